@@ -1,0 +1,25 @@
+namespace Yarnwork.Engine;
+
+/// <summary>A running timed routine; keep it to stop it later.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour owner, IEnumerator<Wait> steps, long sequence)
+    {
+        Owner = owner;
+        Steps = steps;
+        Sequence = sequence;
+    }
+
+    public Behaviour Owner { get; }
+    internal IEnumerator<Wait> Steps { get; }
+    internal long Sequence { get; set; }
+
+    /// <summary>Ended by finishing, by being stopped, or with its owner.</summary>
+    public bool IsDone { get; internal set; }
+
+    internal Wait? Current;
+    internal int ResumeFrame;
+    internal long ResumePhysicsStep;
+    internal double Due;
+    internal Routine? Child;
+}

@@ -1,0 +1,45 @@
+namespace Yarnwork.Engine;
+
+public enum WaitKind
+{
+    NextFrame,
+    EndOfFrame,
+    PhysicsStep,
+    GameSeconds,
+    RealSeconds,
+    Until,
+    Routine,
+}
+
+/// <summary>What a routine waits for before its next step. <c>yield return null</c> waits for the next frame.</summary>
+public sealed class Wait
+{
+    private Wait(WaitKind kind, float seconds = 0, Func<bool>? condition = null, IEnumerator<Wait>? inner = null)
+    {
+        Kind = kind;
+        Seconds = seconds;
+        Condition = condition;
+        Inner = inner;
+    }
+
+    public WaitKind Kind { get; }
+    public float Seconds { get; }
+    public Func<bool>? Condition { get; }
+    public IEnumerator<Wait>? Inner { get; }
+
+    public static readonly Wait NextFrame = new(WaitKind.NextFrame);
+    public static readonly Wait EndOfFrame = new(WaitKind.EndOfFrame);
+    public static readonly Wait PhysicsStep = new(WaitKind.PhysicsStep);
+
+    /// <summary>Game time: stops while the time scale is 0.</summary>
+    public static Wait ForSeconds(float seconds) => new(WaitKind.GameSeconds, seconds);
+
+    /// <summary>Real time: runs on while the time scale is 0.</summary>
+    public static Wait ForRealSeconds(float seconds) => new(WaitKind.RealSeconds, seconds);
+
+    /// <summary>Checked once per frame after the frame steps.</summary>
+    public static Wait Until(Func<bool> condition) => new(WaitKind.Until, condition: condition);
+
+    /// <summary>Runs another routine on the same owner and resumes when it ends.</summary>
+    public static Wait For(IEnumerator<Wait> inner) => new(WaitKind.Routine, inner: inner);
+}

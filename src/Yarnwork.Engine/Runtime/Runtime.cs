@@ -1,0 +1,312 @@
+using System.Numerics;
+
+namespace Yarnwork.Engine;
+
+/// <summary>
+/// The scene runtime: objects, lifecycle, frame loop and services. Headless: a host or a test
+/// drives it with <see cref="Step"/>. The frame order is documented on <see cref="Step"/>.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? current;
+
+    private readonly List<Node> roots = [];
+    private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> unstarted = [];
+    private readonly List<Behaviour> pendingCreation = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<(SceneObject Obj, double Due)> timedDestroys = [];
+    private readonly List<Component> allComponents = [];
+    private readonly Dictionary<Type, (int Version, object List)> componentCache = [];
+    private int componentVersion;
+    private int buildDepth;
+    private bool behavioursNeedCompaction;
+    private int maxPhysicsSteps;
+    private double physicsAccumulator;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Settings = options.Settings ?? new InMemorySettingsStore();
+        Random = new RandomSource(options.Seed);
+        Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
+        maxPhysicsSteps = options.MaxPhysicsStepsPerFrame;
+        Scheduler = new Scheduler(this);
+        Physics = new PhysicsWorld(this);
+        current = this;
+    }
+
+    /// <summary>The runtime of this thread: the one most recently created or stepped.</summary>
+    public static Runtime? Current => current;
+
+    public GameTime Time { get; } = new();
+    public PointerInput Input { get; } = new();
+    public RandomSource Random { get; }
+    public ISettingsStore Settings { get; private set; }
+    public EngineLog Log { get; } = new();
+    public SceneLoader Scenes { get; } = new();
+    public Scheduler Scheduler { get; }
+    public PhysicsWorld Physics { get; }
+    public ScreenSize Screen { get; }
+    public FramePhase Phase { get; private set; }
+
+    /// <summary>Index of the physics step running now, or of the last one that ran.</summary>
+    public long PhysicsStepIndex { get; private set; }
+
+    /// <summary>Short messages for the player that the host shows on screen for a few seconds.</summary>
+    public List<Notice> Notices { get; } = [];
+
+    public IReadOnlyList<Node> Roots => roots;
+    internal List<Node> RootList => roots;
+
+    /// <summary>Replaces the settings store (the host does so once its store has opened).</summary>
+    public void UseSettings(ISettingsStore store) => Settings = store;
+
+    public void ShowNotice(string text, float seconds = 5f) => Notices.Add(new Notice(text, Time.RealTime + seconds));
+
+    // ---- objects -------------------------------------------------------------------------------
+
+    /// <summary>A new shown object under <paramref name="parent"/> (the scene root when null).</summary>
+    public SceneObject CreateObject(string name, Node? parent = null)
+    {
+        var isPrototype = parent?.Object.IsPrototype ?? buildingPrototype;
+        var obj = new SceneObject(this, name, isPrototype);
+        obj.Node.AttachNew(parent);
+        if (parent is not null && !isPrototype) obj.RefreshShownInSceneFromParent();
+        return obj;
+    }
+
+    /// <summary>Marks an object for removal at the end of this frame (or after <paramref name="seconds"/> of game time).</summary>
+    public void Destroy(SceneObject? obj, float seconds = 0f)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (seconds > 0f)
+        {
+            timedDestroys.Add((obj, Time.ClockPrecise + seconds));
+            return;
+        }
+        if (obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>The object survives scene loads with its state (it moves to the scene root).</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Node.Parent is not null) obj.Node.SetParent(null);
+        obj.KeepAcrossLoads = true;
+    }
+
+    /// <summary>The first shown object, depth first from the roots, carrying a component of the kind.</summary>
+    public T? FindFirstShown<T>() where T : class
+    {
+        foreach (var root in roots)
+        {
+            var found = root.Object.GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public SceneObject[] FindAllShownWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var root in roots) Collect(root);
+        return [.. list];
+
+        void Collect(Node n)
+        {
+            if (!n.Object.IsShownInScene) return;
+            if (n.Object.CompareTag(tag)) list.Add(n.Object);
+            foreach (var c in n.Children) Collect(c);
+        }
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var root in roots)
+        {
+            if (root.Name == name) return root.Object;
+            var d = root.FindDeep(name);
+            if (d is not null) return d.Object;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of a kind, shown or hidden, in the order they were added.</summary>
+    public IReadOnlyList<T> ComponentsOf<T>() where T : class
+    {
+        if (componentCache.TryGetValue(typeof(T), out var entry) && entry.Version == componentVersion) return (List<T>)entry.List;
+        var list = new List<T>();
+        foreach (var c in allComponents)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        componentCache[typeof(T)] = (componentVersion, list);
+        return list;
+    }
+
+    /// <summary>All objects under the scene roots, depth first (for tests and diagnostics).</summary>
+    public int CountObjects()
+    {
+        var n = 0;
+        foreach (var r in roots) Count(r);
+        return n;
+        void Count(Node node)
+        {
+            n++;
+            foreach (var c in node.Children) Count(c);
+        }
+    }
+
+    // ---- templates -----------------------------------------------------------------------------
+
+    private bool buildingPrototype;
+
+    internal SceneObject BuildPrototype(TemplateBuilder build)
+    {
+        var was = buildingPrototype;
+        buildingPrototype = true;
+        try
+        {
+            return build(this, null);
+        }
+        finally
+        {
+            buildingPrototype = was;
+        }
+    }
+
+    internal SceneObject SpawnTemplate(TemplateBuilder build, Node? parent, (Vector3 Position, Quaternion Rotation)? placement)
+    {
+        BeginBuild();
+        SceneObject root;
+        try
+        {
+            root = build(this, parent);
+            if (placement is { } p) root.Node.SetPositionAndRotation(p.Position, p.Rotation);
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with creation steps deferred until it returns (then in build order).</summary>
+    public void Build(Action build)
+    {
+        BeginBuild();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    private void BeginBuild() => buildDepth++;
+
+    private void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        // Creation steps may spawn more copies: drain until settled.
+        while (pendingCreation.Count > 0)
+        {
+            var batch = pendingCreation.ToArray();
+            pendingCreation.Clear();
+            foreach (var b in batch) RunCreation(b);
+        }
+    }
+
+    // ---- lifecycle plumbing --------------------------------------------------------------------
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        behaviours.Add(b);
+        unstarted.Add(b);
+        if (buildDepth > 0) pendingCreation.Add(b);
+        else RunCreation(b);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.Object.IsPrototype) return;
+        allComponents.Add(c);
+        componentVersion++;
+    }
+
+    private void RunCreation(Behaviour b)
+    {
+        if (b.created || b.IsDestroyed) return;
+        var prev = current;
+        current = this;
+        b.created = true;
+        b.OnCreate();
+        if (!b.IsDestroyed && b.Object.IsShownInScene) b.OnShown();
+        current = prev ?? this;
+    }
+
+    internal void OnShownChanged(SceneObject obj, bool shown)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is not Behaviour b || !b.created) continue;
+            if (shown) b.OnShown();
+            else
+            {
+                Scheduler.StopAll(b);
+                b.OnHidden();
+            }
+        }
+    }
+
+    internal void AddRoot(Node node)
+    {
+        node.IsSceneRoot = true;
+        roots.Add(node);
+    }
+
+    internal void RemoveRoot(Node node) => roots.Remove(node);
+
+    internal int RootIndexOf(Node node) => roots.IndexOf(node);
+
+    private void RunFirstActivations()
+    {
+        if (unstarted.Count == 0) return;
+        // New behaviours may be added while starting others; they wait for the next pass.
+        var count = unstarted.Count;
+        var keep = new List<Behaviour>();
+        for (var i = 0; i < count; i++)
+        {
+            var b = unstarted[i];
+            if (b.IsDestroyed || b.started) continue;
+            if (!b.created || !b.Enabled || !b.Object.IsShownInScene)
+            {
+                keep.Add(b);
+                continue;
+            }
+            b.started = true;
+            b.OnFirstActivation();
+        }
+        for (var i = count; i < unstarted.Count; i++) keep.Add(unstarted[i]);
+        unstarted.Clear();
+        unstarted.AddRange(keep);
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in roots.ToArray()) DestroyNow(root.Object);
+        roots.Clear();
+        if (current == this) current = null;
+    }
+}
+
+/// <summary>A short on-screen message and the real time until which it shows.</summary>
+public sealed record Notice(string Text, float Until);
+
+/// <summary>The logical screen size in pixels.</summary>
+public readonly record struct ScreenSize(int Width, int Height)
+{
+    public Vector2 Center => new(Width / 2f, Height / 2f);
+}

@@ -1,0 +1,45 @@
+namespace Yarnwork.Engine;
+
+public enum SettingType
+{
+    Int,
+    Float,
+    String,
+}
+
+/// <summary>One stored value with its type.</summary>
+public readonly record struct SettingValue(SettingType Type, int Int = 0, float Float = 0f, string? String = null)
+{
+    public static SettingValue Of(int v) => new(SettingType.Int, Int: v);
+    public static SettingValue Of(float v) => new(SettingType.Float, Float: v);
+    public static SettingValue Of(string v) => new(SettingType.String, String: v);
+
+    public override string ToString() => Type switch
+    {
+        SettingType.Int => Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        SettingType.Float => Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        _ => String ?? "",
+    };
+}
+
+/// <summary>
+/// The persistent key-value settings store. A read of a key that was never written, or that holds
+/// a value of another type, returns the caller's default. Every write is durable when it returns.
+/// </summary>
+public interface ISettingsStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+
+    /// <summary>Removes every key: each reads its default afterwards.</summary>
+    void DeleteAll();
+
+    /// <summary>Every stored key with its typed value.</summary>
+    IReadOnlyDictionary<string, SettingValue> Snapshot();
+}
