@@ -48,6 +48,7 @@ public sealed partial class Runtime : IDisposable
     public Scheduler Scheduler { get; }
     public PhysicsWorld Physics { get; }
     public ScreenSize Screen { get; }
+    public ServiceRegistry Services { get; } = new();
     public FramePhase Phase { get; private set; }
 
     /// <summary>Index of the physics step running now, or of the last one that ran.</summary>
