@@ -34,8 +34,9 @@ public sealed unsafe class Canvas2D
         scaleY = (float)targetHeight / logicalHeight;
         this.targetHeight = targetHeight;
         Rlgl.DrawRenderBatchActive();
+        // Scale the model-view itself: a pushed model-view would go to raylib's CPU-side transform,
+        // which its mesh drawing also multiplies in and which a later pop does not always restore.
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.Scalef(scaleX, scaleY, 1f);
     }
@@ -45,7 +46,7 @@ public sealed unsafe class Canvas2D
         while (clips.Count > 0) PopClip();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.LoadIdentity();
         utf8.EndFrame();
     }
 
