@@ -131,7 +131,8 @@ public sealed class GameWindow : IDisposable
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(24, 22, 26, 255));
+        // The bars need clearing only where the picture does not cover the window.
+        if (Letterbox.X >= 0.5f || Letterbox.Y >= 0.5f) Raylib.ClearBackground(new Raylib_cs.Color(24, 22, 26, 255));
         var src = new Rectangle(0, 0, target.Width, -target.Height);
         var dst = new Rectangle(Letterbox.X, Letterbox.Y, Letterbox.Width, Letterbox.Height);
         // Copy, not blend: transparent surfaces leave alpha below 1 in the picture.
