@@ -11,7 +11,8 @@ internal static class PreviewScene
     {
         var runtime = new Runtime();
         using var window = new GameWindow(runtime, new WindowOptions { TargetFps = 0, VSync = false });
-        Build(runtime);
+        var pattern = Build(runtime);
+        if (Environment.GetEnvironmentVariable("PREVIEW_UI") != "0") PreviewUi.Build(runtime, pattern);
         runtime.ShowNotice("Preview: 80 knots, 3 balls");
         for (var i = 0; i < 3; i++)
         {
@@ -23,7 +24,7 @@ internal static class PreviewScene
         runtime.Dispose();
     }
 
-    public static void Build(Runtime runtime)
+    public static Picture Build(Runtime runtime)
     {
         var cam = runtime.CreateObject("Main Camera").AddComponent<Camera>();
         cam.IsMain = true;
@@ -42,7 +43,7 @@ internal static class PreviewScene
             {
                 var c = yarn[(row / 2 + col / 3) % 3];
                 var r = Add(runtime, "knot", knot, new Vector3((col - 3.5f) * 0.62f, 0.05f, 3.3f - row * 0.62f), new Material("knot", c));
-                r.Node.LocalScale = new Vector3(0.85f);
+                r.Node.LocalScale = new Vector3(0.7f);
             }
 
         var ball = Primitives.Sphere(0.5f, 14, 10, "ball");
@@ -57,10 +58,12 @@ internal static class PreviewScene
             for (var x = 0; x < 8; x++)
                 pattern.SetPixel(x, y, yarn[(y / 2 + x / 3) % 3]);
         var card = Add(runtime, "card", Primitives.Quad(1.6f, 2f), new Vector3(-2.35f, 1.6f, -1.2f), new Material("card", Color.White) { MainTexture = pattern, Unlit = true });
-        card.Node.LookAt(cam.Node.Position * 2f - card.Node.Position, Vector3.UnitY);
+        // The quad's front faces −Z: point +Z away from the camera.
+        card.Node.LookAt(card.Node.Position * 2f - cam.Node.Position, Vector3.UnitY);
         var glass = Add(runtime, "glass", Primitives.Sphere(0.45f, 14, 10), new Vector3(2.3f, 0.45f, -2.2f),
             new Material("glass", new Color(0.7f, 0.85f, 1f, 0.45f)) { RenderQueue = Material.TransparentQueue });
         _ = glass;
+        return pattern;
     }
 
     private static MeshRenderer Add(Runtime runtime, string name, Mesh mesh, Vector3 position, Material material)
