@@ -54,7 +54,7 @@ public sealed partial class Runtime
         for (var i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b is ILateFrame late && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) late.OnLateFrame();
+            if (b.hasLateFrame && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) ((ILateFrame)b).OnLateFrame();
         }
 
         Phase = FramePhase.Routines;
@@ -138,6 +138,8 @@ public sealed partial class Runtime
     /// <summary>Replaces the scene now: every object not kept across loads is removed, then the named scene is built.</summary>
     public void LoadSceneNow(string name)
     {
+        if (Phase is not (FramePhase.Idle or FramePhase.SceneLoad))
+            throw new InvalidOperationException($"A scene cannot be replaced during the {Phase} phase of a frame: request it with Scenes.Load");
         var builder = Scenes.Builder(name);
         FlushDestroyQueue();
         foreach (var root in roots.ToArray())
