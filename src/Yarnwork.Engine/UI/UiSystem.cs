@@ -75,6 +75,10 @@ public sealed class UiSystem
     /// <summary>
     /// Every drawn graphic, back to front: canvas by canvas, and within a canvas in hierarchy order
     /// (parents before children, earlier siblings before later). Layouts are updated first.
+    /// A host draws each in turn: <see cref="Graphic.DrawColor"/>, clipped to <see cref="Graphic.ClipRect"/>;
+    /// an <see cref="Image"/> by <see cref="Image.FilledPart"/> (or <see cref="Image.RadialFillAngles"/>) with
+    /// its picture and <see cref="Image.CornerRadius"/>; a <see cref="Text"/> by <see cref="Text.Layout"/>;
+    /// with <see cref="Graphic.Outline"/> first when there is one.
     /// </summary>
     public List<Graphic> DrawList()
     {
@@ -202,6 +206,14 @@ public sealed class UiSystem
 
     /// <summary>The button a tap at the point goes to (interactable or not), or none.</summary>
     public Button? ButtonAt(Vector2 point) => FrontMost(point)?.Button;
+
+    /// <summary>Scrolls the scroll view under the point (a mouse wheel); false when there is none.</summary>
+    public bool ScrollAt(Vector2 point, float pixels)
+    {
+        if (FrontMost(point)?.Object.GetComponentInParent<ScrollView>() is not { } view) return false;
+        view.ScrollBy(pixels);
+        return true;
+    }
 
     // ---- pointer -------------------------------------------------------------------------------
 

@@ -155,4 +155,16 @@ public class LayoutTests
         f.Tap(p);
         Assert.Equal(["Hit"], rec.Calls);
     }
+
+    [Fact]
+    public void Wheel_scrolls_the_view_under_the_point_only()
+    {
+        using var f = new UiFixture();
+        var view = ScrollOfRows(f, 10);
+        view.ForceLayout();
+        Assert.False(f.Runtime.Ui.ScrollAt(new Vector2(10, 10), 60));
+        Assert.True(f.Runtime.Ui.ScrollAt(view.Rect.ScreenRect.Center, 60));
+        Assert.Equal(0.9f, view.VerticalPosition, 5);
+        Assert.Equal(1220f, view.Content!.ScreenRect.Top, 3);
+    }
 }
