@@ -28,7 +28,12 @@ public sealed record TextLayout(float FontSize, IReadOnlyList<TextLine> Lines);
 /// </summary>
 public sealed class Text : Graphic
 {
-    public string Value { get; set; } = "";
+    /// <summary>The string shown; null reads back as empty.</summary>
+    public string Value
+    {
+        get;
+        set => field = value ?? "";
+    } = "";
     public float FontSize { get; set; } = 40f;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool Wrap { get; set; } = true;
