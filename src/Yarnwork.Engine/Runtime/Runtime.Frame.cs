@@ -5,7 +5,7 @@ public sealed partial class Runtime
     /// <summary>
     /// Runs one frame of <paramref name="frameSeconds"/> (real seconds; game time is scaled):
     /// <list type="number">
-    /// <item>Input: this frame's pointer and key edges.</item>
+    /// <item>Input: this frame's pointer and key edges, then the UI's taps on buttons (<see cref="UiSystem.ProcessPointer"/>).</item>
     /// <item>Physics steps: the scaled frame time feeds an accumulator; for each whole fixed step,
     /// every active behaviour's physics step, then routines waiting for a physics step, then trigger
     /// overlaps that began. None while the time scale is 0.</item>
@@ -22,6 +22,7 @@ public sealed partial class Runtime
         current = this;
         Phase = FramePhase.Input;
         Input.BeginFrame();
+        Ui.ProcessPointer();
         var scaled = Time.BeginFrame(frameSeconds);
 
         Phase = FramePhase.Physics;
