@@ -79,6 +79,12 @@ internal sealed partial class ContentBuilder
             orders.Add(order);
         }
         day.orders = [.. orders];
+
+        // Two challenge draws in one day never hand out the same pattern twice in a row, so a
+        // day with several of them needs a second challenge pattern to draw.
+        var draws = orders.Count(o => o.IsChallenge && o.RandomizePattern && o.pattern is null);
+        if (draws >= 2 && patternsRead && content.ChallengePatterns.Length < 2)
+            at.Fail($"has {draws} challenge orders that draw a pattern but {ContentFiles.Patterns} has only {Count(content.ChallengePatterns.Length, "challenge")} (two draws in a row need two different ones)");
         return day;
     }
 

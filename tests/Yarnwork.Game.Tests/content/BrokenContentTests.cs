@@ -136,6 +136,17 @@ public class BrokenContentTests
     }
 
     [Fact]
+    public void Two_challenge_draws_in_a_day_need_two_challenge_patterns()
+    {
+        using var f = new ContentFixture();
+        f.Edit("patterns.json", "{ \"name\": \"Moon\", \"colors\": [\"green\"], \"parts\": [\"11.\"] },", "");
+        f.Edit("items.json", "[\"Star\", \"Moon\"]", "[\"Star\"]");
+        f.Edit("days.json", "\"IsChallenge\": true, \"pattern\": \"Moon\"", "\"IsChallenge\": true, \"RandomizePattern\": true");
+        var error = Assert.Single(ContentCheck.ValidateFolder(f.Folder));
+        Assert.Equal("content/days.json: days[1]: has 2 challenge orders that draw a pattern but patterns.json has only 1 challenge (two draws in a row need two different ones)", error);
+    }
+
+    [Fact]
     public void A_missing_folder_is_one_message()
     {
         var missing = Path.Combine(Path.GetTempPath(), "yarnwork-no-such-" + Guid.NewGuid().ToString("N"), "content");
