@@ -109,7 +109,7 @@ public class LayoutTests
 
         view.VerticalPosition = position;
         Assert.Equal(contentTop, view.Content.ScreenRect.Top);
-        Assert.Equal(Math.Clamp(position, 0f, 1f), view.VerticalPosition);
+        Assert.Equal(System.Math.Clamp(position, 0f, 1f), view.VerticalPosition);
         if (position == 0f) Assert.Equal(view.Viewport!.ScreenRect.Bottom, Children(view.Content)[9].ScreenRect.Bottom);
     }
 
