@@ -16,7 +16,8 @@ namespace Yarnwork.Engine;
 /// The node itself sits at the pivot: under a canvas (kept at the world origin, unscaled) a UI node's
 /// world position is its pivot's screen point, so code may move UI nodes in screen pixels directly.
 /// Its local position is the pivot's offset from the parent node (the parent rect's pivot, or a
-/// canvas's bottom-left corner). The parent rect is the nearest ancestor with a rect; an object with a
+/// canvas's bottom-left corner); a rect added by hand starts with its node where it was, so set its
+/// <see cref="Position"/> (the <see cref="Ui"/> builders set it to 0). The parent rect is the nearest ancestor with a rect; an object with a
 /// <see cref="Canvas"/> covers the whole screen. Rotation moves children but the rect stays upright.
 /// </summary>
 public sealed class UIRect : UiComponent
