@@ -212,6 +212,12 @@ public sealed class Scheduler
                     return;
                 case WaitKind.Routine:
                     var child = Start(r.Owner, wait.Inner!);
+                    if (r.IsDone)
+                    {
+                        // The child's first steps stopped this routine: the child goes with it.
+                        Stop(child);
+                        return;
+                    }
                     if (child.IsDone) continue;
                     // The child resumes this routine when it ends.
                     r.Child = child;

@@ -182,7 +182,8 @@ public sealed partial class Runtime
     {
         if (obj.IsDestroyed) return;
         // Leave the shown state first (hidden calls, routines end), then the destroyed calls, children first.
-        if (obj.IsShownInScene) obj.Hide();
+        obj.IsBeingRemoved = true;
+        obj.RefreshShownInScene();
         MarkDestroyed(obj);
         obj.Node.Detach();
         behavioursNeedCompaction = true;

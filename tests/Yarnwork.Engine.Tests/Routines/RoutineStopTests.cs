@@ -104,6 +104,37 @@ public class RoutineStopTests
     }
 
     [Fact]
+    public void A_child_that_stops_its_parent_in_its_first_step_ends_with_it()
+    {
+        var (rt, p) = Scenes.WithProbe();
+        var log = new List<string>();
+        Routine? parent = null;
+        parent = p.StartRoutine(Outer());
+        rt.RunFrames(3);
+
+        Assert.True(parent.IsDone);
+        Assert.Equal(["child"], log);
+        Assert.Equal(0, rt.Scheduler.PendingCount);
+
+        IEnumerator<Wait> Outer()
+        {
+            yield return Wait.NextFrame;
+            yield return Wait.For(Child());
+            log.Add("outer");
+        }
+
+        IEnumerator<Wait> Child()
+        {
+            p.StopRoutine(parent);
+            while (true)
+            {
+                log.Add("child");
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Fact]
     public void Destroying_the_owner_ends_its_routines_and_pending_waits()
     {
         var (rt, p) = Scenes.WithProbe();
