@@ -127,6 +127,23 @@ public class LifecycleOrderTests
     }
 
     [Fact]
+    public void A_component_added_to_a_live_object_is_created_at_once_and_activated_before_its_first_frame()
+    {
+        var log = new List<string>();
+        var rt = new Runtime();
+        var host = rt.CreateObject("host");
+        rt.Step();
+
+        var p = host.AddComponent<Probe>();
+        Assert.Equal(1, p.Creates);
+        Assert.Equal(1, p.Shows);
+        p.Calls = log;
+        rt.Step(0.001f);
+
+        Assert.Equal(["host:start", "host:frame"], log);
+    }
+
+    [Fact]
     public void Whenever_shown_runs_after_creation_and_on_every_show()
     {
         var log = new List<string>();
