@@ -6,7 +6,7 @@ public class DelayedCallTests
 {
     private static (Runtime Runtime, Probe Probe, List<string> Log) Setup()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         rt.Step();
         p.Calls.Clear();
         return (rt, p, p.Calls);
