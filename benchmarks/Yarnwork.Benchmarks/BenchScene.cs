@@ -34,11 +34,30 @@ public sealed class Pulse : Behaviour
     }
 }
 
+/// <summary>A routine on game-time waits, as pacing timers do (the wait is kept, so only the runtime allocates).</summary>
+public sealed class Timer : Behaviour
+{
+    private static readonly Wait Tenth = Wait.ForSeconds(0.1f);
+    public int Ticks;
+
+    protected override void OnFirstActivation() => StartRoutine(Tick());
+
+    private IEnumerator<Wait> Tick()
+    {
+        while (true)
+        {
+            yield return Tenth;
+            Ticks++;
+        }
+    }
+}
+
 public static class BenchScene
 {
     /// <summary>
     /// Builds <paramref name="objects"/> objects as groups of four (a root with a child and two grandchildren).
-    /// Each carries a frame and a physics behaviour; every fourth also runs a routine; every tenth group is hidden.
+    /// Each carries a frame and a physics behaviour; every fourth also runs a next-frame routine and every eighth
+    /// a game-seconds routine; every tenth group is hidden.
     /// </summary>
     public static void Build(Runtime rt, int objects)
     {
@@ -59,6 +78,7 @@ public static class BenchScene
         o.AddComponent<FrameCounter>();
         o.AddComponent<PhysicsCounter>();
         if (made % 4 == 0) o.AddComponent<Pulse>();
+        if (made % 8 == 1) o.AddComponent<Timer>();
         made++;
         return o;
     }
