@@ -162,6 +162,7 @@ public class RoutineStopTests
         var r = p.StartRoutine(Faulty());
         Assert.Throws<InvalidOperationException>(() => rt.Step());
         Assert.True(r.IsDone);
+        Assert.Equal(FramePhase.Idle, rt.Phase);
         rt.Step(); // the runtime carries on
 
         static IEnumerator<Wait> Faulty()
