@@ -26,6 +26,9 @@ public sealed class Recorder : Behaviour
 {
     public List<string> Calls { get; } = [];
 
+    // Found through the services after the run, when the scene is gone.
+    protected override void OnCreate() => Runtime.Services.Set(this);
+
     public void Hit()
     {
         Calls.Add("Hit");
