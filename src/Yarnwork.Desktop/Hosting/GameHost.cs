@@ -56,7 +56,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         {
             log.Info(displayProblem);
             environment.Error.WriteLine(displayProblem);
-            environment.Error.WriteLine(DisplayCheck.Advice);
+            environment.Error.WriteLine("Run the game on a desktop, under a virtual display (xvfb-run -a yarnwork ...), or with --headless.");
             return ExitCodes.Usage;
         }
 
@@ -114,8 +114,6 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             {
                 var path = ScriptContext.OutputPath(shot);
                 window.SaveScreenshot(path);
-                // The picture is taken while a frame draws.
-                window.Draw();
                 log.Info($"screenshot {path}");
             }
             return ExitCodes.Ok;
