@@ -54,6 +54,7 @@ public sealed class GameWindow : IDisposable
         runtime.Services.Set<ITextMeasurer>(new FontTextMeasurer(Fonts));
         DrawAction = Draw;
         UpdateLetterbox();
+        if (options.Sound) OpenAudio();
     }
 
     /// <summary>The draw step to hand to <see cref="Runtime.Step"/> (one cached delegate).</summary>
