@@ -86,8 +86,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the scene into the bound target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>Draws the scene into <paramref name="area"/> of the bound framebuffer.</summary>
+    public void Draw(Runtime runtime, PictureArea area)
     {
         frame++;
         TrianglesDrawn = 0;
@@ -111,10 +111,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // A clear costs a millisecond or more on a software renderer: skip it when the first camera clears it all anyway.
         if (cameras.Count == 0 || !cameras[0].ClearBackground || cameras[0].Viewport != new Vector4(0, 0, 1, 1))
-            ClearRect(0, 0, width, height, Background, true);
-        foreach (var camera in cameras) DrawCamera(runtime, camera, width, height);
+            ClearRect(area.X, area.Bottom, area.Width, area.Height, Background, true);
+        foreach (var camera in cameras) DrawCamera(runtime, camera, area);
 
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
         if (frame % 60 == 0)
         {
             meshes.Sweep(frame);
@@ -122,13 +122,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Runtime runtime, Camera camera, int width, int height)
+    private void DrawCamera(Runtime runtime, Camera camera, PictureArea area)
     {
         var vp = camera.Viewport;
-        var x = (int)MathF.Round(vp.X * width);
-        var y = (int)MathF.Round(vp.Y * height);
-        var w = (int)MathF.Round(vp.Z * width);
-        var h = (int)MathF.Round(vp.W * height);
+        var x = area.X + (int)MathF.Round(vp.X * area.Width);
+        var y = area.Bottom + (int)MathF.Round(vp.Y * area.Height);
+        var w = (int)MathF.Round(vp.Z * area.Width);
+        var h = (int)MathF.Round(vp.W * area.Height);
         if (w <= 0 || h <= 0) return;
 
         ClearRect(x, y, w, h, camera.BackgroundColor, camera.ClearBackground);
@@ -168,7 +168,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
     }
 
     private void DrawItemNow(in DrawItem item)
