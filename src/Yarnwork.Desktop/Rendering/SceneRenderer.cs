@@ -21,6 +21,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
     private long frame;
+    private long pass;
+    private Vector3 eye;
 
     public SceneRenderer(Action<string> warn)
     {
@@ -148,7 +150,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        shader.SetFrame(Lighting, Mirror.Point(camera.Node.Position));
+        pass++;
+        eye = Mirror.Point(camera.Node.Position);
         Rlgl.DisableColorBlend();
         foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque)) DrawItemNow(in item);
         DrawBatches();
@@ -177,9 +180,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var main = textures.Get(m.MainTexture, frame);
         var bump = m.GetTexture(Engine.Material.BumpMap);
         Texture2D? normal = bump is null ? null : textures.Get(bump, frame);
-        shader.SetSurface(m, main, normal);
+        var variant = shader.For(m, normal is not null);
+        variant.SetFrame(pass, Lighting, eye);
+        variant.SetSurface(m, main, normal);
         // raylib takes its own matrix layout: the transpose of a row-vector matrix.
-        Raylib.DrawMesh(item.Part, shader.Material, Matrix4x4.Transpose(item.Model));
+        Raylib.DrawMesh(item.Part, variant.Material, Matrix4x4.Transpose(item.Model));
         TrianglesDrawn += item.Part.TriangleCount;
         DrawCalls++;
     }
@@ -190,11 +195,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var group = batcher.GetGroup(g);
             var m = group.Look;
-            shader.SetSurface(m, textures.Get(m.MainTexture, frame), null, colourInVertices: true);
+            var variant = shader.For(m, hasNormalMap: false);
+            variant.SetFrame(pass, Lighting, eye);
+            variant.SetSurface(m, textures.Get(m.MainTexture, frame), null, colourInVertices: true);
             foreach (var buffer in group.Buffers)
             {
                 var mesh = buffer.Flush();
-                Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+                Raylib.DrawMesh(mesh, variant.Material, Matrix4x4.Identity);
                 TrianglesDrawn += mesh.TriangleCount;
                 DrawCalls++;
             }
