@@ -4,38 +4,37 @@ namespace Yarnwork.Engine;
 /// An event of the whole run. Listeners are (owner, method) pairs, called in the order they were
 /// added, synchronously inside <see cref="Raise"/>. A listener whose owner has been destroyed is
 /// skipped and dropped, so events created once for the run may outlive the scenes that listen.
+/// A pair added twice is called twice; removing a pair removes its last subscription.
 /// </summary>
 public sealed class GameEvent<T>
 {
-    private readonly List<(Component Owner, Action<T> Listener)> listeners = [];
+    private readonly ListenerList<Action<T>> listeners = new();
 
-    public int ListenerCount => listeners.Count(l => !l.Owner.IsDestroyed);
+    /// <summary>Listeners whose owners are still alive.</summary>
+    public int ListenerCount => listeners.LiveCount;
 
-    public void AddListener(Component owner, Action<T> listener) => listeners.Add((owner, listener));
+    public void AddListener(Component owner, Action<T> listener) => listeners.Add(owner, listener);
 
     /// <summary>Removes the last subscription of this pair; nothing when it is not subscribed.</summary>
-    public void RemoveListener(Component owner, Action<T> listener)
-    {
-        for (var i = listeners.Count - 1; i >= 0; i--)
-        {
-            if (listeners[i].Owner == owner && listeners[i].Listener.Equals(listener))
-            {
-                listeners.RemoveAt(i);
-                return;
-            }
-        }
-    }
+    public void RemoveListener(Component owner, Action<T> listener) => listeners.Remove(owner, listener);
 
     public void RemoveAllListeners() => listeners.Clear();
 
     public void Raise(T argument)
     {
-        if (listeners.Count == 0) return;
-        listeners.RemoveAll(static l => l.Owner.IsDestroyed);
-        foreach (var (owner, listener) in listeners.ToArray())
+        var copy = listeners.Snapshot(out var count);
+        try
         {
-            if (owner.IsDestroyed) continue;
-            listener(argument);
+            for (var i = 0; i < count; i++)
+            {
+                var (owner, listener) = copy![i];
+                // An earlier listener may have destroyed this one's owner.
+                if (!owner.IsDestroyed) listener(argument);
+            }
+        }
+        finally
+        {
+            ListenerList<Action<T>>.Release(copy);
         }
     }
 }
@@ -43,25 +42,32 @@ public sealed class GameEvent<T>
 /// <summary>A <see cref="GameEvent{T}"/> without an argument.</summary>
 public sealed class GameEvent
 {
-    private readonly GameEvent<bool> inner = new();
-    private readonly Dictionary<(Component, Action), Action<bool>> wrappers = [];
+    private readonly ListenerList<Action> listeners = new();
 
-    public int ListenerCount => inner.ListenerCount;
+    /// <summary>Listeners whose owners are still alive.</summary>
+    public int ListenerCount => listeners.LiveCount;
 
-    public void AddListener(Component owner, Action listener)
+    public void AddListener(Component owner, Action listener) => listeners.Add(owner, listener);
+
+    /// <summary>Removes the last subscription of this pair; nothing when it is not subscribed.</summary>
+    public void RemoveListener(Component owner, Action listener) => listeners.Remove(owner, listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Raise()
     {
-        if (!wrappers.TryGetValue((owner, listener), out var w))
+        var copy = listeners.Snapshot(out var count);
+        try
         {
-            w = _ => listener();
-            wrappers[(owner, listener)] = w;
+            for (var i = 0; i < count; i++)
+            {
+                var (owner, listener) = copy![i];
+                if (!owner.IsDestroyed) listener();
+            }
         }
-        inner.AddListener(owner, w);
+        finally
+        {
+            ListenerList<Action>.Release(copy);
+        }
     }
-
-    public void RemoveListener(Component owner, Action listener)
-    {
-        if (wrappers.TryGetValue((owner, listener), out var w)) inner.RemoveListener(owner, w);
-    }
-
-    public void Raise() => inner.Raise(true);
 }

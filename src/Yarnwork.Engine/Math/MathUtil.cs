@@ -64,8 +64,12 @@ public static class MathUtil
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitX, f).LengthSquared() > 1e-12f ? Vector3.Cross(Vector3.UnitY, f) : Vector3.UnitX;
-        if (r.LengthSquared() < 1e-12f) r = Vector3.UnitX;
+        if (r.LengthSquared() < 1e-12f)
+        {
+            // Up is parallel to forward: any right at a right angle to forward will do.
+            r = Vector3.Cross(Vector3.UnitY, f);
+            if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitZ, f);
+        }
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
         // Columns of the rotation are right, up, forward; System.Numerics matrices are row-vector, so rows here.

@@ -21,5 +21,13 @@ public sealed class Routine
     internal int ResumeFrame;
     internal long ResumePhysicsStep;
     internal double Due;
+
+    /// <summary>The nested routine this one waits for (<see cref="Wait.For"/>).</summary>
     internal Routine? Child;
+
+    /// <summary>The routine waiting for this one to end.</summary>
+    internal Routine? Parent;
+
+    /// <summary>True while one of its steps runs (a routine may stop itself from inside).</summary>
+    internal bool Running;
 }

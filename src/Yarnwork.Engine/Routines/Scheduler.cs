@@ -1,13 +1,17 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace Yarnwork.Engine;
 
 /// <summary>
-/// Runs timed routines and delayed calls by method name. Routines and delayed calls due in the
-/// same frame run by due time, then by the order in which they were scheduled.
+/// Runs timed routines and delayed calls by method name. Routines waiting for game seconds and
+/// delayed calls due in the same frame run by due time, then by the order in which they were
+/// scheduled; neither advances while the time scale is 0. The frame loop allocates nothing here.
 /// </summary>
 public sealed class Scheduler
 {
+    private const double Slack = 1e-9;
+
     private readonly Runtime runtime;
     private readonly List<Routine> nextFrame = [];
     private readonly List<Routine> endOfFrame = [];
@@ -18,9 +22,20 @@ public sealed class Scheduler
     private readonly List<TimedEntry> dueScratch = [];
     private readonly List<Routine> scratch = [];
     private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = [];
+    private static readonly Comparison<TimedEntry> ByDueThenSequence =
+        static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
     private long sequence;
 
     internal Scheduler(Runtime runtime) => this.runtime = runtime;
+
+    private enum Queue
+    {
+        NextFrame,
+        EndOfFrame,
+        Physics,
+        Until,
+        Real,
+    }
 
     private sealed class TimedEntry
     {
@@ -30,12 +45,29 @@ public sealed class Scheduler
         public Behaviour? CallOwner;
         public MethodInfo? Method;
         public bool Cancelled;
+
+        public bool IsDead => Cancelled || (Routine?.IsDone ?? false) || (CallOwner?.IsDestroyed ?? false);
     }
 
     /// <summary>Number of routines and calls still waiting (for tests and diagnostics).</summary>
-    public int PendingCount =>
-        nextFrame.Count(r => !r.IsDone) + endOfFrame.Count(r => !r.IsDone) + physics.Count(r => !r.IsDone)
-        + until.Count(r => !r.IsDone) + real.Count(r => !r.IsDone) + timed.Count(e => !e.Cancelled && (e.Routine is null || !e.Routine.IsDone));
+    public int PendingCount
+    {
+        get
+        {
+            var n = Live(nextFrame) + Live(endOfFrame) + Live(physics) + Live(until) + Live(real);
+            foreach (var e in timed)
+                if (!e.IsDead) n++;
+            return n;
+
+            static int Live(List<Routine> list)
+            {
+                var k = 0;
+                foreach (var r in list)
+                    if (!r.IsDone) k++;
+                return k;
+            }
+        }
+    }
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)
     {
@@ -44,6 +76,7 @@ public sealed class Scheduler
         {
             runtime.Log.Warning($"Routine not started: '{owner.Name}' is hidden or destroyed");
             routine.IsDone = true;
+            steps.Dispose();
             return routine;
         }
         owner.routines.Add(routine);
@@ -57,19 +90,46 @@ public sealed class Scheduler
         routine.IsDone = true;
         routine.Owner.routines.Remove(routine);
         if (routine.Child is not null) Stop(routine.Child);
-        (routine.Steps as IDisposable)?.Dispose();
+        // A routine that stops itself is disposed once its running step returns.
+        if (!routine.Running) routine.Steps.Dispose();
+        var parent = routine.Parent;
+        routine.Parent = null;
+        if (parent is { IsDone: false })
+        {
+            // The wait of the parent ended: it carries on at the next frame's routine phase (or this one's, if still ahead).
+            parent.Child = null;
+            parent.ResumeFrame = runtime.Time.FrameCount;
+            nextFrame.Add(parent);
+        }
     }
 
     internal void StopAll(Behaviour owner)
     {
-        if (owner.routines.Count == 0) return;
-        foreach (var r in owner.routines.ToArray()) Stop(r);
+        var count = owner.routines.Count;
+        if (count == 0) return;
+        // Disposing a routine runs its finally blocks, which may touch the list: stop from a copy.
+        var copy = ArrayPool<Routine>.Shared.Rent(count);
+        owner.routines.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++) Stop(copy[i]);
+        }
+        finally
+        {
+            ArrayPool<Routine>.Shared.Return(copy, clearArray: true);
+        }
     }
 
     internal void CallLater(Behaviour owner, string methodName, float seconds)
     {
         var method = FindMethod(owner.GetType(), methodName);
-        timed.Add(new TimedEntry { Due = runtime.Time.ClockPrecise + seconds, Sequence = ++sequence, CallOwner = owner, Method = method });
+        timed.Add(new TimedEntry
+        {
+            Due = runtime.Time.ClockPrecise + Math.Max(0f, seconds),
+            Sequence = ++sequence,
+            CallOwner = owner,
+            Method = method,
+        });
     }
 
     internal void CancelCalls(Behaviour owner, string? methodName)
@@ -78,8 +138,12 @@ public sealed class Scheduler
             if (e.CallOwner == owner && (methodName is null || e.Method!.Name == methodName)) e.Cancelled = true;
     }
 
-    internal bool IsCallPending(Behaviour owner, string methodName) =>
-        timed.Any(e => !e.Cancelled && e.CallOwner == owner && e.Method!.Name == methodName);
+    internal bool IsCallPending(Behaviour owner, string methodName)
+    {
+        foreach (var e in timed)
+            if (!e.IsDead && e.CallOwner == owner && e.Method!.Name == methodName) return true;
+        return false;
+    }
 
     private static MethodInfo FindMethod(Type type, string name)
     {
@@ -87,7 +151,7 @@ public sealed class Scheduler
         {
             if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
             var m = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
-                ?? throw new ArgumentException($"{type.Name} has no public method '{name}' without parameters to call later");
+                ?? throw new ArgumentException($"{type.Name} has no public method '{name}' without parameters to call later", nameof(name));
             MethodCache[(type, name)] = m;
             return m;
         }
@@ -99,30 +163,34 @@ public sealed class Scheduler
         {
             if (r.IsDone) return;
             bool moved;
+            r.Running = true;
             try
             {
                 moved = r.Steps.MoveNext();
             }
             catch
             {
-                Finish(r);
+                r.Running = false;
+                Finish(r, failed: true);
                 throw;
             }
+            r.Running = false;
             if (!moved || r.IsDone)
             {
-                Finish(r);
+                Finish(r, failed: false);
                 return;
             }
             var wait = r.Steps.Current ?? Wait.NextFrame;
             r.Current = wait;
+            var frame = runtime.Time.FrameCount;
             switch (wait.Kind)
             {
                 case WaitKind.NextFrame:
-                    r.ResumeFrame = runtime.Time.FrameCount + 1;
+                    r.ResumeFrame = frame + 1;
                     nextFrame.Add(r);
                     return;
                 case WaitKind.EndOfFrame:
-                    r.ResumeFrame = runtime.Phase < FramePhase.EndOfFrame ? runtime.Time.FrameCount : runtime.Time.FrameCount + 1;
+                    r.ResumeFrame = runtime.Phase < FramePhase.EndOfFrame ? frame : frame + 1;
                     endOfFrame.Add(r);
                     return;
                 case WaitKind.PhysicsStep:
@@ -130,138 +198,142 @@ public sealed class Scheduler
                     physics.Add(r);
                     return;
                 case WaitKind.GameSeconds:
-                    r.ResumeFrame = runtime.Time.FrameCount + 1;
+                    r.ResumeFrame = frame + 1;
                     timed.Add(new TimedEntry { Due = runtime.Time.ClockPrecise + wait.Seconds, Sequence = ++sequence, Routine = r });
                     return;
                 case WaitKind.RealSeconds:
-                    r.ResumeFrame = runtime.Time.FrameCount + 1;
+                    r.ResumeFrame = frame + 1;
                     r.Due = runtime.Time.RealTimePrecise + wait.Seconds;
                     real.Add(r);
                     return;
                 case WaitKind.Until:
-                    r.ResumeFrame = runtime.Time.FrameCount + 1;
+                    r.ResumeFrame = frame + 1;
                     until.Add(r);
                     return;
                 case WaitKind.Routine:
                     var child = Start(r.Owner, wait.Inner!);
                     if (child.IsDone) continue;
+                    // The child resumes this routine when it ends.
                     r.Child = child;
-                    r.ResumeFrame = runtime.Time.FrameCount;
-                    until.Add(r);
+                    child.Parent = r;
                     return;
             }
         }
     }
 
-    private static void Finish(Routine r)
+    private void Finish(Routine r, bool failed)
     {
+        var stopped = r.IsDone;
         r.IsDone = true;
         r.Owner.routines.Remove(r);
         r.Steps.Dispose();
+        var parent = r.Parent;
+        r.Parent = null;
+        if (stopped || parent is null || parent.IsDone) return;
+        parent.Child = null;
+        if (failed) Stop(parent);
+        else Advance(parent);
     }
 
     /// <summary>After each physics step: routines that waited for one.</summary>
     internal void RunPhysicsWaits()
     {
-        if (physics.Count == 0) return;
-        var step = runtime.PhysicsStepIndex;
-        TakeDue(physics, r => r.ResumePhysicsStep < step);
-        foreach (var r in scratch) Advance(r);
-        scratch.Clear();
+        if (physics.Count > 0) Resume(physics, Queue.Physics);
     }
 
     /// <summary>Step 4 of the frame: next-frame, condition, game-time and real-time waits and delayed calls.</summary>
     internal void RunFrameWaits()
     {
-        var frame = runtime.Time.FrameCount;
-        if (nextFrame.Count > 0)
-        {
-            TakeDue(nextFrame, r => r.ResumeFrame <= frame);
-            foreach (var r in scratch) Advance(r);
-            scratch.Clear();
-        }
-
-        if (until.Count > 0)
-        {
-            TakeDue(until, r => r.ResumeFrame <= frame && (r.Child is not null ? r.Child.IsDone : r.Current!.Condition!()));
-            foreach (var r in scratch)
-            {
-                r.Child = null;
-                Advance(r);
-            }
-            scratch.Clear();
-        }
-
-        if (timed.Count > 0)
-        {
-            var clock = runtime.Time.ClockPrecise;
-            for (var i = timed.Count - 1; i >= 0; i--)
-            {
-                var e = timed[i];
-                var dead = e.Cancelled || (e.Routine?.IsDone ?? false) || (e.CallOwner?.IsDestroyed ?? false);
-                if (dead)
-                {
-                    timed.RemoveAt(i);
-                    continue;
-                }
-                if (e.Due <= clock + 1e-9 && (e.Routine is null || e.Routine.ResumeFrame <= frame))
-                {
-                    dueScratch.Add(e);
-                    timed.RemoveAt(i);
-                }
-            }
-            if (dueScratch.Count > 0)
-            {
-                dueScratch.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
-                var due = dueScratch.ToArray();
-                dueScratch.Clear();
-                foreach (var e in due)
-                {
-                    if (e.Routine is not null) Advance(e.Routine);
-                    else if (!e.Cancelled && !e.CallOwner!.IsDestroyed)
-                    {
-                        try
-                        {
-                            e.Method!.Invoke(e.CallOwner, null);
-                        }
-                        catch (TargetInvocationException ex) when (ex.InnerException is not null)
-                        {
-                            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
-                        }
-                    }
-                }
-            }
-        }
-
-        if (real.Count > 0)
-        {
-            var now = runtime.Time.RealTimePrecise;
-            TakeDue(real, r => r.ResumeFrame <= frame && r.Due <= now + 1e-9);
-            foreach (var r in scratch) Advance(r);
-            scratch.Clear();
-        }
+        if (nextFrame.Count > 0) Resume(nextFrame, Queue.NextFrame);
+        if (until.Count > 0) Resume(until, Queue.Until);
+        if (timed.Count > 0 && runtime.Time.Scale > 0f) RunTimed();
+        if (real.Count > 0) Resume(real, Queue.Real);
     }
 
     /// <summary>Step 6 of the frame: routines that waited for the end of the frame.</summary>
     internal void RunEndOfFrame()
     {
-        if (endOfFrame.Count == 0) return;
-        var frame = runtime.Time.FrameCount;
-        TakeDue(endOfFrame, r => r.ResumeFrame <= frame);
-        foreach (var r in scratch) Advance(r);
-        scratch.Clear();
+        if (endOfFrame.Count > 0) Resume(endOfFrame, Queue.EndOfFrame);
     }
 
-    private void TakeDue(List<Routine> list, Func<Routine, bool> due)
+    private bool IsDue(Routine r, Queue queue) => queue switch
+    {
+        Queue.Physics => r.ResumePhysicsStep < runtime.PhysicsStepIndex,
+        Queue.Until => r.ResumeFrame <= runtime.Time.FrameCount && r.Current!.Condition!(),
+        Queue.Real => r.ResumeFrame <= runtime.Time.FrameCount && r.Due <= runtime.Time.RealTimePrecise + Slack,
+        _ => r.ResumeFrame <= runtime.Time.FrameCount,
+    };
+
+    /// <summary>Takes the due routines off <paramref name="list"/> and runs each to its next wait.</summary>
+    private void Resume(List<Routine> list, Queue queue)
     {
         var keep = 0;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (r.IsDone) continue;
-            if (due(r)) scratch.Add(r);
+            if (IsDue(r, queue)) scratch.Add(r);
             else list[keep++] = r;
         }
         list.RemoveRange(keep, list.Count - keep);
+        if (scratch.Count == 0) return;
+
+        var next = 0;
+        try
+        {
+            while (next < scratch.Count) Advance(scratch[next++]);
+        }
+        finally
+        {
+            // A step that threw leaves the routines after it waiting as they were.
+            for (var i = next; i < scratch.Count; i++) list.Add(scratch[i]);
+            scratch.Clear();
+        }
+    }
+
+    private void RunTimed()
+    {
+        var clock = runtime.Time.ClockPrecise;
+        var frame = runtime.Time.FrameCount;
+        var keep = 0;
+        for (var i = 0; i < timed.Count; i++)
+        {
+            var e = timed[i];
+            if (e.IsDead) continue;
+            if (e.Due <= clock + Slack && (e.Routine is null || e.Routine.ResumeFrame <= frame)) dueScratch.Add(e);
+            else timed[keep++] = e;
+        }
+        timed.RemoveRange(keep, timed.Count - keep);
+        if (dueScratch.Count == 0) return;
+
+        dueScratch.Sort(ByDueThenSequence);
+        var next = 0;
+        try
+        {
+            while (next < dueScratch.Count)
+            {
+                var e = dueScratch[next++];
+                if (e.IsDead) continue;
+                if (e.Routine is not null) Advance(e.Routine);
+                else Invoke(e);
+            }
+        }
+        finally
+        {
+            for (var i = next; i < dueScratch.Count; i++) timed.Add(dueScratch[i]);
+            dueScratch.Clear();
+        }
+    }
+
+    private static void Invoke(TimedEntry e)
+    {
+        try
+        {
+            e.Method!.Invoke(e.CallOwner, null);
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+        }
     }
 }

@@ -5,7 +5,7 @@ public sealed partial class Runtime
     /// <summary>
     /// Runs one frame of <paramref name="frameSeconds"/> (real seconds; game time is scaled):
     /// <list type="number">
-    /// <item>Input: this frame's pointer and key edges.</item>
+    /// <item>Input: this frame's pointer and key edges, then the UI's taps on buttons (<see cref="UiSystem.ProcessPointer"/>).</item>
     /// <item>Physics steps: the scaled frame time feeds an accumulator; for each whole fixed step,
     /// every active behaviour's physics step, then routines waiting for a physics step, then trigger
     /// overlaps that began. None while the time scale is 0.</item>
@@ -22,6 +22,7 @@ public sealed partial class Runtime
         current = this;
         Phase = FramePhase.Input;
         Input.BeginFrame();
+        Ui.ProcessPointer();
         var scaled = Time.BeginFrame(frameSeconds);
 
         Phase = FramePhase.Physics;
@@ -53,7 +54,7 @@ public sealed partial class Runtime
         for (var i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b is ILateFrame late && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) late.OnLateFrame();
+            if (b.hasLateFrame && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) ((ILateFrame)b).OnLateFrame();
         }
 
         Phase = FramePhase.Routines;
@@ -137,6 +138,8 @@ public sealed partial class Runtime
     /// <summary>Replaces the scene now: every object not kept across loads is removed, then the named scene is built.</summary>
     public void LoadSceneNow(string name)
     {
+        if (Phase is not (FramePhase.Idle or FramePhase.SceneLoad))
+            throw new InvalidOperationException($"A scene cannot be replaced during the {Phase} phase of a frame: request it with Scenes.Load");
         var builder = Scenes.Builder(name);
         FlushDestroyQueue();
         foreach (var root in roots.ToArray())

@@ -224,6 +224,7 @@ public sealed partial class Runtime : IDisposable
 
     internal void RegisterBehaviour(Behaviour b)
     {
+        b.hasLateFrame = b is ILateFrame;
         behaviours.Add(b);
         unstarted.Add(b);
         if (buildDepth > 0) pendingCreation.Add(b);
@@ -250,8 +251,10 @@ public sealed partial class Runtime : IDisposable
 
     internal void OnShownChanged(SceneObject obj, bool shown)
     {
-        foreach (var c in obj.Components)
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not Behaviour b || !b.created) continue;
             if (shown) b.OnShown();
             else
@@ -264,6 +267,8 @@ public sealed partial class Runtime : IDisposable
 
     internal void AddRoot(Node node)
     {
+        // A template's prototype stays detached: it never joins the scene.
+        if (node.Object.IsPrototype) return;
         node.IsSceneRoot = true;
         roots.Add(node);
     }
@@ -275,24 +280,23 @@ public sealed partial class Runtime : IDisposable
     private void RunFirstActivations()
     {
         if (unstarted.Count == 0) return;
-        // New behaviours may be added while starting others; they wait for the next pass.
+        // Behaviours added while others start (spawned in a first activation) wait for the next pass.
         var count = unstarted.Count;
-        var keep = new List<Behaviour>();
+        var keep = 0;
         for (var i = 0; i < count; i++)
         {
             var b = unstarted[i];
             if (b.IsDestroyed || b.started) continue;
             if (!b.created || !b.Enabled || !b.Object.IsShownInScene)
             {
-                keep.Add(b);
+                unstarted[keep++] = b;
                 continue;
             }
             b.started = true;
             b.OnFirstActivation();
         }
-        for (var i = count; i < unstarted.Count; i++) keep.Add(unstarted[i]);
-        unstarted.Clear();
-        unstarted.AddRange(keep);
+        // unstarted[keep..count) is spent; anything appended during the pass moves down behind the kept ones.
+        unstarted.RemoveRange(keep, count - keep);
     }
 
     public void Dispose()

@@ -3,25 +3,33 @@ namespace Yarnwork.Engine;
 /// <summary>
 /// A component with lifecycle calls. The runtime calls them in this order:
 /// <list type="number">
-/// <item><see cref="OnCreate"/> once: for a scene load, after the whole scene is built and before any
-/// first activation of that load; for a spawned copy, inside the spawn call after the copy is built;
-/// for a component added to a live object, inside <c>AddComponent</c>.</item>
+/// <item><see cref="OnCreate"/> once, whether the object is shown or hidden: for a scene load, after
+/// the whole scene is built and before any first activation of that load (in build order, depth
+/// first); for a spawned copy, inside the spawn call once the copy is built; for a component added to
+/// a live object outside a build, inside <c>AddComponent</c>. A template's prototype never gets it.</item>
 /// <item><see cref="OnShown"/> right after creation if the object is shown in the scene, and again each
 /// time it goes from hidden to shown.</item>
-/// <item><see cref="OnFirstActivation"/> once, the first time the object is shown and enabled, before
-/// its first physics or frame step.</item>
-/// <item>Every frame while shown and enabled: the physics steps of the frame (<see cref="OnPhysicsStep"/>,
-/// fixed 0.02 s of game time each, none while the time scale is 0), then <see cref="OnFrame"/>.</item>
-/// <item><see cref="OnHidden"/> when the object leaves the shown state (its routines end then), and
-/// <see cref="OnDestroyed"/> when it is removed at the end of the frame in which it was destroyed.</item>
+/// <item><see cref="OnFirstActivation"/> once, the first time the object is shown and the behaviour
+/// enabled, at the start of the next physics step or frame step pass, before its own first
+/// physics or frame step.</item>
+/// <item>Every frame, while shown and enabled: each physics step of the frame (<see cref="OnPhysicsStep"/>
+/// for every behaviour, fixed 0.02 s of game time each, none while the time scale is 0; then routines
+/// waiting for a physics step; then <see cref="OnTriggerEnter"/> for overlaps that began), then
+/// <see cref="OnFrame"/> and <see cref="ILateFrame.OnLateFrame"/>; then routines and delayed calls that
+/// are due, drawing, routines waiting for the end of the frame, removal of destroyed objects and a
+/// requested scene load.</item>
+/// <item><see cref="OnHidden"/> when the object leaves the shown state (its routines have ended by then),
+/// and <see cref="OnDestroyed"/> when it is removed at the end of the frame in which it was destroyed
+/// (after <see cref="OnHidden"/> if it was shown; children before parents).</item>
 /// </list>
-/// <see cref="OnTriggerEnter"/> runs after the physics step in which an overlap began;
-/// <see cref="OnAppPause"/> when the app goes to the background or returns.
+/// <see cref="OnAppPause"/> runs when the app goes to the background or returns. Delayed calls
+/// (<see cref="CallLater"/>) run whether the object is shown or hidden, until it is destroyed.
 /// </summary>
 public abstract class Behaviour : Component
 {
     internal bool created;
     internal bool started;
+    internal bool hasLateFrame;
     internal readonly List<Routine> routines = [];
 
     protected internal virtual void OnCreate() { }

@@ -44,6 +44,7 @@ public sealed class SceneObject
     public bool KeepAcrossLoads { get; internal set; }
 
     public IReadOnlyList<Component> Components => components;
+    internal List<Component> ComponentList => components;
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -128,6 +129,7 @@ public sealed class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeHidden = false) where T : class
     {
         var list = new List<T>();
+        if (!includeHidden && !IsShownInScene && !IsPrototype) return list;
         Collect(this, list, includeHidden);
         return list;
 

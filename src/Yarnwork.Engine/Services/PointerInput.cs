@@ -18,14 +18,18 @@ public enum Key
 }
 
 /// <summary>
-/// Pointer and key state. The host (or a test, or a script) sets the held state; the runtime turns it
-/// into "went down / went up this frame" edges at the start of each frame.
+/// Pointer and key state. The host (or a test, or a script) sets the held state whenever it likes;
+/// the runtime turns it into "went down / went up this frame" edges at the start of each frame.
+/// A press and release between two frames (a quick tap) is a down edge in the next frame and an up
+/// edge in the frame after, so a reader always sees the pointer held for at least one frame.
 /// Positions are logical screen pixels, origin at the bottom left.
 /// </summary>
 public sealed class PointerInput
 {
     private bool held;
+    private bool heldAtFrame;
     private bool middleHeld;
+    private bool deferredUp;
     private readonly HashSet<Key> keysHeld = [];
     private readonly HashSet<Key> keysPressedSinceFrame = [];
     private readonly HashSet<Key> keysDownThisFrame = [];
@@ -37,17 +41,25 @@ public sealed class PointerInput
     /// <summary>Primary pointer went up this frame.</summary>
     public bool PrimaryUp { get; private set; }
 
+    /// <summary>Primary pointer is down this frame (also in the frame of a quick tap's down edge).</summary>
     public bool PrimaryHeld { get; private set; }
 
     /// <summary>Third (middle) mouse button went down this frame.</summary>
     public bool MiddleDown { get; private set; }
+
+    /// <summary>Third (middle) mouse button is down this frame.</summary>
+    public bool MiddleHeld { get; private set; }
 
     public Vector2 Position { get; private set; }
 
     /// <summary>Set by whoever drives input; takes effect at the start of the next frame.</summary>
     public Vector2 PendingPosition { get; private set; }
 
+    /// <summary>The key went down this frame.</summary>
     public bool KeyDown(Key key) => keysDownThisFrame.Contains(key);
+
+    /// <summary>The key is held now (as last set by the driver).</summary>
+    public bool KeyHeld(Key key) => keysHeld.Contains(key);
 
     /// <summary>Sets the primary pointer's held state and position.</summary>
     public void SetPointer(bool isHeld, Vector2 position)
@@ -78,20 +90,27 @@ public sealed class PointerInput
     internal void BeginFrame()
     {
         Position = PendingPosition;
+
+        // Edges since the last frame, by what the pointer was then and is now:
+        //   release only              -> up now
+        //   held, release, press       -> up now (the old press ended) and down now
+        //   press, release (a tap)     -> down now, up next frame (also after an earlier held press)
+        //   press, release, press      -> down now, no up: the pointer is still down
         PrimaryDown = pressedSinceFrame;
-        // A press and release between two frames (a quick tap) reports its up edge one frame later.
-        PrimaryUp = deferredUp || (releasedSinceFrame && !(pressedSinceFrame && !held));
+        PrimaryUp = deferredUp
+            || (releasedSinceFrame && !pressedSinceFrame)
+            || (releasedSinceFrame && heldAtFrame && held);
         deferredUp = pressedSinceFrame && releasedSinceFrame && !held;
         PrimaryHeld = held || PrimaryDown;
+        heldAtFrame = held;
         pressedSinceFrame = releasedSinceFrame = false;
 
         MiddleDown = middlePressedSinceFrame;
+        MiddleHeld = middleHeld || MiddleDown;
         middlePressedSinceFrame = false;
 
         keysDownThisFrame.Clear();
         foreach (var k in keysPressedSinceFrame) keysDownThisFrame.Add(k);
         keysPressedSinceFrame.Clear();
     }
-
-    private bool deferredUp;
 }

@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Yarnwork.Engine;
+
+public enum TextAlignment
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
+
+/// <summary>One laid-out line of a text: its string and the bottom-left of its line box on screen.</summary>
+public readonly record struct TextLine(string Value, Vector2 Position, float Width);
+
+/// <summary>A text laid out on screen: the font size in screen pixels (after scale) and its lines, top first.</summary>
+public sealed record TextLayout(float FontSize, IReadOnlyList<TextLine> Lines);
+
+/// <summary>
+/// A string drawn in its rect: font size in logical pixels, alignment, colour, word wrap at the rect's
+/// width. With <see cref="ShrinkToFit"/> the font shrinks (down to <see cref="MinFontSize"/>) until the
+/// text fits the rect. Measurement goes through the runtime's <see cref="ITextMeasurer"/>.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public string Value { get; set; } = "";
+    public float FontSize { get; set; } = 40f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public bool Wrap { get; set; } = true;
+    public bool Bold { get; set; }
+    public bool ShrinkToFit { get; set; }
+    public float MinFontSize { get; set; } = 10f;
+
+    private ITextMeasurer Measurer => Runtime.Ui.Measurer;
+
+    /// <summary>The font size used: <see cref="FontSize"/>, or smaller when shrinking to fit.</summary>
+    public float EffectiveFontSize
+    {
+        get
+        {
+            if (!ShrinkToFit) return FontSize;
+            var size = Rect.LocalSize;
+            var measurer = Measurer;
+            for (var f = FontSize; f > MinFontSize; f -= 1f)
+                if (Fits(WrapLines(size.X, f, measurer), size, f, measurer)) return f;
+            return MathF.Min(FontSize, MinFontSize);
+        }
+    }
+
+    /// <summary>The lines of the text at its effective size, wrapped at the rect's width when wrapping.</summary>
+    public IReadOnlyList<string> Lines => WrapLines(Rect.LocalSize.X, EffectiveFontSize, Measurer);
+
+    /// <summary>Width and height the text needs on one line per paragraph, at its font size (before scale).</summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var m = Measurer;
+            var paragraphs = Value.Split('\n');
+            var w = 0f;
+            foreach (var p in paragraphs) w = MathF.Max(w, m.Measure(p, FontSize));
+            return new Vector2(w, paragraphs.Length * m.LineHeight(FontSize));
+        }
+    }
+
+    /// <summary>The lines placed on screen by alignment, with scale applied.</summary>
+    public TextLayout Layout()
+    {
+        var frame = Rect.ComputeFrame();
+        var measurer = Measurer;
+        var font = EffectiveFontSize;
+        var lines = WrapLines(frame.Size.X, font, measurer);
+        var lineHeight = measurer.LineHeight(font);
+        var total = lines.Count * lineHeight;
+        var (hx, vy) = Factors(Alignment);
+        var top = frame.Size.Y - (frame.Size.Y - total) * (1f - vy);
+        var placed = new List<TextLine>(lines.Count);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var w = measurer.Measure(lines[i], font);
+            var local = new Vector2((frame.Size.X - w) * hx, top - (i + 1) * lineHeight);
+            placed.Add(new TextLine(lines[i], frame.Origin + frame.Scale * local, w * frame.Scale.X));
+        }
+        return new TextLayout(font * MathF.Abs(frame.Scale.Y), placed);
+    }
+
+    /// <summary>Horizontal (0 left .. 1 right) and vertical (0 bottom .. 1 top) placement factors.</summary>
+    internal static (float H, float V) Factors(TextAlignment a) => a switch
+    {
+        TextAlignment.TopLeft => (0f, 1f),
+        TextAlignment.Top => (0.5f, 1f),
+        TextAlignment.TopRight => (1f, 1f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Center => (0.5f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 0f),
+        TextAlignment.Bottom => (0.5f, 0f),
+        _ => (1f, 0f),
+    };
+
+    private static bool Fits(List<string> lines, Vector2 size, float font, ITextMeasurer m)
+    {
+        if (lines.Count * m.LineHeight(font) > size.Y + 1e-3f) return false;
+        foreach (var l in lines)
+            if (m.Measure(l, font) > size.X + 1e-3f) return false;
+        return true;
+    }
+
+    /// <summary>Greedy word wrap; a word wider than the line stays whole on its own line.</summary>
+    private List<string> WrapLines(float width, float font, ITextMeasurer m)
+    {
+        var result = new List<string>();
+        foreach (var paragraph in Value.Split('\n'))
+        {
+            if (!Wrap || m.Measure(paragraph, font) <= width + 1e-3f)
+            {
+                result.Add(paragraph);
+                continue;
+            }
+            var line = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && m.Measure(candidate, font) > width + 1e-3f)
+                {
+                    result.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            result.Add(line);
+        }
+        return result;
+    }
+}

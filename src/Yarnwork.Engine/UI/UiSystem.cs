@@ -1,0 +1,299 @@
+using System.Numerics;
+
+namespace Yarnwork.Engine;
+
+/// <summary>
+/// The UI side of the runtime. Each frame, right after the input phase and before any physics or
+/// frame step (<see cref="ProcessPointer"/>):
+/// <list type="bullet">
+/// <item>a primary release first: if the front-most UI hit at the release point belongs to the
+/// button pressed earlier and it is still interactable, the button's bindings are called (a tap);</item>
+/// <item>then a primary press: the button of the front-most hit, if interactable, becomes pressed;</item>
+/// <item>while held over a scroll view, moving more than <see cref="DragThreshold"/> pixels scrolls it
+/// and cancels the press, so a drag is never a tap.</item>
+/// </list>
+/// "The button of a hit" is the nearest button on the hit object or above it. Layouts are brought up
+/// to date before every ray cast and every draw list.
+/// </summary>
+public sealed class UiSystem
+{
+    /// <summary>The layer of UI objects.</summary>
+    public const int UiLayer = 5;
+
+    private readonly Runtime runtime;
+    private readonly List<Graphic> drawScratch = [];
+    private Button? pressed;
+    private ScrollView? dragView;
+    private Vector2 pressPoint;
+    private Vector2 lastDragPoint;
+    private bool dragging;
+
+    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>The host's font metrics when registered in the services, else a per-character estimate.</summary>
+    public ITextMeasurer Measurer => runtime.Services.Get<ITextMeasurer>() ?? ApproxTextMeasurer.Instance;
+
+    /// <summary>The button selected last (by <see cref="Button.Select"/> or a press), or none.</summary>
+    public Button? Selected
+    {
+        get => field.IsNone() ? null : field;
+        set;
+    }
+
+    /// <summary>The button pressed by the pointer and not yet released, or none.</summary>
+    public Button? Pressed => pressed.IsNone() ? null : pressed;
+
+    public float DragThreshold { get; set; } = 24f;
+
+    // ---- layout and drawing order --------------------------------------------------------------
+
+    /// <summary>Runs every shown layout, deepest first, then puts scroll contents at their positions.</summary>
+    public void UpdateLayout()
+    {
+        var layouts = new List<(int Depth, IUiLayout Layout)>();
+        foreach (var l in runtime.ComponentsOf<IUiLayout>())
+        {
+            var c = (Component)l;
+            if (c.Enabled && c.Object.IsShownInScene && c.GetComponent<UIRect>() is not null) layouts.Add((Depth(c.Node), l));
+        }
+        layouts.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        foreach (var (_, l) in layouts) l.ApplyLayout();
+        foreach (var s in runtime.ComponentsOf<ScrollView>())
+            if (s.Object.IsShownInScene) s.ApplyPosition();
+    }
+
+    /// <summary>Shown, enabled canvases in drawing order: by sort order, then hierarchy order.</summary>
+    public List<Canvas> Canvases()
+    {
+        var list = new List<Canvas>();
+        foreach (var c in runtime.ComponentsOf<Canvas>())
+            if (c.Enabled && c.Object.IsShownInScene) list.Add(c);
+        list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : CompareHierarchy(a.Node, b.Node));
+        return list;
+    }
+
+    /// <summary>
+    /// Every drawn graphic, back to front: canvas by canvas, and within a canvas in hierarchy order
+    /// (parents before children, earlier siblings before later). Layouts are updated first.
+    /// </summary>
+    public List<Graphic> DrawList()
+    {
+        var list = new List<Graphic>();
+        CollectDrawList(list);
+        return list;
+    }
+
+    public void CollectDrawList(List<Graphic> into)
+    {
+        UpdateLayout();
+        foreach (var canvas in Canvases()) Collect(canvas.Node, canvas.Node, into);
+
+        static void Collect(Node node, Node canvasNode, List<Graphic> into)
+        {
+            if (!node.Object.IsShownInScene) return;
+            if (node != canvasNode && node.Object.GetComponent<Canvas>() is not null) return;
+            foreach (var c in node.Object.Components)
+                if (c is Graphic { Enabled: true } g) into.Add(g);
+            foreach (var child in node.Children) Collect(child, canvasNode, into);
+        }
+    }
+
+    // ---- ray casts ----------------------------------------------------------------------------
+
+    /// <summary>Every UI element with raycast target under <paramref name="point"/>, front-most first.</summary>
+    public List<UiHit> Raycast(Vector2 point)
+    {
+        var hits = new List<UiHit>();
+        Raycast(point, hits);
+        return hits;
+    }
+
+    public void Raycast(Vector2 point, List<UiHit> into)
+    {
+        drawScratch.Clear();
+        CollectDrawList(drawScratch);
+        for (var i = drawScratch.Count - 1; i >= 0; i--)
+        {
+            var g = drawScratch[i];
+            if (IsHitBy(g, point)) into.Add(new UiHit(g));
+        }
+        drawScratch.Clear();
+    }
+
+    /// <summary>The front-most UI element under the point, or none.</summary>
+    public UiHit? FrontMost(Vector2 point)
+    {
+        drawScratch.Clear();
+        CollectDrawList(drawScratch);
+        try
+        {
+            for (var i = drawScratch.Count - 1; i >= 0; i--)
+                if (IsHitBy(drawScratch[i], point)) return new UiHit(drawScratch[i]);
+            return null;
+        }
+        finally
+        {
+            drawScratch.Clear();
+        }
+    }
+
+    /// <summary>True when the front-most UI element under the point is on <paramref name="layer"/>.</summary>
+    public bool IsPointerOverUI(Vector2 point, int layer = UiLayer) => FrontMost(point) is { } hit && hit.Layer == layer;
+
+    /// <summary>The same test at the pointer's current position.</summary>
+    public bool IsPointerOverUI(int layer = UiLayer) => IsPointerOverUI(runtime.Input.Position, layer);
+
+    private static bool IsHitBy(Graphic g, Vector2 point)
+    {
+        if (!g.RaycastTarget || !g.ScreenRect.Contains(point)) return false;
+        if (g.ClipRect is { } clip && !clip.Contains(point)) return false;
+        return g.GroupsBlockRaycasts;
+    }
+
+    // ---- buttons for scripted runs -------------------------------------------------------------
+
+    /// <summary>The front-most drawn, interactable button with a binding of this label, or none.</summary>
+    public Button? FindButton(string label)
+    {
+        var list = DrawList();
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (list[i].Object.GetComponentInParent<Button>() is { } b && b.HasLabel(label) && b.IsInteractable) return b;
+        return null;
+    }
+
+    /// <summary>Every button with a binding of this label, shown or not (for diagnostics).</summary>
+    public List<Button> AllButtons(string label)
+    {
+        var list = new List<Button>();
+        foreach (var b in runtime.ComponentsOf<Button>())
+            if (b.HasLabel(label)) list.Add(b);
+        return list;
+    }
+
+    /// <summary>The centre of a button's rect on screen.</summary>
+    public static Vector2 ScreenCenter(Button button) => button.Rect.ScreenRect.Center;
+
+    /// <summary>
+    /// A point where a tap reaches <paramref name="button"/>: the centre of its visible rect if nothing
+    /// covers it there, else the first of a 5 × 5 grid of points inside it. False when none does.
+    /// </summary>
+    public bool TryGetTapPoint(Button button, out Vector2 point)
+    {
+        point = default;
+        if (!button.IsInteractable) return false;
+        var rect = button.Rect.ScreenRect;
+        if (button.GetComponent<Graphic>() is { ClipRect: { } clip }) rect = rect.Intersect(clip);
+        if (rect.IsEmpty) return false;
+        if (ButtonAt(rect.Center) == button)
+        {
+            point = rect.Center;
+            return true;
+        }
+        for (var iy = 0; iy < 5; iy++)
+            for (var ix = 0; ix < 5; ix++)
+            {
+                var p = new Vector2(rect.X + rect.Width * (ix + 0.5f) / 5f, rect.Y + rect.Height * (iy + 0.5f) / 5f);
+                if (ButtonAt(p) != button) continue;
+                point = p;
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>The button a tap at the point goes to (interactable or not), or none.</summary>
+    public Button? ButtonAt(Vector2 point) => FrontMost(point)?.Button;
+
+    // ---- pointer -------------------------------------------------------------------------------
+
+    /// <summary>The UI input step; the runtime calls it once per frame right after reading input.</summary>
+    public void ProcessPointer()
+    {
+        var input = runtime.Input;
+        if (!input.PrimaryDown && !input.PrimaryUp && !input.PrimaryHeld && pressed is null && dragView is null) return;
+
+        if (input.PrimaryUp) Release(input.Position);
+        if (input.PrimaryDown) Press(input.Position);
+        else if (input.PrimaryHeld && dragView is not null) Drag(input.Position);
+    }
+
+    private void Press(Vector2 point)
+    {
+        ClearPress();
+        var hit = FrontMost(point);
+        if (hit is not { } h) return;
+        if (h.Button is { IsInteractable: true } b)
+        {
+            pressed = b;
+            b.IsPressed = true;
+            Selected = b;
+        }
+        if (h.Object.GetComponentInParent<ScrollView>() is { Vertical: true } view)
+        {
+            dragView = view;
+            pressPoint = lastDragPoint = point;
+        }
+    }
+
+    private void Drag(Vector2 point)
+    {
+        if (dragView.IsNone() || !dragView!.Object.IsShownInScene)
+        {
+            dragView = null;
+            return;
+        }
+        if (!dragging && Vector2.Distance(point, pressPoint) < DragThreshold) return;
+        if (!dragging)
+        {
+            dragging = true;
+            if (pressed is not null) pressed.IsPressed = false;
+            pressed = null;
+        }
+        var scale = dragView.Rect.ComputeFrame().Scale.Y;
+        dragView.ScrollBy((point.Y - lastDragPoint.Y) / (scale == 0f ? 1f : scale));
+        lastDragPoint = point;
+    }
+
+    private void Release(Vector2 point)
+    {
+        var button = pressed;
+        ClearPress();
+        if (button.IsNone() || !button!.IsInteractable) return;
+        if (ButtonAt(point) == button) button.Click();
+    }
+
+    private void ClearPress()
+    {
+        if (!pressed.IsNone()) pressed!.IsPressed = false;
+        pressed = null;
+        dragView = null;
+        dragging = false;
+    }
+
+    // ---- hierarchy order -----------------------------------------------------------------------
+
+    private static int Depth(Node node)
+    {
+        var d = 0;
+        for (var n = node.Parent; n is not null; n = n.Parent) d++;
+        return d;
+    }
+
+    /// <summary>Depth-first order of two nodes: ancestors first, then by sibling index along the paths.</summary>
+    private static int CompareHierarchy(Node a, Node b)
+    {
+        if (a == b) return 0;
+        var pa = Path(a);
+        var pb = Path(b);
+        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
+        return pa.Count.CompareTo(pb.Count);
+
+        static List<int> Path(Node n)
+        {
+            var path = new List<int>();
+            for (var x = n; x is not null; x = x.Parent) path.Add(x.SiblingIndex);
+            path.Reverse();
+            return path;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Yarnwork.Engine;
+
+/// <summary>
+/// Stacks the shown children of its object from the top, each at its own height, <see cref="Spacing"/>
+/// apart; horizontally placed by <see cref="ChildAlignmentX"/> (0 left .. 1 right) or stretched to the
+/// padded width with <see cref="ControlChildWidth"/>. With <see cref="FitHeight"/> the rect's height
+/// becomes what the stack needs.
+/// </summary>
+public sealed class VerticalLayout : UiComponent, IUiLayout
+{
+    public float Spacing { get; set; }
+    public UiPadding Padding { get; set; }
+    public float ChildAlignmentX { get; set; } = 0.5f;
+    public bool ControlChildWidth { get; set; }
+    public bool FitHeight { get; set; }
+
+    public void ApplyLayout()
+    {
+        var items = LayoutChildren.Of(Node);
+        var rect = Rect;
+        if (FitHeight)
+        {
+            var h = Padding.Top + Padding.Bottom + Math.Max(0, items.Count - 1) * Spacing;
+            foreach (var item in items) h += item.LocalSize.Y;
+            LayoutChildren.SetHeight(rect, h);
+        }
+        var availW = rect.LocalSize.X - Padding.Left - Padding.Right;
+        var top = Padding.Top;
+        foreach (var item in items)
+        {
+            var s = item.LocalSize;
+            var w = ControlChildWidth ? availW : s.X;
+            LayoutChildren.PlaceTopLeft(item, Padding.Left + (availW - w) * ChildAlignmentX, top, new Vector2(w, s.Y));
+            top += s.Y + Spacing;
+        }
+    }
+}
+
+/// <summary>Shared steps of the layout components.</summary>
+internal static class LayoutChildren
+{
+    /// <summary>The rects of the shown children, in child order.</summary>
+    public static List<UIRect> Of(Node node)
+    {
+        var list = new List<UIRect>(node.ChildCount);
+        foreach (var c in node.Children)
+            if (c.Object.IsShownSelf && c.Object.GetComponent<UIRect>() is { } r) list.Add(r);
+        return list;
+    }
+
+    /// <summary>Anchors a child at its parent's top-left and puts its box's top-left <paramref name="left"/>, <paramref name="top"/> in.</summary>
+    public static void PlaceTopLeft(UIRect child, float left, float top, Vector2 size)
+    {
+        child.Anchor = UiAnchor.TopLeft;
+        child.Size = size;
+        child.Position = new Vector2(left + child.Pivot.X * size.X, -top - (1f - child.Pivot.Y) * size.Y);
+    }
+
+    public static void SetHeight(UIRect rect, float height)
+    {
+        var span = rect.AnchorMax.Y - rect.AnchorMin.Y;
+        if (span == 0f) rect.Size = rect.Size with { Y = height };
+    }
+}

@@ -1,0 +1,118 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+internal sealed partial class ContentBuilder
+{
+    private void ReadTexts(JsonElement root, Scope file)
+    {
+        JsonFields.CheckKnown(root, file, "menuWinTexts", "menuFailTexts");
+        content.MenuWinTexts = ReadTextPool(root, "menuWinTexts", file);
+        content.MenuFailTexts = ReadTextPool(root, "menuFailTexts", file);
+    }
+
+    private static string[] ReadTextPool(JsonElement root, string name, Scope file)
+    {
+        var entries = JsonFields.Array(root, name, file);
+        var texts = new List<string>();
+        for (var i = 0; i < entries.Length; i++)
+            if (entries[i].ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(entries[i].GetString()))
+                texts.Add(entries[i].GetString()!);
+            else file.Fail($"{name}[{i}] must be a text that is not blank, not {JsonFields.Describe(entries[i])}");
+        if (entries.Length == 0 && root.TryGetProperty(name, out _)) file.Fail($"\"{name}\" is empty: one of its texts is picked at random");
+        return [.. texts];
+    }
+
+    private void ReadConfig(JsonElement root, Scope file)
+    {
+        JsonFields.CheckKnown(root, file, "perfectColor", "backGroundColors", "unravel", "sounds", "ads");
+        var config = content.Config;
+        config.perfectColor = JsonFields.ColorField(root, "perfectColor", file, config.perfectColor, paletteByName);
+        config.backGroundColors = ReadColorList(root, "backGroundColors", file);
+        if (config.backGroundColors.Length != 3 && root.TryGetProperty("backGroundColors", out _))
+            file.Fail($"\"backGroundColors\" has {config.backGroundColors.Length} entries; it needs 3 (normal, unlock menu, challenge menu)");
+
+        if (root.TryGetProperty("unravel", out var unravel) && JsonFields.IsObject(unravel, file, "\"unravel\""))
+        {
+            var at = file.Child("unravel");
+            JsonFields.CheckKnown(unravel, at, "gradient", "greenRanges");
+            config.unravelGradient = ReadColorList(unravel, "gradient", at);
+            var ranges = JsonFields.Array(unravel, "greenRanges", at);
+            config.greenRanges = new float[ranges.Length];
+            for (var i = 0; i < ranges.Length; i++)
+            {
+                if (ranges[i].ValueKind == JsonValueKind.Number && ranges[i].TryGetSingle(out var t) && t is >= 0f and <= 1f)
+                    config.greenRanges[i] = t;
+                else at.Fail($"greenRanges[{i}] must be a number from 0 to 1, not {JsonFields.Describe(ranges[i])}");
+                if (i > 0 && config.greenRanges[i] < config.greenRanges[i - 1])
+                    at.Fail($"greenRanges[{i}] is below greenRanges[{i - 1}]; the times must ascend");
+            }
+            if (ranges.Length < 4) at.Fail($"\"greenRanges\" has {ranges.Length} entries; at least 4 give a green zone");
+            if (ranges.Length != config.unravelGradient.Length)
+                at.Fail($"\"greenRanges\" has {ranges.Length} entries but \"gradient\" has {config.unravelGradient.Length} colours (one time per colour)");
+        }
+        else if (!root.TryGetProperty("unravel", out _)) file.Fail("\"unravel\" is missing");
+
+        ReadSounds(root, file, config);
+
+        if (root.TryGetProperty("ads", out var ads) && JsonFields.IsObject(ads, file, "\"ads\""))
+        {
+            var at = file.Child("ads");
+            JsonFields.CheckKnown(ads, at, "mediationAppKey", "debugLog");
+            config.mediationAppKey = JsonFields.String(ads, "mediationAppKey", at) ?? "";
+            if (config.mediationAppKey.Length > 0 && !AppKeyPattern().IsMatch(config.mediationAppKey))
+                at.Fail($"\"mediationAppKey\" \"{config.mediationAppKey}\" must be 8 lowercase hexadecimal characters");
+            config.adDebugLog = JsonFields.Bool(ads, "debugLog", at);
+        }
+        else if (!root.TryGetProperty("ads", out _)) file.Fail("\"ads\" is missing");
+    }
+
+    private void ReadSounds(JsonElement root, Scope file, GameConfig config)
+    {
+        var entries = JsonFields.Array(root, "sounds", file);
+        var sounds = new List<SoundSetting>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var at = file.Child($"sounds[{i}]");
+            if (!JsonFields.IsObject(entries[i], at, "a sound")) continue;
+            var e = entries[i];
+            var name = JsonFields.String(e, "name", at);
+            at = file.Child(Scope.EntryLabel("sounds", i, name));
+            JsonFields.CheckKnown(e, at, "name", "clip", "Looped", "PlayOnAwake", "volume", "pitch", "randomPitch");
+            AddUnique(names, name, at, "sound name");
+            var s = new SoundSetting
+            {
+                name = name ?? "",
+                clip = JsonFields.String(e, "clip", at) ?? "",
+                Looped = JsonFields.Bool(e, "Looped", at),
+                PlayOnAwake = JsonFields.Bool(e, "PlayOnAwake", at),
+                volume = JsonFields.Float(e, "volume", at, 0.7f),
+                pitch = JsonFields.Float(e, "pitch", at, 1f),
+                randomPitch = JsonFields.Float(e, "randomPitch", at, 0.1f),
+            };
+            if (s.volume is < 0f or > 1f) at.Fail($"\"volume\" must be from 0 to 1, not {JsonFields.Num(s.volume)}");
+            if (s.pitch <= 0f) at.Fail($"\"pitch\" must be above 0, not {JsonFields.Num(s.pitch)}");
+            if (s.randomPitch < 0f) at.Fail($"\"randomPitch\" must not be below 0, not {JsonFields.Num(s.randomPitch)}");
+            sounds.Add(s);
+        }
+        if (root.TryGetProperty("sounds", out _))
+            foreach (var required in SoundSetting.Required)
+                if (!names.Contains(required)) file.Fail($"\"sounds\" has no sound named \"{required}\" (the game plays it)");
+        config.sounds = [.. sounds];
+    }
+
+    private Color[] ReadColorList(JsonElement obj, string name, Scope at)
+    {
+        var entries = JsonFields.Array(obj, name, at);
+        var colors = new List<Color>();
+        for (var i = 0; i < entries.Length; i++)
+            if (JsonFields.Color(entries[i], $"{name}[{i}]", at, paletteByName) is { } c) colors.Add(c);
+        return [.. colors];
+    }
+
+    [GeneratedRegex("^[0-9a-f]{8}$")]
+    private static partial Regex AppKeyPattern();
+}

@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>
+/// Reads and checks a content folder into a fresh <see cref="GameContent"/>. Every problem is
+/// collected; files that cannot be read are skipped so their dependants do not report echoes.
+/// </summary>
+internal sealed partial class ContentBuilder
+{
+    private readonly string folder;
+    private readonly string label;
+    private readonly ContentIssues issues = new();
+    private readonly GameContent content;
+
+    private Dictionary<string, Color> paletteByName = new(StringComparer.OrdinalIgnoreCase);
+    private bool paletteRead;
+    private bool patternsRead;
+    private bool customersRead;
+
+    public ContentBuilder(string folder)
+    {
+        this.folder = Path.GetFullPath(folder);
+        var trimmed = this.folder.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
+        label = Path.GetFileName(trimmed);
+        content = new GameContent(this.folder);
+    }
+
+    public IReadOnlyList<string> Errors => issues.Errors;
+
+    /// <summary>The content, or none when any problem was found.</summary>
+    public GameContent? Build()
+    {
+        if (!Directory.Exists(folder))
+        {
+            issues.Add($"{label}: content folder not found ({folder})");
+            return null;
+        }
+        ReadFile(ContentFiles.Palette, ReadPalette, ok => paletteRead = ok);
+        ReadFile(ContentFiles.Patterns, ReadPatterns, ok => patternsRead = ok);
+        ReadFile(ContentFiles.Customers, ReadCustomers, ok => customersRead = ok);
+        ReadFile(ContentFiles.Days, ReadDays, _ => { });
+        ReadFile(ContentFiles.Items, ReadItems, _ => { });
+        ReadFile(ContentFiles.Shop, ReadShop, _ => { });
+        ReadFile(ContentFiles.Texts, ReadTexts, _ => { });
+        ReadFile(ContentFiles.Config, ReadConfig, _ => { });
+        if (issues.Count > 0) return null;
+        content.ChallengeDay = BuildChallengeDay(content.ChallengePatterns);
+        return content;
+    }
+
+    private void ReadFile(string file, Action<JsonElement, Scope> read, Action<bool> readable)
+    {
+        var scope = new Scope(issues, $"{label}/{file}", "");
+        var path = Path.Combine(folder, file);
+        if (!File.Exists(path))
+        {
+            scope.Fail("file is missing");
+            readable(false);
+            return;
+        }
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllText(path), JsonFields.DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
+            scope.Fail($"not valid JSON{where}: {FirstSentence(e.Message)}");
+            readable(false);
+            return;
+        }
+        catch (IOException e)
+        {
+            scope.Fail($"cannot be read: {e.Message}");
+            readable(false);
+            return;
+        }
+        using (doc)
+        {
+            if (!JsonFields.IsObject(doc.RootElement, scope, "the file"))
+            {
+                readable(false);
+                return;
+            }
+            var before = issues.Count;
+            read(doc.RootElement, scope);
+            readable(issues.Count == before);
+        }
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).Trim();
+    }
+
+    /// <summary>One order per challenge pattern, in the challenge order, so results can be matched back by pattern text.</summary>
+    private static ScriptableDay BuildChallengeDay(ScriptablePattern[] challenges)
+    {
+        var orders = new Order[challenges.Length];
+        for (var i = 0; i < challenges.Length; i++)
+            orders[i] = new Order
+            {
+                orderId = i,
+                cost = 200,
+                IsChallenge = true,
+                pattern = challenges[i],
+                colors = [.. challenges[i].colors],
+            };
+        return new ScriptableDay { dayID = -1, orders = orders };
+    }
+
+    private static bool AddUnique(HashSet<string> seen, string? name, Scope scope, string what)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return false;
+        if (seen.Add(name)) return true;
+        scope.Fail($"duplicate {what} \"{name}\"");
+        return false;
+    }
+}

@@ -1,0 +1,26 @@
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>Authored settings of the scene that are not content lists: colours, gauge tuning, sounds, service configuration.</summary>
+public sealed class GameConfig
+{
+    /// <summary>Tint of finished parts in the progress strip.</summary>
+    public Color perfectColor = new(1f, 0.84f, 0.2f, 1f);
+
+    /// <summary>Background by index: 0 normal, 1 unlock menu, 2 challenge menu.</summary>
+    public Color[] backGroundColors = [];
+
+    /// <summary>Colour keys of the unravel gauge, left to right.</summary>
+    public Color[] unravelGradient = [];
+
+    /// <summary>One time per gauge colour key, ascending in 0..1; entries 1 and Length−2 bound the green zone.</summary>
+    public float[] greenRanges = [];
+
+    public SoundSetting[] sounds = [];
+
+    /// <summary>Ad-mediation application key (8 lowercase hexadecimal characters; not a secret).</summary>
+    public string mediationAppKey = "";
+
+    public bool adDebugLog;
+}

@@ -1,0 +1,16 @@
+namespace Yarnwork.Game;
+
+/// <summary>The authored values of one sound effect; the audio host turns <see cref="clip"/> into sound data.</summary>
+public sealed class SoundSetting
+{
+    public string name = "";
+    public string clip = "";
+    public bool Looped;
+    public bool PlayOnAwake;
+    public float volume = 0.7f;
+    public float pitch = 1f;
+    public float randomPitch = 0.1f;
+
+    /// <summary>The effects the game plays by name.</summary>
+    public static readonly IReadOnlyList<string> Required = ["Win", "Clap", "Knit", "Negative", "Miss", "Reset"];
+}

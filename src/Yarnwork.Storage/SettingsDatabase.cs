@@ -1,0 +1,174 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Storage;
+
+/// <summary>
+/// Opens the game's settings at start-up. A good database is backed up (the newest three copies are
+/// kept); a damaged one is set aside under a <c>.corrupt-N</c> name, never deleted, and the newest good
+/// backup takes its place (or an empty store when there is none). A folder that cannot be written
+/// gives a store in memory. Whatever happens, the game gets a store, and a notice when the player
+/// should know.
+/// </summary>
+public static class SettingsDatabase
+{
+    public const string BackupFolderName = "backups";
+
+    /// <param name="folder">The data folder (see <see cref="DataFolder.Resolve(string?)"/>).</param>
+    /// <param name="log">Receives a warning line for everything that did not go as expected.</param>
+    /// <param name="clock">Names the backups; the system clock when null.</param>
+    public static OpenedSettings Open(string folder, Action<string>? log = null, TimeProvider? clock = null)
+    {
+        var warn = log ?? (_ => { });
+        clock ??= TimeProvider.System;
+        folder = Path.GetFullPath(folder);
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (IsDiskError(e))
+        {
+            warn($"Data folder {folder} cannot be created ({e.Message}); settings are kept in memory for this session.");
+            return InMemory([], NotSavedNotice(folder));
+        }
+
+        var path = DataFolder.DatabasePath(folder);
+        var backups = new BackupSet(Path.Combine(folder, BackupFolderName));
+
+        if (!File.Exists(path))
+        {
+            // A WAL without its database belongs to some other file: never let a new database replay it.
+            if (File.Exists(path + "-wal") || File.Exists(path + "-shm"))
+            {
+                var kept = TrySetAside(path, warn);
+                if (kept is null) return InMemory([], NotSavedNotice(folder));
+                warn($"Found a journal without its settings database in {folder}; kept it as {kept}-wal.");
+            }
+            return OpenStore(path, warn, notice: null);
+        }
+
+        var check = DatabaseCheck.Inspect(path, readOnly: false);
+        switch (check.Health)
+        {
+            case DatabaseHealth.Good:
+                var opened = OpenStore(path, warn, notice: null);
+                if (opened.Store is SqliteSettingsStore store) TakeBackup(store, backups, clock, warn);
+                return opened;
+            case DatabaseHealth.Unreachable:
+                warn($"Settings database {path} cannot be opened ({check.Reason}); settings are kept in memory for this session.");
+                return InMemory(DatabaseCheck.ReadValues(path), NotSavedNotice(folder));
+            default:
+                return Recover(path, check.Reason, backups, clock, warn);
+        }
+    }
+
+    private static OpenedSettings Recover(string path, string reason, BackupSet backups, TimeProvider clock, Action<string> warn)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var kept = TrySetAside(path, warn);
+        if (kept is null)
+        {
+            // The damaged file stays where it is, untouched; play on from the newest good backup in memory.
+            var fallback = backups.List().FirstOrDefault(b => DatabaseCheck.Inspect(b.Path, readOnly: true).Health == DatabaseHealth.Good);
+            warn($"Settings database {path} is damaged ({reason}) and cannot be moved aside; settings are kept in memory for this session.");
+            return InMemory(fallback is null ? [] : DatabaseCheck.ReadValues(fallback.Path), NotSavedNotice(folder));
+        }
+        warn($"Settings database {path} is damaged ({reason}); kept it as {kept}.");
+
+        foreach (var backup in backups.List())
+        {
+            var check = DatabaseCheck.Inspect(backup.Path, readOnly: true);
+            if (check.Health != DatabaseHealth.Good)
+            {
+                warn($"Backup {backup.Path} is not usable either ({check.Reason}).");
+                continue;
+            }
+            try
+            {
+                File.Copy(backup.Path, path);
+            }
+            catch (Exception e) when (IsDiskError(e))
+            {
+                warn($"Backup {backup.Path} cannot be copied to {path} ({e.Message}); settings are kept in memory for this session.");
+                return InMemory(DatabaseCheck.ReadValues(backup.Path), NotSavedNotice(folder));
+            }
+            warn($"Restored the settings from backup {backup.Path}.");
+            var when = TimeZoneInfo.ConvertTime(backup.TakenAt, clock.LocalTimeZone)
+                .ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+            return OpenStore(path, warn,
+                $"Your saved progress could not be read; restored the backup from {when}. The damaged file was kept as {kept}.");
+        }
+
+        warn("No usable settings backup; starting with empty settings.");
+        return OpenStore(path, warn, $"Your saved progress could not be read; started fresh. The damaged file was kept as {kept}.");
+    }
+
+    private static OpenedSettings OpenStore(string path, Action<string> warn, string? notice)
+    {
+        try
+        {
+            return new OpenedSettings(new SqliteSettingsStore(path, warn), notice, IsPersistent: true);
+        }
+        catch (Exception e) when (e is SqliteException || IsDiskError(e))
+        {
+            warn($"Settings database {path} cannot be opened for writing ({e.Message}); settings are kept in memory for this session.");
+            return InMemory(DatabaseCheck.ReadValues(path), NotSavedNotice(Path.GetDirectoryName(path)!));
+        }
+    }
+
+    private static void TakeBackup(SqliteSettingsStore store, BackupSet backups, TimeProvider clock, Action<string> warn)
+    {
+        try
+        {
+            backups.Take(clock.GetUtcNow(), store.VacuumInto);
+        }
+        catch (Exception e) when (e is SqliteException || IsDiskError(e))
+        {
+            warn($"Settings backup in {backups.Folder} failed: {e.Message}");
+        }
+    }
+
+    /// <summary>Renames the file and its journal files to the first free <c>.corrupt-N</c> name; null when it cannot.</summary>
+    private static string? TrySetAside(string path, Action<string> warn)
+    {
+        string[] suffixes = ["", "-wal", "-shm"];
+        var n = 1;
+        while (suffixes.Any(s => File.Exists($"{path}.corrupt-{n}{s}"))) n++;
+        var target = $"{path}.corrupt-{n}";
+        try
+        {
+            foreach (var suffix in suffixes)
+            {
+                if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+            }
+            return Path.GetFileName(target);
+        }
+        catch (Exception e) when (IsDiskError(e))
+        {
+            warn($"Cannot move {path} aside to {target}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static OpenedSettings InMemory(Dictionary<string, SettingValue> values, string notice)
+    {
+        var store = new InMemorySettingsStore();
+        foreach (var (key, value) in values)
+        {
+            switch (value.Type)
+            {
+                case SettingType.Int: store.SetInt(key, value.Int); break;
+                case SettingType.Float: store.SetFloat(key, value.Float); break;
+                default: store.SetString(key, value.String ?? ""); break;
+            }
+        }
+        return new OpenedSettings(store, notice, IsPersistent: false);
+    }
+
+    private static string NotSavedNotice(string folder) =>
+        $"Your progress cannot be saved in {folder}; this session will not be kept.";
+
+    private static bool IsDiskError(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
+}
