@@ -17,6 +17,9 @@ public sealed class YarnRope : Behaviour, ILateFrame
     public float sag = 0.18f;
 
     public float radius = 0.06f;
+
+    /// <summary>World height the rope never sinks below (the table top plus the rope's thickness).</summary>
+    public float floor = 0.08f;
     public int segments = 12;
     public int sides = 6;
 
@@ -48,7 +51,8 @@ public sealed class YarnRope : Behaviour, ILateFrame
         builtEnd = b;
         var renderer = Renderer;
         var mesh = renderer.Mesh ??= new Mesh($"{Name} tube");
-        var down = Node.InverseTransformDirection(-Vector3.UnitY);
-        RopeMesh.Build(mesh, Node.InverseTransformPoint(a), Node.InverseTransformPoint(b), down, sag, radius, segments, sides);
+        var down = Vector3.Normalize(Node.InverseTransformDirection(-Vector3.UnitY));
+        var localFloor = -Vector3.Dot(Node.InverseTransformPoint(new Vector3(0f, floor, 0f)), down);
+        RopeMesh.Build(mesh, Node.InverseTransformPoint(a), Node.InverseTransformPoint(b), down, sag, radius, segments, sides, localFloor);
     }
 }

@@ -9,8 +9,11 @@ namespace Yarnwork.Game;
 /// </summary>
 public static class RopeMesh
 {
-    /// <summary>Rebuilds <paramref name="mesh"/> as a tube from <paramref name="a"/> to <paramref name="b"/> (local space).</summary>
-    public static void Build(Mesh mesh, Vector3 a, Vector3 b, Vector3 down, float sag, float radius, int segments, int sides)
+    /// <summary>
+    /// Rebuilds <paramref name="mesh"/> as a tube from <paramref name="a"/> to <paramref name="b"/> (local space),
+    /// never lower than <paramref name="floor"/> measured against <paramref name="down"/> (a height along −down).
+    /// </summary>
+    public static void Build(Mesh mesh, Vector3 a, Vector3 b, Vector3 down, float sag, float radius, int segments, int sides, float floor = float.MinValue)
     {
         segments = Math.Max(1, segments);
         sides = Math.Max(3, sides);
@@ -29,6 +32,9 @@ public static class RopeMesh
         {
             var t = i / (float)segments;
             var centre = Point(a, b, down, hang, t);
+            // The yarn lies on the table rather than hanging through it.
+            var depth = Vector3.Dot(centre, down);
+            if (-depth < floor) centre += down * (-floor - depth);
             var tangent = Tangent(a, b, down, hang, t);
             along += Vector3.Distance(previous, centre);
             previous = centre;

@@ -140,7 +140,7 @@ public class GameStateTests
         if (hint)
         {
             var expected = table.MainCamera.WorldToScreenPoint(table.Balls[1].Node.Position);
-            Assert.Equal(new Vector2(expected.X, expected.Y), new Vector2(table.Finger.Position.X, table.Finger.Position.Y));
+            Assert.Equal(new Vector2(expected.X, expected.Y), table.FingerPoint);
         }
     }
 

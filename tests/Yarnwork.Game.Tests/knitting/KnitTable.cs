@@ -28,6 +28,9 @@ internal sealed class KnitTable : IDisposable
     public Node Finger { get; private set; } = null!;
     public Node UndoButton { get; private set; } = null!;
 
+    /// <summary>Where the tutorial hand points, in screen pixels.</summary>
+    public Vector2 FingerPoint => FunctionHandler.ScreenPointOf(Finger);
+
     private KnitTable(int tut, Color knotColor)
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 7 });
@@ -93,16 +96,16 @@ internal sealed class KnitTable : IDisposable
 
         var flowObject = rt.CreateObject("Flow");
         Flow = flowObject.AddComponent<FunctionHandler>();
-        var canvas = rt.CreateObject("Canvas");
-        canvas.Layer = GameManager.UILayer;
-        var finger = rt.CreateObject("Finger", canvas.Node);
-        finger.Hide();
+        var canvas = Ui.Canvas(rt, "Canvas");
+        var finger = Ui.Image(canvas, "Finger", null, new Vector2(120f, 120f));
+        finger.RaycastTarget = false;
+        finger.Object.Hide();
         Finger = finger.Node;
         Flow.tutorialFinger = Finger;
-        var undo = rt.CreateObject("Undo", canvas.Node);
-        undo.Node.Position = new Vector3(900f, 200f, 0f);
-        rt.CreateObject("Icon", undo.Node);
-        rt.CreateObject("Arrow", undo.Node).Node.Position = new Vector3(910f, 210f, 0f);
+        var undo = Ui.BareButton(canvas, "Undo", "", new Vector2(160f, 160f), Color.Grey);
+        undo.Rect.Place(UiAnchor.BottomRight, new Vector2(-100f, 100f));
+        Ui.Element(undo, "Icon", new Vector2(60f, 60f));
+        Ui.Element(undo, "Arrow", new Vector2(40f, 40f)).At(30f, 30f);
         UndoButton = undo.Node;
         Flow.revertButton = UndoButton;
 

@@ -250,7 +250,7 @@ public class NeedleTests
         table.Frames(1);
         table.Runtime.RunSeconds(1.1f, KnitTable.Step);
         Assert.Equal(shown, table.Finger.Object.IsShownSelf);
-        if (shown) Assert.Equal(new Vector2(910f, 210f), new Vector2(table.Finger.Position.X, table.Finger.Position.Y));
+        if (shown) Assert.Equal(FunctionHandler.ScreenPointOf(table.UndoButton.GetChild(1)), table.FingerPoint);
         Assert.Equal(shown, table.Needle.KnotTutShown);
 
         // More wrong knots: no second hint.
