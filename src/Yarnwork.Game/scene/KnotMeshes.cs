@@ -17,7 +17,7 @@ public static class KnotMeshes
         switch (shape)
         {
             case "bead":
-                b.Ellipsoid(new Vector3(0f, 0.16f, 0f) * scale, new Vector3(0.36f, 0.3f, 0.36f) * scale, Quaternion.Identity, 8, 5);
+                b.Ellipsoid(new Vector3(0f, 0.3f, 0f) * scale, new Vector3(0.36f, 0.3f, 0.36f) * scale, Quaternion.Identity, 8, 5);
                 break;
             case "braid":
                 // A knit "V": two leaning loops meeting at the bottom of the cell.
@@ -25,7 +25,7 @@ public static class KnotMeshes
                 Loop(b, new Vector3(0.16f, 0.1f, 0f) * scale, new Vector2(0.17f, 0.36f) * scale, 0.085f * scale, 28f, 8, 4);
                 break;
             case "seed":
-                b.Ellipsoid(new Vector3(0f, 0.1f, 0f) * scale, new Vector3(0.42f, 0.16f, 0.22f) * scale,
+                b.Ellipsoid(new Vector3(0f, 0.16f, 0f) * scale, new Vector3(0.42f, 0.16f, 0.22f) * scale,
                     Quaternion.CreateFromAxisAngle(Vector3.UnitY, 30f * MathUtil.Deg2Rad), 8, 4);
                 break;
             case "chunky":

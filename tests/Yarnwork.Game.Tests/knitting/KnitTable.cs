@@ -56,6 +56,8 @@ internal sealed class KnitTable : IDisposable
         Game.GameState = GameStateEnum.GamePlay;
         Game.StartGame();
         Runtime.RunUntil(() => Spawner.Node.ChildCount > 0, 20, Step);
+        // The knots' first activation (they read their unknitted colour) comes with the next frame.
+        Frames(1);
     }
 
     public void Frames(int n) => Runtime.RunFrames(n, Step);

@@ -101,7 +101,7 @@ public class NeedleTests
     [Fact]
     public void The_part_starts_with_the_ball_of_the_first_knots_colour_on_knot_zero()
     {
-        using var table = KnitTable.Create("0032\n1111", [Red, Green, Blue]);
+        using var table = KnitTable.Create("0023\n1111", [Red, Green, Blue]);
         table.StartPart();
         Assert.Equal(1, table.Spawner.firstKnotColor);
         Assert.Same(table.Balls[1].ballModel, table.Needle.currentBall);
