@@ -83,4 +83,17 @@ public sealed class Camera : Component
     /// <summary>View matrix (row-vector): world point × View = camera-space point (+Z forward).</summary>
     public Matrix4x4 View =>
         Matrix4x4.CreateTranslation(-Node.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Node.Rotation));
+
+    /// <summary>
+    /// Projection matrix in the engine's frame: row-vector (clip = camera-space point × Projection),
+    /// left-handed with +Z forward, +X right and +Y up. After the divide by w, x and y run −1..1
+    /// across the viewport and depth runs 0 at <see cref="NearClip"/> to 1 at <see cref="FarClip"/>.
+    /// A host whose frame is right-handed mirrors Z (and the depth range) when it converts.
+    /// </summary>
+    public Matrix4x4 Projection => Orthographic
+        ? Matrix4x4.CreateOrthographicLeftHanded(2f * OrthographicSize * Aspect, 2f * OrthographicSize, NearClip, FarClip)
+        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathUtil.Deg2Rad, Aspect, NearClip, FarClip);
+
+    /// <summary>World point × ViewProjection = clip-space point (see <see cref="Projection"/>).</summary>
+    public Matrix4x4 ViewProjection => View * Projection;
 }

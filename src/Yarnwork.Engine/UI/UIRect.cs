@@ -127,10 +127,12 @@ public sealed class UIRect : UiComponent
     /// <summary>A rect's local frame on screen: where its unscaled bottom-left lands, the scale to screen, the unscaled size.</summary>
     internal readonly record struct Frame(Vector2 Origin, Vector2 Scale, Vector2 Size);
 
-    internal Frame ComputeFrame()
+    internal Frame ComputeFrame() =>
+        GetComponent<Canvas>() is not null ? ScreenFrame(Runtime) : ComputeFrameIn(ParentFrame());
+
+    /// <summary>This rect's frame given its parent's.</summary>
+    internal Frame ComputeFrameIn(Frame parent)
     {
-        if (GetComponent<Canvas>() is not null) return ScreenFrame(Runtime);
-        var parent = ParentFrame();
         var span = AnchorMax - AnchorMin;
         var size = new Vector2(
             span.X == 0f ? Size.X : parent.Size.X * span.X + Size.X,
@@ -154,6 +156,6 @@ public sealed class UIRect : UiComponent
         return ScreenFrame(Runtime);
     }
 
-    private static Frame ScreenFrame(Runtime runtime) =>
+    internal static Frame ScreenFrame(Runtime runtime) =>
         new(Vector2.Zero, Vector2.One, new Vector2(runtime.Screen.Width, runtime.Screen.Height));
 }

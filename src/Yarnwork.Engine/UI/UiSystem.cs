@@ -21,7 +21,6 @@ public sealed class UiSystem
     public const int UiLayer = 5;
 
     private readonly Runtime runtime;
-    private readonly List<Graphic> drawScratch = [];
     private Button? pressed;
     private ScrollView? dragView;
     private Vector2 pressPoint;
@@ -75,6 +74,10 @@ public sealed class UiSystem
     /// <summary>
     /// Every drawn graphic, back to front: canvas by canvas, and within a canvas in hierarchy order
     /// (parents before children, earlier siblings before later). Layouts are updated first.
+    /// A host draws each in turn: <see cref="Graphic.DrawColor"/>, clipped to <see cref="Graphic.ClipRect"/>;
+    /// an <see cref="Image"/> by <see cref="Image.FilledPart"/> (or <see cref="Image.RadialFillAngles"/>) with
+    /// its picture and <see cref="Image.CornerRadius"/>; a <see cref="Text"/> by <see cref="Text.Layout"/>;
+    /// with <see cref="Graphic.Outline"/> first when there is one.
     /// </summary>
     public List<Graphic> DrawList()
     {
@@ -85,17 +88,48 @@ public sealed class UiSystem
 
     public void CollectDrawList(List<Graphic> into)
     {
-        UpdateLayout();
-        foreach (var canvas in Canvases()) Collect(canvas.Node, canvas.Node, into);
+        BuildEntries();
+        foreach (var e in entries) into.Add(e.Graphic);
+        entries.Clear();
+    }
 
-        static void Collect(Node node, Node canvasNode, List<Graphic> into)
+    /// <summary>A drawn graphic with its rect, clip and raycast gate, worked out top-down in one pass.</summary>
+    private readonly record struct Entry(Graphic Graphic, PixelRect Rect, PixelRect? Clip, bool Blocks);
+
+    private readonly List<Entry> entries = [];
+
+    private void BuildEntries()
+    {
+        entries.Clear();
+        UpdateLayout();
+        foreach (var canvas in Canvases())
         {
-            if (!node.Object.IsShownInScene) return;
-            if (node != canvasNode && node.Object.GetComponent<Canvas>() is not null) return;
-            foreach (var c in node.Object.Components)
-                if (c is Graphic { Enabled: true } g) into.Add(g);
-            foreach (var child in node.Children) Collect(child, canvasNode, into);
+            // A nested canvas still sits under its ancestors' clipping and groups.
+            PixelRect? clip = null;
+            var blocks = true;
+            for (var n = canvas.Node.Parent; n is not null; n = n.Parent)
+            {
+                if (n.Object.GetComponent<UIRect>() is { ClipChildren: true } r)
+                    clip = clip is { } c ? c.Intersect(r.ScreenRect) : r.ScreenRect;
+                if (n.Object.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) blocks = false;
+            }
+            Collect(canvas.Node, canvas.Node, UIRect.ScreenFrame(runtime), clip, blocks);
         }
+    }
+
+    private void Collect(Node node, Node canvasNode, UIRect.Frame parentFrame, PixelRect? clip, bool blocks)
+    {
+        var obj = node.Object;
+        if (!obj.IsShownInScene) return;
+        if (node != canvasNode && obj.GetComponent<Canvas>() is not null) return;
+        var rect = obj.GetComponent<UIRect>();
+        var frame = node == canvasNode || rect is null ? parentFrame : rect.ComputeFrameIn(parentFrame);
+        var screen = PixelRect.FromCorners(frame.Origin, frame.Origin + frame.Size * frame.Scale);
+        if (obj.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) blocks = false;
+        foreach (var c in obj.Components)
+            if (c is Graphic { Enabled: true } g) entries.Add(new Entry(g, screen, clip, blocks));
+        if (rect is { ClipChildren: true }) clip = clip is { } cl ? cl.Intersect(screen) : screen;
+        foreach (var child in node.Children) Collect(child, canvasNode, frame, clip, blocks);
     }
 
     // ---- ray casts ----------------------------------------------------------------------------
@@ -110,31 +144,25 @@ public sealed class UiSystem
 
     public void Raycast(Vector2 point, List<UiHit> into)
     {
-        drawScratch.Clear();
-        CollectDrawList(drawScratch);
-        for (var i = drawScratch.Count - 1; i >= 0; i--)
-        {
-            var g = drawScratch[i];
-            if (IsHitBy(g, point)) into.Add(new UiHit(g));
-        }
-        drawScratch.Clear();
+        BuildEntries();
+        for (var i = entries.Count - 1; i >= 0; i--)
+            if (IsHitBy(entries[i], point)) into.Add(new UiHit(entries[i].Graphic));
+        entries.Clear();
     }
 
     /// <summary>The front-most UI element under the point, or none.</summary>
     public UiHit? FrontMost(Vector2 point)
     {
-        drawScratch.Clear();
-        CollectDrawList(drawScratch);
-        try
-        {
-            for (var i = drawScratch.Count - 1; i >= 0; i--)
-                if (IsHitBy(drawScratch[i], point)) return new UiHit(drawScratch[i]);
-            return null;
-        }
-        finally
-        {
-            drawScratch.Clear();
-        }
+        BuildEntries();
+        UiHit? hit = null;
+        for (var i = entries.Count - 1; i >= 0; i--)
+            if (IsHitBy(entries[i], point))
+            {
+                hit = new UiHit(entries[i].Graphic);
+                break;
+            }
+        entries.Clear();
+        return hit;
     }
 
     /// <summary>True when the front-most UI element under the point is on <paramref name="layer"/>.</summary>
@@ -143,12 +171,8 @@ public sealed class UiSystem
     /// <summary>The same test at the pointer's current position.</summary>
     public bool IsPointerOverUI(int layer = UiLayer) => IsPointerOverUI(runtime.Input.Position, layer);
 
-    private static bool IsHitBy(Graphic g, Vector2 point)
-    {
-        if (!g.RaycastTarget || !g.ScreenRect.Contains(point)) return false;
-        if (g.ClipRect is { } clip && !clip.Contains(point)) return false;
-        return g.GroupsBlockRaycasts;
-    }
+    private static bool IsHitBy(in Entry e, Vector2 point) =>
+        e.Graphic.RaycastTarget && e.Blocks && e.Rect.Contains(point) && (e.Clip is not { } clip || clip.Contains(point));
 
     // ---- buttons for scripted runs -------------------------------------------------------------
 
@@ -202,6 +226,14 @@ public sealed class UiSystem
 
     /// <summary>The button a tap at the point goes to (interactable or not), or none.</summary>
     public Button? ButtonAt(Vector2 point) => FrontMost(point)?.Button;
+
+    /// <summary>Scrolls the scroll view under the point (a mouse wheel); false when there is none.</summary>
+    public bool ScrollAt(Vector2 point, float pixels)
+    {
+        if (FrontMost(point)?.Object.GetComponentInParent<ScrollView>() is not { } view) return false;
+        view.ScrollBy(pixels);
+        return true;
+    }
 
     // ---- pointer -------------------------------------------------------------------------------
 

@@ -1,0 +1,24 @@
+namespace Yarnwork.Desktop.CommandLine;
+
+/// <summary>What one run of the game was asked to do.</summary>
+public sealed record RunOptions
+{
+    public string? DataDir { get; init; }
+
+    /// <summary>The seed of the random source; none means one taken from the clock at start-up.</summary>
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+    public string? Script { get; init; }
+
+    /// <summary>Quit after this many frames; none means run until the window closes or a script quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+    public string? DumpSettings { get; init; }
+    public bool Dev { get; init; }
+    public string? Events { get; init; }
+
+    /// <summary>The scene to load first ("Main"; "Check" is the host's own self-test scene).</summary>
+    public string Scene { get; init; } = "Main";
+}

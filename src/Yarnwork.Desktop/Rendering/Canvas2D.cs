@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using Yarnwork.Engine;
+using Color = Yarnwork.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Yarnwork.Desktop.Rendering;
+
+/// <summary>
+/// 2D drawing in logical screen pixels (origin bottom left, as the engine's screen) into the
+/// off-screen picture, whatever its resolution: the host scales raylib's top-left, y-down 2D space.
+/// Clipping rectangles nest.
+/// </summary>
+public sealed unsafe class Canvas2D
+{
+    private readonly FontSet fonts;
+    private readonly Utf8Cache utf8 = new();
+    private readonly Stack<(int X, int Y, int W, int H)> clips = new();
+    private float scaleX = 1, scaleY = 1;
+    private int targetHeight;
+
+    public Canvas2D(FontSet fonts) => this.fonts = fonts;
+
+    public FontSet Fonts => fonts;
+    public int LogicalWidth { get; private set; }
+    public int LogicalHeight { get; private set; }
+
+    /// <summary>Starts 2D drawing into a target of the given pixel size showing the logical screen.</summary>
+    internal void Begin(int logicalWidth, int logicalHeight, int targetWidth, int targetHeight)
+    {
+        LogicalWidth = logicalWidth;
+        LogicalHeight = logicalHeight;
+        scaleX = (float)targetWidth / logicalWidth;
+        scaleY = (float)targetHeight / logicalHeight;
+        this.targetHeight = targetHeight;
+        Rlgl.DrawRenderBatchActive();
+        // Scale the model-view itself: a pushed model-view would go to raylib's CPU-side transform,
+        // which its mesh drawing also multiplies in and which a later pop does not always restore.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Scalef(scaleX, scaleY, 1f);
+    }
+
+    internal void End()
+    {
+        while (clips.Count > 0) PopClip();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        utf8.EndFrame();
+    }
+
+    /// <summary>Logical rectangle (bottom-left origin) in raylib's top-left 2D space.</summary>
+    public static Rectangle ToRaylib(float x, float y, float w, float h, int logicalHeight) => new(x, logicalHeight - y - h, w, h);
+
+    public static RlColor ToRaylib(Color c, float alpha = 1f) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.a * alpha * 255f), 0, 255));
+
+    public void FillRect(float x, float y, float w, float h, Color color, float alpha = 1f) =>
+        Raylib.DrawRectangleRec(ToRaylib(x, y, w, h, LogicalHeight), ToRaylib(color, alpha));
+
+    /// <summary>A rectangle with corners of <paramref name="radius"/> logical pixels.</summary>
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Color color, float alpha = 1f)
+    {
+        if (radius <= 0.5f || w <= 0 || h <= 0)
+        {
+            FillRect(x, y, w, h, color, alpha);
+            return;
+        }
+        var roundness = Math.Clamp(2f * radius / MathF.Min(w, h), 0f, 1f);
+        Raylib.DrawRectangleRounded(ToRaylib(x, y, w, h, LogicalHeight), roundness, 6, ToRaylib(color, alpha));
+    }
+
+    public void StrokeRect(float x, float y, float w, float h, float thickness, float radius, Color color, float alpha = 1f)
+    {
+        var rect = ToRaylib(x, y, w, h, LogicalHeight);
+        if (radius > 0.5f)
+        {
+            var roundness = Math.Clamp(2f * radius / MathF.Min(w, h), 0f, 1f);
+            Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 6, thickness, ToRaylib(color, alpha));
+        }
+        else Raylib.DrawRectangleLinesEx(rect, thickness, ToRaylib(color, alpha));
+    }
+
+    /// <summary>A sector of a circle from <paramref name="startDeg"/> sweeping <paramref name="sweepDeg"/> (counter-clockwise on screen).</summary>
+    public void FillSector(Vector2 centre, float radius, float startDeg, float sweepDeg, Color color, float alpha = 1f)
+    {
+        // raylib angles run clockwise on a y-down screen: negate to keep the logical sense.
+        var c = new Vector2(centre.X, LogicalHeight - centre.Y);
+        var segments = Math.Max(4, (int)(MathF.Abs(sweepDeg) / 8f));
+        Raylib.DrawCircleSector(c, radius, -startDeg - sweepDeg, -startDeg, segments, ToRaylib(color, alpha));
+    }
+
+    /// <summary>Draws a picture (row 0 at the bottom) into a logical rectangle; <paramref name="source"/> is in picture pixels from the bottom left.</summary>
+    public void DrawTexture(Texture2D texture, Rectangle source, float x, float y, float w, float h, Color tint, float alpha = 1f)
+    {
+        // Pictures keep row 0 at the bottom while raylib's 2D expects it at the top: flip the source.
+        var src = new Rectangle(source.X, source.Y + source.Height, source.Width, -source.Height);
+        Raylib.DrawTexturePro(texture, src, ToRaylib(x, y, w, h, LogicalHeight), Vector2.Zero, 0f, ToRaylib(tint, alpha));
+    }
+
+    /// <summary>One line of text with its baseline box's bottom-left corner at (x, y) logical.</summary>
+    public void DrawText(string text, float x, float y, float size, Color color, float alpha = 1f, bool bold = false)
+    {
+        if (text.Length == 0) return;
+        var bytes = utf8.Get(text);
+        var font = bold ? fonts.Bold : fonts.Regular;
+        fixed (byte* p = bytes)
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, LogicalHeight - y - size), size, FontSet.Spacing(size), ToRaylib(color, alpha));
+    }
+
+    public Vector2 MeasureText(string text, float size, bool bold = false)
+    {
+        if (text.Length == 0) return new Vector2(0, size);
+        var bytes = utf8.Get(text);
+        fixed (byte* p = bytes) return Raylib.MeasureTextEx(bold ? fonts.Bold : fonts.Regular, (sbyte*)p, size, FontSet.Spacing(size));
+    }
+
+    /// <summary>Restricts drawing to a logical rectangle (intersected with the current clip) until <see cref="PopClip"/>.</summary>
+    public void PushClip(float x, float y, float w, float h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Scissor works in target pixels with a bottom-left origin: the logical frame scaled.
+        var px = (int)MathF.Floor(x * scaleX);
+        var py = (int)MathF.Floor(y * scaleY);
+        var pw = (int)MathF.Ceiling((x + w) * scaleX) - px;
+        var ph = (int)MathF.Ceiling((y + h) * scaleY) - py;
+        if (clips.Count > 0)
+        {
+            var (cx, cy, cw, ch) = clips.Peek();
+            var x2 = Math.Min(px + pw, cx + cw);
+            var y2 = Math.Min(py + ph, cy + ch);
+            px = Math.Max(px, cx);
+            py = Math.Max(py, cy);
+            pw = Math.Max(0, x2 - px);
+            ph = Math.Max(0, y2 - py);
+        }
+        clips.Push((px, py, pw, ph));
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(px, py, pw, ph);
+    }
+
+    public void PopClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        clips.Pop();
+        if (clips.Count == 0)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        var (x, y, w, h) = clips.Peek();
+        Rlgl.Scissor(x, y, w, h);
+    }
+
+    internal int TargetHeight => targetHeight;
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Yarnwork.Desktop.Rendering;
+
+/// <summary>
+/// The bundled TTF (DejaVu Sans, regular and bold) rasterised once at a size that stays crisp for
+/// text of 1080-wide logical pixels, with mipmaps so smaller pictures do not shimmer. Glyphs cover
+/// Latin-1 and common punctuation plus any codepoints added before loading; a codepoint added later
+/// reloads the atlas once.
+/// </summary>
+public sealed unsafe class FontSet : IDisposable
+{
+    /// <summary>Pixel height the glyph atlas is drawn at.</summary>
+    public const int AtlasSize = 72;
+
+    private readonly SortedSet<int> codepoints = [];
+    private bool dirty = true;
+    private Font regular, bold;
+    private bool loaded;
+
+    public FontSet()
+    {
+        for (var c = 32; c < 127; c++) codepoints.Add(c);
+        for (var c = 160; c < 256; c++) codepoints.Add(c);
+        foreach (var c in "–—‘’“”…•€×✓★♥←→↑↓") codepoints.Add(c);
+    }
+
+    public static string AssetPath(string file) => Path.Combine(AppContext.BaseDirectory, "Assets", file);
+
+    /// <summary>Makes sure every character of <paramref name="text"/> has a glyph.</summary>
+    public void AddGlyphs(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (codepoints.Add(rune.Value)) dirty = true;
+    }
+
+    public Font Regular
+    {
+        get
+        {
+            EnsureLoaded();
+            return regular;
+        }
+    }
+
+    public Font Bold
+    {
+        get
+        {
+            EnsureLoaded();
+            return bold;
+        }
+    }
+
+    /// <summary>Size of a line of text at <paramref name="fontSize"/> pixels (ASCII only; no allocation for short text).</summary>
+    public Vector2 Measure(string text, float fontSize, bool isBold = false) =>
+        Raylib.MeasureTextEx(isBold ? Bold : Regular, text, fontSize, Spacing(fontSize));
+
+    public static float Spacing(float fontSize) => fontSize * 0.01f;
+
+    private void EnsureLoaded()
+    {
+        if (!dirty && loaded) return;
+        Unload();
+        var cps = codepoints.ToArray();
+        regular = Load("DejaVuSans.ttf", cps);
+        bold = Load("DejaVuSans-Bold.ttf", cps);
+        loaded = true;
+        dirty = false;
+    }
+
+    private static Font Load(string file, int[] cps)
+    {
+        var path = AssetPath(file);
+        var font = File.Exists(path) ? Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length) : Raylib.GetFontDefault();
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        return font;
+    }
+
+    private void Unload()
+    {
+        if (!loaded) return;
+        var def = Raylib.GetFontDefault().Texture.Id;
+        if (regular.Texture.Id != def) Raylib.UnloadFont(regular);
+        if (bold.Texture.Id != def) Raylib.UnloadFont(bold);
+        loaded = false;
+    }
+
+    public void Dispose() => Unload();
+
+}

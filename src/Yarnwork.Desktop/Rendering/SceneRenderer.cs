@@ -1,0 +1,252 @@
+using System.Numerics;
+using Raylib_cs;
+using Yarnwork.Engine;
+using Color = Yarnwork.Engine.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Yarnwork.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: every shown camera by depth into its viewport, each drawing the shown mesh renderers
+/// its culling mask lets through, opaque surfaces first (near to far), then render queues from 3000
+/// alpha blended far to near. Reuses its lists, so a frame allocates nothing once meshes are uploaded.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader;
+    private readonly MeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly List<Camera> cameras = [];
+    private readonly List<DrawItem> opaque = [];
+    private readonly List<DrawItem> transparent = [];
+    private long frame;
+
+    public SceneRenderer(Action<string> warn)
+    {
+        shader = new LitShader();
+        meshes = new MeshCache(warn);
+        textures = new TextureCache();
+    }
+
+    public SceneLighting Lighting { get; } = new();
+
+    /// <summary>Shown where no camera draws (before the first camera clears, or with no camera).</summary>
+    public Color Background { get; set; } = new(0.93f, 0.88f, 0.83f);
+
+    /// <summary>Triangles submitted in the last frame (for benchmarks and diagnostics).</summary>
+    public int TrianglesDrawn { get; private set; }
+    public int DrawCalls { get; private set; }
+    public int MeshUploads => meshes.Uploads;
+
+    internal TextureCache Textures => textures;
+    internal long Frame => frame;
+
+    private struct DrawItem
+    {
+        public RlMesh Part;
+        public Engine.Material Material;
+        public Matrix4x4 Model;
+        public float Depth;
+        public int Queue;
+        public int Order;
+    }
+
+    private sealed class OpaqueOrder : IComparer<DrawItem>
+    {
+        public static readonly OpaqueOrder Instance = new();
+        public int Compare(DrawItem x, DrawItem y)
+        {
+            var c = x.Queue.CompareTo(y.Queue);
+            if (c != 0) return c;
+            c = x.Depth.CompareTo(y.Depth);
+            return c != 0 ? c : x.Order.CompareTo(y.Order);
+        }
+    }
+
+    private sealed class TransparentOrder : IComparer<DrawItem>
+    {
+        public static readonly TransparentOrder Instance = new();
+        public int Compare(DrawItem x, DrawItem y)
+        {
+            var c = x.Queue.CompareTo(y.Queue);
+            if (c != 0) return c;
+            c = y.Depth.CompareTo(x.Depth);
+            return c != 0 ? c : x.Order.CompareTo(y.Order);
+        }
+    }
+
+    /// <summary>Draws the scene into the bound target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        frame++;
+        TrianglesDrawn = 0;
+        DrawCalls = 0;
+        Rlgl.DrawRenderBatchActive();
+        ClearRect(0, 0, width, height, Background, true);
+
+        cameras.Clear();
+        foreach (var c in runtime.ComponentsOf<Camera>())
+            if (c.Enabled && !c.IsDestroyed && c.Object.IsShownInScene) cameras.Add(c);
+        // Insertion sort: stable by depth, no allocation, a handful of cameras.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+
+        foreach (var camera in cameras) DrawCamera(runtime, camera, width, height);
+
+        Rlgl.Viewport(0, 0, width, height);
+        if (frame % 60 == 0)
+        {
+            meshes.Sweep(frame);
+            textures.Sweep(frame);
+        }
+    }
+
+    private void DrawCamera(Runtime runtime, Camera camera, int width, int height)
+    {
+        var vp = camera.Viewport;
+        var x = (int)MathF.Round(vp.X * width);
+        var y = (int)MathF.Round(vp.Y * height);
+        var w = (int)MathF.Round(vp.Z * width);
+        var h = (int)MathF.Round(vp.W * height);
+        if (w <= 0 || h <= 0) return;
+
+        ClearRect(x, y, w, h, camera.BackgroundColor, camera.ClearBackground);
+        Collect(runtime, camera);
+        if (opaque.Count == 0 && transparent.Count == 0) return;
+
+        var view = Projection.View(camera);
+        var clip = Projection.Clip(camera);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&clip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        shader.SetFrame(Lighting, Mirror.Point(camera.Node.Position));
+        Rlgl.DisableColorBlend();
+        foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque)) DrawItemNow(in item);
+        if (transparent.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparent)) DrawItemNow(in item);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.EnableColorBlend();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void DrawItemNow(in DrawItem item)
+    {
+        var m = item.Material;
+        var main = textures.Get(m.MainTexture, frame);
+        var bump = m.GetTexture(Engine.Material.BumpMap);
+        Texture2D? normal = bump is null ? null : textures.Get(bump, frame);
+        shader.SetSurface(m, main, normal);
+        // raylib takes its own matrix layout: the transpose of a row-vector matrix.
+        Raylib.DrawMesh(item.Part, shader.Material, Matrix4x4.Transpose(item.Model));
+        TrianglesDrawn += item.Part.TriangleCount;
+        DrawCalls++;
+    }
+
+    private void Collect(Runtime runtime, Camera camera)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        var view = camera.View;
+        var mask = camera.CullingMask;
+        var tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var tanX = tanY * camera.Aspect;
+        var order = 0;
+        foreach (var r in runtime.ComponentsOf<MeshRenderer>())
+        {
+            if (!r.Enabled || !r.Visible || r.Mesh is not { } mesh || r.IsDestroyed) continue;
+            var obj = r.Object;
+            if (!obj.IsShownInScene || (mask & (1 << (obj.Layer & 31))) == 0) continue;
+            var mats = r.SharedMaterials;
+            if (mats.Length == 0) continue;
+            var world = r.Node.LocalToWorld;
+            var centre = Vector3.Transform(mesh.Bounds.Center, world);
+            var viewPos = Vector3.Transform(centre, view);
+            var ext = mesh.Bounds.Extents;
+            if (ext != Vector3.Zero && IsOutside(camera, viewPos, ext * r.Node.LossyScale, tanX, tanY)) continue;
+            var parts = meshes.Get(mesh, frame);
+            var model = world * Mirror.Z;
+            var count = Math.Min(parts.Length, mats.Length);
+            for (var i = 0; i < count; i++)
+            {
+                if (parts[i].TriangleCount == 0 || mats[i] is not { } mat) continue;
+                var item = new DrawItem { Part = parts[i], Material = mat, Model = model, Depth = viewPos.Z, Queue = mat.RenderQueue, Order = order++ };
+                (mat.IsTransparent ? transparent : opaque).Add(item);
+            }
+        }
+        if (opaque.Count > 1) opaque.Sort(OpaqueOrder.Instance);
+        if (transparent.Count > 1) transparent.Sort(TransparentOrder.Instance);
+    }
+
+    /// <summary>Conservative test of a bounding sphere against the view volume (view space, +Z forward).</summary>
+    private static bool IsOutside(Camera camera, Vector3 p, Vector3 extents, float tanX, float tanY)
+    {
+        var r = MathF.Abs(extents.X) + MathF.Abs(extents.Y) + MathF.Abs(extents.Z);
+        if (p.Z + r < camera.NearClip || p.Z - r > camera.FarClip) return true;
+        if (camera.Orthographic)
+        {
+            var s = camera.OrthographicSize;
+            return MathF.Abs(p.X) - r > s * camera.Aspect || MathF.Abs(p.Y) - r > s;
+        }
+        // Distance of the centre beyond each side plane, scaled so r compares with it.
+        var z = MathF.Max(p.Z, 0f);
+        return MathF.Abs(p.X) - z * tanX > r * MathF.Sqrt(1f + tanX * tanX)
+            || MathF.Abs(p.Y) - z * tanY > r * MathF.Sqrt(1f + tanY * tanY);
+    }
+
+    private static void ClearRect(int x, int y, int w, int h, Color color, bool clearColor)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (clearColor)
+        {
+            Rlgl.ClearColor(ToByte(color.r), ToByte(color.g), ToByte(color.b), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // Depth only: the camera draws over what is there.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+}

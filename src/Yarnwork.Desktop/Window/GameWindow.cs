@@ -1,0 +1,178 @@
+using System.Numerics;
+using Raylib_cs;
+using Yarnwork.Desktop.Rendering;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Desktop.Window;
+
+/// <summary>
+/// The native window: reads mouse and keys into the runtime's input (in logical pixels through the
+/// letterbox), draws a frame (3D through the cameras, then UI, then notices) into an off-screen
+/// picture of the logical portrait screen and shows it letterboxed in a window of any size.
+/// One per process: raylib keeps one global window.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    [
+        (Key.X, KeyboardKey.X), (Key.P, KeyboardKey.P), (Key.Escape, KeyboardKey.Escape),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Backspace, KeyboardKey.Backspace),
+        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.M, KeyboardKey.M),
+    ];
+
+    private readonly Runtime runtime;
+    private readonly WindowOptions options;
+    private readonly FrameTarget target;
+    private bool paused;
+    private bool everFocused;
+    private bool disposed;
+
+    public GameWindow(Runtime runtime, WindowOptions options)
+    {
+        if (!TryCheckDisplay(out var reason)) throw new InvalidOperationException(reason);
+        this.runtime = runtime;
+        this.options = options;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is OpenGL 3.3 available?)");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetWindowMinSize(135, 240);
+
+        Fonts = new FontSet();
+        Canvas = new Canvas2D(Fonts);
+        Scene = new SceneRenderer(text => runtime.Log.Warning(text));
+        target = new FrameTarget();
+        DrawAction = Draw;
+        UpdateLetterbox();
+    }
+
+    /// <summary>The draw step to hand to <see cref="Runtime.Step"/> (one cached delegate).</summary>
+    public Action DrawAction { get; }
+
+    public SceneRenderer Scene { get; }
+    public FontSet Fonts { get; }
+    public Canvas2D Canvas { get; }
+
+    /// <summary>Extra 2D drawing after the UI and before the notices (overlays of platform stand-ins).</summary>
+    public event Action<Canvas2D>? Overlay;
+
+    /// <summary>Where the logical screen sits in the window now.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Pixel size of the off-screen picture (and of screenshots).</summary>
+    public (int Width, int Height) PictureSize => (target.Width, target.Height);
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// False, with the reason, when there is no display to open a window on: the windowing library
+    /// crashes the process instead of failing.
+    /// </summary>
+    public static bool TryCheckDisplay(out string reason)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            reason = "";
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            reason = "";
+            return true;
+        }
+        reason = "No display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under a desktop session or Xvfb, or use --headless)";
+        return false;
+    }
+
+    /// <summary>Reads this frame's mouse and keys into the runtime, and focus changes into app pause/resume.</summary>
+    public void PollInput()
+    {
+        UpdateLetterbox();
+        var input = runtime.Input;
+        var pos = Letterbox.WindowToLogical(Raylib.GetMousePosition());
+        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), pos);
+        input.SetMiddle(Raylib.IsMouseButtonDown(MouseButton.Middle));
+        foreach (var (key, rl) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rl));
+
+        // Without a window manager (Xvfb) a window may never get focus: only a window that once had
+        // focus reports losing it. Minimising always counts.
+        var focused = Raylib.IsWindowFocused();
+        if (focused) everFocused = true;
+        var nowPaused = Raylib.IsWindowMinimized() || (everFocused && !focused);
+        if (nowPaused != paused)
+        {
+            paused = nowPaused;
+            runtime.SetAppPaused(paused);
+        }
+    }
+
+    /// <summary>Draws one frame: the draw step of <see cref="Runtime.Step"/>.</summary>
+    public void Draw()
+    {
+        UpdateLetterbox();
+        var (w, h) = PictureSizeFor(Letterbox);
+        target.Ensure(w, h);
+        var screen = runtime.Screen;
+
+        Raylib.BeginTextureMode(target.Texture);
+        Scene.Draw(runtime, target.Width, target.Height);
+        Canvas.Begin(screen.Width, screen.Height, target.Width, target.Height);
+        Ui?.Invoke(Canvas);
+        Overlay?.Invoke(Canvas);
+        NoticePainter.Draw(Canvas, runtime);
+        Canvas.End();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(24, 22, 26, 255));
+        var src = new Rectangle(0, 0, target.Width, -target.Height);
+        var dst = new Rectangle(Letterbox.X, Letterbox.Y, Letterbox.Width, Letterbox.Height);
+        // Copy, not blend: transparent surfaces leave alpha below 1 in the picture.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(target.Texture.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The UI pass (set by the UI renderer).</summary>
+    internal Action<Canvas2D>? Ui { get; set; }
+
+    /// <summary>Writes the last drawn logical picture (upright) as a PNG at <paramref name="absolutePath"/>.</summary>
+    public void SaveScreenshot(string absolutePath)
+    {
+        if (!Path.IsPathRooted(absolutePath)) throw new ArgumentException("A screenshot needs an absolute path", nameof(absolutePath));
+        var dir = Path.GetDirectoryName(absolutePath);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        target.Save(absolutePath);
+    }
+
+    private (int, int) PictureSizeFor(Letterbox box)
+    {
+        var screen = runtime.Screen;
+        var scale = options.RenderScale ?? MathF.Min(1f, box.Scale);
+        scale = Math.Clamp(scale, 0.05f, 2f);
+        return (Math.Max(1, (int)MathF.Round(screen.Width * scale)), Math.Max(1, (int)MathF.Round(screen.Height * scale)));
+    }
+
+    private void UpdateLetterbox() =>
+        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), runtime.Screen.Width, runtime.Screen.Height);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        target.Dispose();
+        Scene.Dispose();
+        Fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Yarnwork.Desktop.Window;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class WindowOptions
+{
+    public string Title { get; init; } = "Yarnwork";
+
+    /// <summary>Initial client size in pixels (half the logical portrait screen by default).</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Frames per second to pace to; 0 runs unpaced (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>
+    /// Size of the off-screen picture as a fraction of the logical screen (0.5 draws 540 × 960).
+    /// Null follows the window: the picture has as many pixels as the letterboxed area shows, at most
+    /// the logical size, so nothing is drawn that is not seen.
+    /// </summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>Opens the window hidden (scripted runs that only want screenshots).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Multisampling: about three times dearer per clear on a software renderer, so off by default.</summary>
+    public bool Msaa { get; init; }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Yarnwork.Engine;
+using Color = Yarnwork.Engine.Color;
+
+namespace Yarnwork.Desktop.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class SceneRendererTests
+{
+    private static readonly Color Red = new(1, 0, 0);
+    private static readonly Color Blue = new(0, 0, 1);
+    private static readonly Color Black = new(0, 0, 0);
+
+    /// <summary>The predicted screen point (logical, y up) as a picture pixel (y down).</summary>
+    private static Vector2 ToPicture(Vector3 screen, RenderHarness h) =>
+        new(screen.X * h.Scale, h.Window.PictureSize.Height - screen.Y * h.Scale);
+
+    [WindowTheory]
+    [InlineData(0f, 1f, -6f, 0f, 0.5f, 0f, 1.2f, 1.8f, 2f, false)]
+    [InlineData(3f, 2.5f, -4f, -0.5f, 0f, 1f, -1.5f, -0.4f, 3f, false)]
+    [InlineData(0f, 8f, -1f, 0f, 0f, 0f, 1.5f, 0f, -1.2f, false)]
+    [InlineData(-2f, 1f, -5f, 0f, 0f, 0f, 0.8f, 2f, 0.5f, true)]
+    public void A_sphere_is_drawn_where_the_camera_puts_its_world_point(
+        float cx, float cy, float cz, float lx, float ly, float lz, float px, float py, float pz, bool ortho)
+    {
+        using var h = new RenderHarness();
+        var cam = h.AddCamera(new Vector3(cx, cy, cz), new Vector3(lx, ly, lz), Black);
+        cam.Orthographic = ortho;
+        cam.OrthographicSize = 4f;
+        var world = new Vector3(px, py, pz);
+        h.AddMesh("ball", Primitives.Sphere(0.25f, 16, 12), world, RenderHarness.Flat(Red));
+
+        var shot = h.Capture();
+        var expected = ToPicture(cam.WorldToScreenPoint(world), h);
+        var found = shot.Find(Shot.Red);
+
+        Assert.True(found.Count > 20, $"the sphere is not in the picture (expected near {expected})");
+        Assert.InRange(Vector2.Distance(found.Centroid, expected), 0f, 2.5f);
+    }
+
+    [WindowFact]
+    public void A_second_camera_draws_over_its_viewport_only_after_the_main_one()
+    {
+        using var h = new RenderHarness();
+        var main = h.AddCamera(new Vector3(0, 0, -10), Vector3.Zero, Black);
+        var inset = h.AddCamera(new Vector3(50, 0, -4), new Vector3(50, 0, 0), new Color(0.1f, 0.6f, 0.1f), main: false);
+        inset.Depth = 1;
+        inset.Viewport = new Vector4(0.5f, 0.6f, 0.45f, 0.3f);
+        h.AddMesh("main ball", Primitives.Sphere(0.5f), new Vector3(-1.5f, -2f, 0), RenderHarness.Flat(Blue));
+        h.AddMesh("inset ball", Primitives.Sphere(0.4f), new Vector3(50.3f, 0.2f, 0), RenderHarness.Flat(Red));
+
+        var shot = h.Capture();
+
+        var red = shot.Find(Shot.Red);
+        Assert.True(red.Count > 20);
+        Assert.InRange(Vector2.Distance(red.Centroid, ToPicture(inset.WorldToScreenPoint(new Vector3(50.3f, 0.2f, 0)), h)), 0f, 2.5f);
+        var blue = shot.Find(Shot.Blue);
+        Assert.True(blue.Count > 20);
+        Assert.InRange(Vector2.Distance(blue.Centroid, ToPicture(main.WorldToScreenPoint(new Vector3(-1.5f, -2f, 0)), h)), 0f, 2.5f);
+
+        // The inset's background fills exactly its viewport; outside it the main camera's black shows.
+        var w = shot.Width;
+        var ht = shot.Height;
+        var green = shot.Find((r, g, b) => g > 130 && r < 50 && b < 50);
+        Assert.InRange(green.MinX, 0.5f * w - 1, 0.5f * w + 1);
+        Assert.InRange(green.MaxX, 0.95f * w - 2, 0.95f * w);
+        Assert.InRange(green.MinY, (1 - 0.9f) * ht - 1, (1 - 0.9f) * ht + 1);
+        Assert.InRange(green.MaxY, (1 - 0.6f) * ht - 2, (1 - 0.6f) * ht);
+    }
+
+    [WindowFact]
+    public void Front_faces_are_the_clockwise_ones_and_back_faces_are_culled()
+    {
+        using var h = new RenderHarness();
+        h.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Black);
+        // A quad faces −Z, toward this camera; turned half round it faces away.
+        h.AddMesh("facing", Primitives.Quad(1.5f, 1.5f), new Vector3(-1.2f, 0, 0), RenderHarness.Flat(Red));
+        var away = h.AddMesh("away", Primitives.Quad(1.5f, 1.5f), new Vector3(1.2f, 0, 0), RenderHarness.Flat(Blue));
+        away.Node.Rotation = MathUtil.Euler(0, 180, 0);
+
+        var shot = h.Capture();
+
+        var red = shot.Find(Shot.Red);
+        Assert.True(red.Count > 500);
+        Assert.True(red.Centroid.X < shot.Width / 2f, "+X must be on the right: the facing quad at −X shows on the left");
+        Assert.Equal(0, shot.Find(Shot.Blue).Count);
+    }
+
+    [WindowFact]
+    public void Changed_meshes_pictures_and_colours_show_in_the_next_frame()
+    {
+        using var h = new RenderHarness();
+        h.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Black);
+        var picture = new Picture(4, 4) { Smooth = false };
+        picture.Fill(Red);
+        var material = new Material("pic", Color.White) { Unlit = true, MainTexture = picture };
+        var quad = h.AddMesh("quad", Primitives.Quad(2, 2), Vector3.Zero, material);
+
+        Assert.True(h.Capture().Find(Shot.Red).Count > 500);
+        var uploads = h.Window.Scene.MeshUploads;
+
+        picture.Fill(Blue);
+        var shot = h.Capture();
+        Assert.Equal(0, shot.Find(Shot.Red).Count);
+        Assert.True(shot.Find(Shot.Blue).Count > 500);
+
+        // A smaller quad replaces the vertices: the mesh is uploaded again and the picture shrinks.
+        var before = shot.Find(Shot.Blue).Count;
+        quad.Mesh!.Vertices = [.. quad.Mesh.Vertices.Select(v => v * 0.5f)];
+        shot = h.Capture();
+        Assert.Equal(uploads + 1, h.Window.Scene.MeshUploads);
+        Assert.InRange(shot.Find(Shot.Blue).Count, before / 5, before / 3);
+
+        material.Color = new Color(0, 1, 0);
+        Assert.Equal(0, h.Capture().Find(Shot.Blue).Count);
+    }
+
+    [WindowFact]
+    public void Transparent_surfaces_blend_over_opaque_ones_whatever_their_order()
+    {
+        using var h = new RenderHarness();
+        h.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Black);
+        // The glass is added first and is nearer; it must still be drawn after the opaque quad behind it.
+        var glass = new Material("glass", new Color(0, 0, 1, 0.5f)) { Unlit = true, RenderQueue = Material.TransparentQueue };
+        h.AddMesh("glass", Primitives.Quad(1, 1), new Vector3(0, 0, -1), glass);
+        h.AddMesh("wall", Primitives.Quad(3, 3), new Vector3(0, 0, 1), RenderHarness.Flat(Red));
+
+        var shot = h.Capture();
+        var (r, g, b) = shot.At(shot.Width / 2, shot.Height / 2);
+
+        Assert.InRange(r, 110, 145);
+        Assert.InRange(b, 110, 145);
+        Assert.InRange(g, 0, 10);
+    }
+}
