@@ -6,7 +6,7 @@ namespace Yarnwork.Game;
 public static partial class MainScene
 {
     /// <summary>The game camera's place: above and in front of the table, looking down over the grid to the balls.</summary>
-    public static readonly Vector3 GameCamPosition = new(0f, 33f, -30f);
+    public static readonly Vector3 GameCamPosition = new(0f, 27f, -22f);
 
     private static void BuildCameras(Runtime rt, MainSceneObjects s)
     {

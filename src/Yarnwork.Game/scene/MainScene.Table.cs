@@ -9,7 +9,7 @@ public static partial class MainScene
     public const int BallCount = 3;
 
     public const float BallRadius = 1.5f;
-    public static readonly Vector3 BallsPosition = new(0f, BallRadius, -17f);
+    public static readonly Vector3 BallsPosition = new(0f, BallRadius, -12.5f);
     public const float BallSpacing = 4.4f;
 
     private static void BuildTable(Runtime rt, GameContent content, MainSceneObjects s)
@@ -24,9 +24,9 @@ public static partial class MainScene
         topRenderer.SharedMaterial = new Material("table", new Color(0.72f, 0.52f, 0.36f)) { MainTexture = ScenePictures.WoodGrain() };
 
         var mat = rt.CreateObject("Mat", table.Node);
-        mat.Node.LocalPosition = new Vector3(0f, 0.02f, -3.5f);
+        mat.Node.LocalPosition = new Vector3(0f, 0.02f, -1.4f);
         var matRenderer = mat.AddComponent<MeshRenderer>();
-        matRenderer.Mesh = Primitives.RoundedBox(new Vector3(24f, 0.08f, 24f), 0.04f, 2, "mat");
+        matRenderer.Mesh = Primitives.RoundedBox(new Vector3(18f, 0.08f, 17f), 0.04f, 2, "mat");
         var matItem = content.Mats.FirstOrDefault();
         matRenderer.SharedMaterial = new Material("mat", matItem?.mattColor ?? new Color(0.55f, 0.75f, 0.6f))
         {

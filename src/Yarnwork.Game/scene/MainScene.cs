@@ -78,5 +78,5 @@ public sealed class MainSceneObjects
     public FirstPartStarter Starter { get; internal set; } = null!;
 
     /// <summary>Where the game camera looks: the middle of the knitting area.</summary>
-    public static readonly Vector3 KnittingFocus = new(0f, 0f, -5f);
+    public static readonly Vector3 KnittingFocus = new(0f, 0f, -4f);
 }
