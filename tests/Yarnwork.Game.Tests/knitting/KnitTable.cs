@@ -25,6 +25,13 @@ internal sealed class KnitTable : IDisposable
     public CameraManager Cameras { get; private set; } = null!;
     public Camera MainCamera { get; private set; } = null!;
     public List<BallController> Balls { get; } = [];
+
+    public static readonly string[] CameraNames = ["startCam", "orderCam", "prep1Cam", "gameCam", "miniCam", "upgradeCam", "winCam"];
+    public Dictionary<string, VirtualCamera> VirtualCameras { get; } = [];
+    public SceneObject Scenery { get; private set; } = null!;
+
+    /// <summary>The names of the virtual cameras at the live priority.</summary>
+    public List<string> LiveCameras => [.. VirtualCameras.Where(p => p.Value.Priority == CameraManager.LivePriority).Select(p => p.Key)];
     public Node Finger { get; private set; } = null!;
     public Node UndoButton { get; private set; } = null!;
 
@@ -91,10 +98,29 @@ internal sealed class KnitTable : IDisposable
         MainCamera = camera.AddComponent<Camera>();
         MainCamera.IsMain = true;
 
+        var rig = rt.CreateObject("Rig");
+        foreach (var name in CameraNames)
+        {
+            var vcam = rt.CreateObject(name, rig.Node);
+            vcam.Tag = "VCam";
+            VirtualCameras[name] = vcam.AddComponent<VirtualCamera>();
+        }
+        var patternCamera = rt.CreateObject("PatternCamera").AddComponent<Camera>();
+        patternCamera.Object.Hide();
+        Scenery = rt.CreateObject("Scenery");
+
         var managers = rt.CreateObject("Managers");
         Game = managers.AddComponent<GameManager>();
         Orders = managers.AddComponent<OrderManager>();
         Cameras = managers.AddComponent<CameraManager>();
+        Cameras.startCam = VirtualCameras["startCam"];
+        Cameras.orderCam = VirtualCameras["orderCam"];
+        Cameras.prep1Cam = VirtualCameras["prep1Cam"];
+        Cameras.gameCam = VirtualCameras["gameCam"];
+        Cameras.miniCam = VirtualCameras["miniCam"];
+        Cameras.upgradeCam = VirtualCameras["upgradeCam"];
+        Cameras.winCam = VirtualCameras["winCam"];
+        Cameras.patternCamera = patternCamera;
 
         var flowObject = rt.CreateObject("Flow");
         Flow = flowObject.AddComponent<FunctionHandler>();
@@ -131,6 +157,7 @@ internal sealed class KnitTable : IDisposable
         Level = levelObject.AddComponent<LevelController>();
         var balls = rt.CreateObject("Balls");
         Level.ballsHolder = balls.Node;
+        Level.levelHide = Scenery;
         var ropeMaterial = new Material("rope", Color.White);
         for (var i = 0; i < 3; i++)
         {
