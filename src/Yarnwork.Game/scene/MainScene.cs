@@ -15,6 +15,13 @@ public static partial class MainScene
     public static void Register(Runtime runtime, GameContent content) =>
         runtime.Scenes.Register(Name, rt => Build(rt, content));
 
+    /// <summary>
+    /// Makes "Main" loadable, with the content read at the first load (so a broken content folder is
+    /// reported by the load, where the host handles it, rather than at registration).
+    /// </summary>
+    public static void Register(Runtime runtime, Func<GameContent> content) =>
+        runtime.Scenes.Register(Name, rt => Build(rt, content()));
+
     /// <summary>Builds the scene into <paramref name="rt"/> (called by the scene load).</summary>
     public static MainSceneObjects Build(Runtime rt, GameContent content)
     {
