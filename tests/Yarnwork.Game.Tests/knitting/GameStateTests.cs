@@ -155,4 +155,20 @@ public class GameStateTests
         table.Runtime.RunSeconds(1.5f, KnitTable.Step);
         Assert.False(table.Finger.Object.IsShownSelf);
     }
+
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(2, 0, false)]
+    [InlineData(2, 1, true)]
+    [InlineData(3, 1, false)]
+    public void Only_the_last_part_of_the_order_marks_the_last_part(int parts, int index, bool last)
+    {
+        var (table, _) = Playing();
+        using var __ = table;
+        table.Orders.todaysOrders = [new Order { pattern = new ScriptablePattern { patterns = [.. Enumerable.Repeat("1212", parts)] } }];
+        table.Orders.OrderIndex = 0;
+        table.Orders.PatternIndex = index;
+        table.Game.GameFinished();
+        Assert.Equal(last, table.Flow.LastPartToggle);
+    }
 }
