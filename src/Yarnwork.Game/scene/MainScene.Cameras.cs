@@ -8,14 +8,18 @@ public static partial class MainScene
     /// <summary>The game camera's place: above and in front of the table, looking down over the grid to the balls.</summary>
     public static readonly Vector3 GameCamPosition = new(0f, 27f, -22f);
 
+    public const float FieldOfView = 50f;
+
     private static void BuildCameras(Runtime rt, MainSceneObjects s)
     {
         var main = rt.CreateObject("Main Camera");
         s.MainCamera = main.AddComponent<Camera>();
         s.MainCamera.IsMain = true;
-        s.MainCamera.FieldOfView = 50f;
+        s.MainCamera.FieldOfView = FieldOfView;
         s.MainCamera.FarClip = 300f;
         s.MainCamera.BackgroundColor = s.Cameras.backGroundColors[0];
+        // The brain moves the main camera to the live virtual camera of the state, blending.
+        main.AddComponent<CameraBrain>();
         main.Node.Position = GameCamPosition;
         main.Node.LookAt(MainSceneObjects.KnittingFocus, Vector3.UnitY);
 
@@ -52,6 +56,8 @@ public static partial class MainScene
         obj.Node.LookAt(target, Vector3.UnitY);
         var cam = obj.AddComponent<VirtualCamera>();
         cam.Priority = 0;
+        cam.FieldOfView = FieldOfView;
+        cam.FarClip = 300f;
         return cam;
     }
 }

@@ -1,11 +1,12 @@
 using System.Text.Json;
+using Yarnwork.Desktop.Hosting;
 using Yarnwork.Engine;
 using Yarnwork.Game;
 
 namespace Yarnwork.Desktop.Scripting;
 
 /// <summary>
-/// <c>snapshot FILE</c>: writes the game's state as JSON: the game state, every stored setting, the
+/// <c>snapshot FILE</c>: writes the game's state as JSON: the game state, every stored setting (as the host's --dump-settings writes them), the
 /// text of every shown text widget by its object's name, and the part's knot counters.
 /// </summary>
 public sealed class SnapshotCommand : IScriptCommand
@@ -26,17 +27,9 @@ public sealed class SnapshotCommand : IScriptCommand
         json.WriteStartObject();
         json.WriteString("state", GameManager.Instance?.GameState.ToString());
 
-        json.WriteStartObject("settings");
-        foreach (var (key, value) in runtime.Settings.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            switch (value.Type)
-            {
-                case SettingType.Int: json.WriteNumber(key, value.Int); break;
-                case SettingType.Float: json.WriteNumber(key, value.Float); break;
-                default: json.WriteString(key, value.String); break;
-            }
-        }
-        json.WriteEndObject();
+        // The same form as the host's --dump-settings file.
+        json.WritePropertyName("settings");
+        using (var settings = JsonDocument.Parse(SettingsDump.ToJson(runtime.Settings))) settings.RootElement.WriteTo(json);
 
         json.WriteStartObject("texts");
         var seen = new HashSet<string>(StringComparer.Ordinal);
