@@ -32,9 +32,9 @@ public static class RopeMesh
         {
             var t = i / (float)segments;
             var centre = Point(a, b, down, hang, t);
-            // The yarn lies on the table rather than hanging through it.
+            // The yarn lies on the table rather than hanging through it; its ends stay where they are tied.
             var depth = Vector3.Dot(centre, down);
-            if (-depth < floor) centre += down * (-floor - depth);
+            if (i > 0 && i < segments && -depth < floor) centre += down * (-floor - depth);
             var tangent = Tangent(a, b, down, hang, t);
             along += Vector3.Distance(previous, centre);
             previous = centre;
