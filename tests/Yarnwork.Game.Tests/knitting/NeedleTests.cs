@@ -274,4 +274,21 @@ public class NeedleTests
         Assert.NotSame(ball.ropeMaterial, rope.Renderer.SharedMaterial);
         Assert.True(ball.ropeMaterial!.Color == Color.White);
     }
+
+    [Theory]
+    [InlineData(true, 0.01f, 0f)]
+    [InlineData(false, 0.2f, 65f)]
+    public void Developer_keys_toggle_fast_knitting_only_with_developer_input_on(bool dev, float coolDown, float winCondition)
+    {
+        using var table = KnitTable.Create("1", [Red]);
+        table.Runtime.Services.Set(new LaunchOptions { DevInput = dev });
+        table.Runtime.Input.TapKey(Key.X);
+        table.Frames(1);
+        Assert.Equal((coolDown, winCondition), (table.Needle.coolDown, table.Flow.WinCondition));
+
+        table.Runtime.Input.SetMiddle(true);
+        table.Frames(1);
+        table.Runtime.Input.SetMiddle(false);
+        Assert.Equal((0.2f, 65f), (table.Needle.coolDown, table.Flow.WinCondition));
+    }
 }
