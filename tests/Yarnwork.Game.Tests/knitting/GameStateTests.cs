@@ -171,4 +171,23 @@ public class GameStateTests
         table.Game.GameFinished();
         Assert.Equal(last, table.Flow.LastPartToggle);
     }
+
+    [Theory]
+    [InlineData(GameManager.UILayer, false)]
+    [InlineData(3, true)]
+    public void A_press_on_the_UI_layer_is_not_cast_into_the_scene_but_its_release_stops(int layer, bool reachesBall)
+    {
+        var (table, recorder) = Playing();
+        using var _ = table;
+        var cover = Ui.Panel(table.Canvas, "Cover", new Vector2(200f, 200f), Color.White);
+        cover.Object.Layer = layer;
+        cover.Rect.ScreenPoint = table.BallPoint(0);
+
+        table.PressBall(0);
+        table.Frames(1);
+        Assert.Equal(reachesBall, recorder.inputs.Count == 1 && recorder.inputs[0]);
+        table.Release();
+        table.Frames(1);
+        Assert.False(recorder.inputs[^1]);
+    }
 }

@@ -34,6 +34,7 @@ internal sealed class KnitTable : IDisposable
     public List<string> LiveCameras => [.. VirtualCameras.Where(p => p.Value.Priority == CameraManager.LivePriority).Select(p => p.Key)];
     public Node Finger { get; private set; } = null!;
     public Node UndoButton { get; private set; } = null!;
+    public Node Canvas { get; private set; } = null!;
 
     /// <summary>Where the tutorial hand points, in screen pixels.</summary>
     public Vector2 FingerPoint => FunctionHandler.ScreenPointOf(Finger);
@@ -125,6 +126,7 @@ internal sealed class KnitTable : IDisposable
         var flowObject = rt.CreateObject("Flow");
         Flow = flowObject.AddComponent<FunctionHandler>();
         var canvas = Ui.Canvas(rt, "Canvas");
+        Canvas = canvas.Node;
         var finger = Ui.Image(canvas, "Finger", null, new Vector2(120f, 120f));
         finger.RaycastTarget = false;
         finger.Object.Hide();
