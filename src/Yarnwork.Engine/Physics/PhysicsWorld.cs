@@ -13,6 +13,7 @@ public sealed class PhysicsWorld
     private readonly List<RaycastHit> hitScratch = [];
     private Entry[] entries = [];
     private float[] sortKeys = [];
+    private int[] sortOrder = [];
     private HashSet<long> previousPairs = [];
     private HashSet<long> currentPairs = [];
     private readonly List<(int First, int Second, Collider A, Collider B)> entered = [];
@@ -91,6 +92,7 @@ public sealed class PhysicsWorld
         {
             entries = new Entry[Math.Max(colliders.Count, entries.Length * 2)];
             sortKeys = new float[entries.Length];
+            sortOrder = new int[entries.Length];
         }
         var n = 0;
         var anyTrigger = false;
@@ -102,6 +104,7 @@ public sealed class PhysicsWorld
             var shape = c.GetWorldShape();
             entries[n] = new Entry { Collider = c, Shape = shape, Order = i };
             sortKeys[n] = shape.Min.X;
+            sortOrder[n] = n;
             anyTrigger |= c.IsTrigger;
             n++;
         }
@@ -122,16 +125,16 @@ public sealed class PhysicsWorld
         }
     }
 
-    // Sort and sweep along X: only boxes whose X ranges meet are tested further.
+    // Sort and sweep along X: only shapes whose X ranges meet are tested further.
     private void FindOverlaps(int n)
     {
-        Array.Sort(sortKeys, entries, 0, n);
+        Array.Sort(sortKeys, sortOrder, 0, n);
         for (var i = 0; i < n; i++)
         {
-            ref var a = ref entries[i];
+            ref var a = ref entries[sortOrder[i]];
             for (var j = i + 1; j < n; j++)
             {
-                ref var b = ref entries[j];
+                ref var b = ref entries[sortOrder[j]];
                 if (b.Shape.Min.X > a.Shape.Max.X) break;
                 if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) continue;
                 if (a.Shape.Min.Y > b.Shape.Max.Y || b.Shape.Min.Y > a.Shape.Max.Y) continue;
