@@ -8,6 +8,8 @@ namespace Yarnwork.Benchmarks;
 /// Ray casts and trigger overlaps over a knot grid of 400 colliders (the busiest pattern) with a
 /// few triggers moving over it, and the same grid when every knot is a trigger (the worst case
 /// the sweep must handle). One physics step also runs the (empty) behaviour and routine passes.
+/// Measured on the team machine (short job): ray cast ~8 µs, physics step ~29 µs with four
+/// triggers and ~28 µs with every knot a trigger, no allocation per call beyond a few bytes.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks

@@ -41,8 +41,10 @@ public sealed class PhysicsWorld
     {
         if (!Normalize(ref ray)) return null;
         RaycastHit? best = null;
-        foreach (var c in runtime.ComponentsOf<Collider>())
+        var colliders = runtime.ComponentsOf<Collider>();
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!c.IsLive || (layerMask & (1 << c.Object.Layer)) == 0) continue;
             var shape = c.GetWorldShape();
             if (!shape.Raycast(ray, out var distance, out var normal)) continue;
@@ -56,8 +58,10 @@ public sealed class PhysicsWorld
     {
         if (!Normalize(ref ray)) return [];
         hitScratch.Clear();
-        foreach (var c in runtime.ComponentsOf<Collider>())
+        var colliders = runtime.ComponentsOf<Collider>();
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!c.IsLive || (layerMask & (1 << c.Object.Layer)) == 0) continue;
             if (c.GetWorldShape().Raycast(ray, out var distance, out var normal))
                 hitScratch.Add(new RaycastHit(c, ray.GetPoint(distance), distance, normal));
