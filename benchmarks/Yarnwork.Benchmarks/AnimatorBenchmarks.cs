@@ -7,7 +7,7 @@ namespace Yarnwork.Benchmarks;
 /// <summary>
 /// One frame of a 400-knot pattern where every knot has an animator and one knot pops each frame
 /// (the needle's pace), with a camera brain following two virtual cameras.
-/// Measured on the team machine (short job): ~13 µs per frame, 600 B allocated (the runtime's frame, not the animators).
+/// Measured on the team machine (short job): ~13 µs per frame and 600 B allocated per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class AnimatorBenchmarks
