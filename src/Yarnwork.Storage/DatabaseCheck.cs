@@ -27,9 +27,13 @@ internal static class DatabaseCheck
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    /// <param name="readOnly">Backups are checked read-only; the live file is opened for writing so that
-    /// a WAL left by an unclean stop is recovered exactly as the store will recover it.</param>
-    public static CheckResult Inspect(string path, bool readOnly)
+    /// <summary>
+    /// Checks the file without changing it. The connection is read-only on purpose: the last writable
+    /// connection to close checkpoints the WAL into the database and deletes it, which on a damaged
+    /// file would alter the very evidence that is to be set aside. A read-only reader still sees the
+    /// writes a WAL left by an unclean stop holds.
+    /// </summary>
+    public static CheckResult Inspect(string path)
     {
         try
         {
@@ -38,7 +42,7 @@ internal static class DatabaseCheck
             if (new FileInfo(path).Length == 0) return new(DatabaseHealth.Damaged, "the file is empty");
 
             using var connection = new SqliteConnection(
-                SettingsSchema.ConnectionString(path, readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWrite));
+                SettingsSchema.ConnectionString(path, SqliteOpenMode.ReadOnly));
             connection.Open();
             using var command = connection.CreateCommand();
 

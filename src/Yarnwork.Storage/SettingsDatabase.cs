@@ -49,7 +49,7 @@ public static class SettingsDatabase
             return OpenStore(path, warn, notice: null);
         }
 
-        var check = DatabaseCheck.Inspect(path, readOnly: false);
+        var check = DatabaseCheck.Inspect(path);
         switch (check.Health)
         {
             case DatabaseHealth.Good:
@@ -71,7 +71,7 @@ public static class SettingsDatabase
         if (kept is null)
         {
             // The damaged file stays where it is, untouched; play on from the newest good backup in memory.
-            var fallback = backups.List().FirstOrDefault(b => DatabaseCheck.Inspect(b.Path, readOnly: true).Health == DatabaseHealth.Good);
+            var fallback = backups.List().FirstOrDefault(b => DatabaseCheck.Inspect(b.Path).Health == DatabaseHealth.Good);
             warn($"Settings database {path} is damaged ({reason}) and cannot be moved aside; settings are kept in memory for this session.");
             return InMemory(fallback is null ? [] : DatabaseCheck.ReadValues(fallback.Path), NotSavedNotice(folder));
         }
@@ -79,7 +79,7 @@ public static class SettingsDatabase
 
         foreach (var backup in backups.List())
         {
-            var check = DatabaseCheck.Inspect(backup.Path, readOnly: true);
+            var check = DatabaseCheck.Inspect(backup.Path);
             if (check.Health != DatabaseHealth.Good)
             {
                 warn($"Backup {backup.Path} is not usable either ({check.Reason}).");

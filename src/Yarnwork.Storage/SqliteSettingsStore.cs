@@ -97,14 +97,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         cache.Remove(key);
         deleteKey.Value = key;
-        Execute(delete, $"delete of \"{key}\"");
+        Execute(delete, "delete of", key);
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         cache.Clear();
-        Execute(deleteAll, "clear of every setting");
+        Execute(deleteAll, "clear of every setting", key: null);
     }
 
     public IReadOnlyDictionary<string, SettingValue> Snapshot() =>
@@ -169,10 +169,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         upsertKey.Value = key;
         upsertType.Value = SettingsSchema.TypeName(value.Type);
         upsertValue.Value = stored;
-        Execute(upsert, $"write of \"{key}\"");
+        Execute(upsert, "write of", key);
     }
 
-    private void Execute(SqliteCommand command, string what)
+    // The message is only built on failure: a write that succeeds allocates nothing of its own.
+    private void Execute(SqliteCommand command, string what, string? key)
     {
         try
         {
@@ -181,7 +182,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (SqliteException e)
         {
             FailedWrites++;
-            log?.Invoke($"Settings {what} was not saved to {Path} (kept for this session only): {e.Message}");
+            var subject = key is null ? what : $"{what} \"{key}\"";
+            log?.Invoke($"Settings {subject} was not saved to {Path} (kept for this session only): {e.Message}");
         }
     }
 }

@@ -29,10 +29,10 @@ internal sealed partial class ContentBuilder
     {
         JsonFields.CheckKnown(root, file, "perfectColor", "backGroundColors", "unravel", "sounds", "ads");
         var config = content.Config;
-        config.perfectColor = JsonFields.ColorField(root, "perfectColor", file, config.perfectColor, paletteByName);
+        config.perfectColor = JsonFields.ColorField(root, "perfectColor", file, config.perfectColor, colorNames);
         config.backGroundColors = ReadColorList(root, "backGroundColors", file);
         if (config.backGroundColors.Length != 3 && root.TryGetProperty("backGroundColors", out _))
-            file.Fail($"\"backGroundColors\" has {config.backGroundColors.Length} entries; it needs 3 (normal, unlock menu, challenge menu)");
+            file.Fail($"\"backGroundColors\" has {Count(config.backGroundColors.Length, "colour")}; it needs 3 (normal, unlock menu, challenge menu)");
 
         if (root.TryGetProperty("unravel", out var unravel) && JsonFields.IsObject(unravel, file, "\"unravel\""))
         {
@@ -49,9 +49,9 @@ internal sealed partial class ContentBuilder
                 if (i > 0 && config.greenRanges[i] < config.greenRanges[i - 1])
                     at.Fail($"greenRanges[{i}] is below greenRanges[{i - 1}]; the times must ascend");
             }
-            if (ranges.Length < 4) at.Fail($"\"greenRanges\" has {ranges.Length} entries; at least 4 give a green zone");
+            if (ranges.Length < 4) at.Fail($"\"greenRanges\" has {Count(ranges.Length, "time")}; at least 4 give a green zone");
             if (ranges.Length != config.unravelGradient.Length)
-                at.Fail($"\"greenRanges\" has {ranges.Length} entries but \"gradient\" has {config.unravelGradient.Length} colours (one time per colour)");
+                at.Fail($"\"greenRanges\" has {Count(ranges.Length, "time")} but \"gradient\" has {Count(config.unravelGradient.Length, "colour")} (one time per colour)");
         }
         else if (!root.TryGetProperty("unravel", out _)) file.Fail("\"unravel\" is missing");
 
@@ -109,7 +109,7 @@ internal sealed partial class ContentBuilder
         var entries = JsonFields.Array(obj, name, at);
         var colors = new List<Color>();
         for (var i = 0; i < entries.Length; i++)
-            if (JsonFields.Color(entries[i], $"{name}[{i}]", at, paletteByName) is { } c) colors.Add(c);
+            if (JsonFields.Color(entries[i], $"{name}[{i}]", at, colorNames) is { } c) colors.Add(c);
         return [.. colors];
     }
 

@@ -26,9 +26,9 @@ internal sealed partial class ContentBuilder
             var look = new CustomerLook
             {
                 name = name ?? "",
-                skinColor = JsonFields.ColorField(e, "skinColor", at, Color.White, paletteByName),
-                hairColor = JsonFields.ColorField(e, "hairColor", at, Color.Black, paletteByName),
-                topColor = JsonFields.ColorField(e, "topColor", at, Color.Grey, paletteByName),
+                skinColor = JsonFields.ColorField(e, "skinColor", at, Color.White, colorNames),
+                hairColor = JsonFields.ColorField(e, "hairColor", at, Color.Black, colorNames),
+                topColor = JsonFields.ColorField(e, "topColor", at, Color.Grey, colorNames),
                 hairStyle = JsonFields.String(e, "hairStyle", at) ?? "short",
             };
             if (!CustomerLook.HairStyles.Contains(look.hairStyle))
@@ -65,7 +65,7 @@ internal sealed partial class ContentBuilder
         var entries = JsonFields.Array(e, "orders", at);
         var need = OrdersToFinish(d);
         if (entries.Length < need)
-            at.Fail($"has {entries.Length} orders but {need} orders finish day {d} (the first day takes 3, every later day 5)");
+            at.Fail($"has {Count(entries.Length, "order")} but {need} orders finish day {d} (the first day takes 3, every later day 5)");
         var orders = new List<Order>();
         var ids = new Dictionary<int, int>();
         for (var i = 0; i < entries.Length; i++)
@@ -79,6 +79,12 @@ internal sealed partial class ContentBuilder
             orders.Add(order);
         }
         day.orders = [.. orders];
+
+        // Two challenge draws in one day never hand out the same pattern twice in a row, so a
+        // day with several of them needs a second challenge pattern to draw.
+        var draws = orders.Count(o => o.IsChallenge && o.RandomizePattern && o.pattern is null);
+        if (draws >= 2 && patternsRead && content.ChallengePatterns.Length < 2)
+            at.Fail($"has {draws} challenge orders that draw a pattern but {ContentFiles.Patterns} has only {Count(content.ChallengePatterns.Length, "challenge")} (two draws in a row need two different ones)");
         return day;
     }
 
@@ -89,19 +95,19 @@ internal sealed partial class ContentBuilder
         {
             orderId = JsonFields.Int(e, "orderId", at, 0, required: true),
             customerId = JsonFields.Int(e, "customerId", at, 0, required: true),
-            cost = JsonFields.Int(e, "cost", at, 0, required: true),
+            cost = JsonFields.Int(e, "cost", at, 1, required: true),
             IsChallenge = JsonFields.Bool(e, "IsChallenge", at),
             RandomizeColors = JsonFields.Bool(e, "RandomizeColors", at),
             RandomizePattern = JsonFields.Bool(e, "RandomizePattern", at),
         };
-        if (order.cost <= 0 && e.TryGetProperty("cost", out _)) at.Fail($"\"cost\" must be above 0, not {order.cost}");
+        if (order.cost <= 0) at.Fail($"\"cost\" must be above 0, not {order.cost}");
         if (customersRead && (order.customerId < 0 || order.customerId >= content.Customers.Length))
             at.Fail($"\"customerId\" {order.customerId} has no customer ({ContentFiles.Customers} lists {content.Customers.Length}, numbered from 0)");
 
         var patternName = JsonFields.String(e, "pattern", at, required: false);
         if (patternName is null && !order.RandomizePattern)
             at.Fail("has no \"pattern\" and \"RandomizePattern\" is false: there is nothing to knit");
-        if (patternName is not null && patternsRead)
+        if (patternName is not null && patternsRead && !brokenPatterns.Contains(patternName))
         {
             if (!patternByName.TryGetValue(patternName, out var p))
                 at.Fail($"\"pattern\" \"{patternName}\" is not a pattern of {ContentFiles.Patterns}");
@@ -122,13 +128,13 @@ internal sealed partial class ContentBuilder
                 at.Fail("\"colors\" are only used with \"RandomizeColors\"; without it the pattern's own colours are knitted");
             var colors = new List<Color>();
             for (var k = 0; k < colorEntries.Length; k++)
-                if (JsonFields.Color(colorEntries[k], $"colors[{k}]", at, paletteRead ? paletteByName : null) is { } c)
+                if (JsonFields.Color(colorEntries[k], $"colors[{k}]", at, colorNames) is { } c)
                     colors.Add(c);
             if (need is { } n && colorEntries.Length < n)
-                at.Fail($"\"colors\" has {colorEntries.Length} entries but the pattern needs {n}");
+                at.Fail($"\"colors\" has {Count(colorEntries.Length, "colour")} but the pattern needs {n}");
             order.colors = [.. colors];
         }
-        if (order.RandomizeColors && need is { } needed && paletteRead)
+        if (order.RandomizeColors && need is { } needed && paletteClean)
         {
             var distinct = DistinctCount(content.UnlockColors);
             if (distinct < needed)

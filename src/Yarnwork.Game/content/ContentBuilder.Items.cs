@@ -16,7 +16,7 @@ internal sealed partial class ContentBuilder
         content.KnotStyles = ReadItemList(root, "knotStyles", file, ReadKnotStyle);
         content.Mats = ReadItemList(root, "mats", file, ReadMat);
         if (content.KnotStyles.Length < MinKnotStyles && root.TryGetProperty("knotStyles", out _))
-            file.Fail($"\"knotStyles\" has {content.KnotStyles.Length} entries; the game needs at least {MinKnotStyles} (the first order knits with the fourth)");
+            file.Fail($"\"knotStyles\" has {Count(content.KnotStyles.Length, "style")}; the game needs at least {MinKnotStyles} (the first order knits with the fourth)");
         ReadChallengeItems(root, file);
     }
 
@@ -51,8 +51,8 @@ internal sealed partial class ContentBuilder
         var model = new NeedleModel
         {
             key = JsonFields.String(e, "key", at) ?? "",
-            shaftColor = JsonFields.ColorField(e, "shaftColor", at, Color.Grey, paletteByName),
-            tipColor = JsonFields.ColorField(e, "tipColor", at, Color.White, paletteByName),
+            shaftColor = JsonFields.ColorField(e, "shaftColor", at, Color.Grey, colorNames),
+            tipColor = JsonFields.ColorField(e, "tipColor", at, Color.White, colorNames),
             length = JsonFields.Float(e, "length", at, 4f),
             radius = JsonFields.Float(e, "radius", at, 0.08f),
         };
@@ -103,7 +103,7 @@ internal sealed partial class ContentBuilder
         var tex = ItemPictures.MatTexture(texture);
         return new UnlockItem
         {
-            mattColor = JsonFields.ColorField(e, "color", at, Color.White, paletteByName),
+            mattColor = JsonFields.ColorField(e, "color", at, Color.White, colorNames),
             texture = tex,
             itemImage = ItemPictures.MatIcon(tex),
         };
@@ -126,7 +126,7 @@ internal sealed partial class ContentBuilder
                 continue;
             }
             var name = entries[i].GetString()!;
-            if (!patternsRead) continue;
+            if (!patternsRead || brokenPatterns.Contains(name)) continue;
             if (!patternByName.TryGetValue(name, out var p) || !challengePatterns.Contains(p))
             {
                 at.Fail($"\"{name}\" is not one of the \"challenges\" of {ContentFiles.Patterns}");

@@ -25,10 +25,10 @@ internal sealed partial class ContentBuilder
             var same = colors.FindIndex(x => x == c);
             if (same >= 0) at.Fail($"\"color\" is the same colour as unlockColors[{same}]");
             colors.Add(c);
-            if (AddUnique(names, name, at, "colour name")) paletteByName[name!] = c;
+            if (AddUnique(names, name, at, "colour name")) colorNames.ByName[name!] = c;
         }
         if (entries.Length == 0) file.Fail("\"unlockColors\" is empty: random orders need colours to draw from");
         content.UnlockColors = [.. colors];
-        content.PaletteByName = paletteByName;
+        content.PaletteByName = colorNames.ByName;
     }
 }

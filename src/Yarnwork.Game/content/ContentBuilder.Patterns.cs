@@ -15,6 +15,9 @@ internal sealed partial class ContentBuilder
     private readonly HashSet<ScriptablePattern> normalPatterns = [];
     private readonly HashSet<ScriptablePattern> challengePatterns = [];
 
+    /// <summary>Names of patterns that were reported broken; references to them are not reported again.</summary>
+    private readonly HashSet<string> brokenPatterns = new(StringComparer.OrdinalIgnoreCase);
+
     private void ReadPatterns(JsonElement root, Scope file)
     {
         JsonFields.CheckKnown(root, file, "patterns", "challenges", "bonus");
@@ -24,8 +27,6 @@ internal sealed partial class ContentBuilder
         content.BonusPatterns = ReadPatternList(root, "bonus", file, names, kindRequired: false);
         foreach (var p in content.Patterns) normalPatterns.Add(p);
         foreach (var p in content.ChallengePatterns) challengePatterns.Add(p);
-        if (content.Patterns.Length == 0) file.Fail("\"patterns\" is empty: random normal orders draw from it");
-        if (content.BonusPatterns.Length == 0) file.Fail("\"bonus\" is empty: bonus levels draw from it");
 
         // A challenge is matched back to its saved result and its menu entry by its first pattern text.
         for (var i = 0; i < content.ChallengePatterns.Length; i++)
@@ -40,6 +41,8 @@ internal sealed partial class ContentBuilder
     {
         var result = new List<ScriptablePattern>();
         var entries = JsonFields.Array(root, list, file);
+        if (entries.Length == 0 && root.TryGetProperty(list, out _) && list != "challenges")
+            file.Fail(list == "bonus" ? "\"bonus\" is empty: bonus levels draw from it" : "\"patterns\" is empty: random normal orders draw from it");
         for (var i = 0; i < entries.Length; i++)
         {
             var at = file.Child($"{list}[{i}]");
@@ -67,7 +70,7 @@ internal sealed partial class ContentBuilder
         var colors = new List<Color>();
         for (var k = 0; k < colorEntries.Length; k++)
         {
-            var c = JsonFields.Color(colorEntries[k], $"colors[{k}]", at, paletteRead ? paletteByName : null);
+            var c = JsonFields.Color(colorEntries[k], $"colors[{k}]", at, colorNames);
             if (c is not { } color) continue;
             var same = colors.FindIndex(x => x == color);
             if (same >= 0) at.Fail($"colors[{k}] is the same colour as colors[{same}] (their balls could not be told apart)");
@@ -75,10 +78,14 @@ internal sealed partial class ContentBuilder
         }
         if (colorEntries.Length == 0 && e.TryGetProperty("colors", out _)) at.Fail("\"colors\" is empty");
         if (colorEntries.Length > MaxPatternColors)
-            at.Fail($"\"colors\" has {colorEntries.Length} entries; knot digits 1 to 3 use at most {MaxPatternColors}");
+            at.Fail($"\"colors\" has {Count(colorEntries.Length, "colour")}; knot digits 1 to 3 use at most {MaxPatternColors}");
 
         var parts = ReadParts(e, at, colorEntries.Length);
-        if (issues.Count != before) return null;
+        if (issues.Count != before)
+        {
+            if (name is not null) brokenPatterns.Add(name);
+            return null;
+        }
 
         var pattern = new ScriptablePattern
         {

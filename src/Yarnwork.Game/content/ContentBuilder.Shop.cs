@@ -12,7 +12,7 @@ internal sealed partial class ContentBuilder
         JsonFields.CheckKnown(root, file, "upgrades", "defaultCosts");
         var entries = JsonFields.Array(root, "upgrades", file);
         if (root.TryGetProperty("upgrades", out _) && entries.Length != UpgradeCount)
-            file.Fail($"\"upgrades\" has {entries.Length} entries; the shop has exactly {UpgradeCount}");
+            file.Fail($"\"upgrades\" has {Count(entries.Length, "entry", "entries")}; the shop has exactly {UpgradeCount}");
         var tracks = new List<UpgradeTrack>();
         for (var i = 0; i < entries.Length; i++)
         {
@@ -33,7 +33,7 @@ internal sealed partial class ContentBuilder
                 at.Fail($"has {stages.Length} stages; at most {UpgradeTrack.MaxStages} (each level is stored as one digit)");
             var prices = ReadPrices(e, "prices", at);
             if (e.TryGetProperty("prices", out _) && e.TryGetProperty("stages", out _) && prices.Length != stages.Length)
-                at.Fail($"\"prices\" has {prices.Length} entries but there are {stages.Length} stages (one price per stage)");
+                at.Fail($"\"prices\" has {Count(prices.Length, "price")} but there {(stages.Length == 1 ? "is" : "are")} {Count(stages.Length, "stage")} (one price per stage)");
             tracks.Add(new UpgradeTrack { name = name ?? "", stages = [.. stageNames], cost = new UpgradeCost(prices) });
         }
         content.Upgrades = [.. tracks];

@@ -5,7 +5,8 @@ namespace Yarnwork.Game;
 
 /// <summary>
 /// Reads and checks a content folder into a fresh <see cref="GameContent"/>. Every problem is
-/// collected; files that cannot be read are skipped so their dependants do not report echoes.
+/// collected once: checks that depend on a file that could not be read, or on an entry that is
+/// itself broken, are skipped rather than reported again.
 /// </summary>
 internal sealed partial class ContentBuilder
 {
@@ -14,8 +15,10 @@ internal sealed partial class ContentBuilder
     private readonly ContentIssues issues = new();
     private readonly GameContent content;
 
-    private Dictionary<string, Color> paletteByName = new(StringComparer.OrdinalIgnoreCase);
-    private bool paletteRead;
+    private readonly ColorNames colorNames = new();
+
+    /// <summary>The palette was read without problems, so checks that count its colours are meaningful.</summary>
+    private bool paletteClean;
     private bool patternsRead;
     private bool customersRead;
 
@@ -37,7 +40,9 @@ internal sealed partial class ContentBuilder
             issues.Add($"{label}: content folder not found ({folder})");
             return null;
         }
-        ReadFile(ContentFiles.Palette, ReadPalette, ok => paletteRead = ok);
+        var before = issues.Count;
+        ReadFile(ContentFiles.Palette, ReadPalette, ok => colorNames.Unavailable = !ok);
+        paletteClean = issues.Count == before;
         ReadFile(ContentFiles.Patterns, ReadPatterns, ok => patternsRead = ok);
         ReadFile(ContentFiles.Customers, ReadCustomers, ok => customersRead = ok);
         ReadFile(ContentFiles.Days, ReadDays, _ => { });
@@ -85,9 +90,8 @@ internal sealed partial class ContentBuilder
                 readable(false);
                 return;
             }
-            var before = issues.Count;
             read(doc.RootElement, scope);
-            readable(issues.Count == before);
+            readable(true);
         }
     }
 
@@ -112,6 +116,9 @@ internal sealed partial class ContentBuilder
             };
         return new ScriptableDay { dayID = -1, orders = orders };
     }
+
+    /// <summary>"1 order", "2 orders".</summary>
+    private static string Count(int n, string one, string? many = null) => $"{n} {(n == 1 ? one : many ?? one + "s")}";
 
     private static bool AddUnique(HashSet<string> seen, string? name, Scope scope, string what)
     {

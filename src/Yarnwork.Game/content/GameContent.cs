@@ -102,7 +102,7 @@ public sealed class GameContent
     /// <exception cref="ContentException">The folder's content is missing or broken; the message names the first problem.</exception>
     public static GameContent Load(string folder)
     {
-        var key = Path.GetFullPath(folder);
+        var key = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         lock (CacheLock)
         {
             if (Cache.TryGetValue(key, out var cached)) return cached;

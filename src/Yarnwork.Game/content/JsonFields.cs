@@ -95,7 +95,7 @@ internal static class JsonFields
     /// A colour written as "#RRGGBB", "#RRGGBBAA" or the name of a palette colour.
     /// <paramref name="label"/> names the value in messages (a field name or "colors[2]").
     /// </summary>
-    public static Color? Color(JsonElement v, string label, Scope scope, IReadOnlyDictionary<string, Color>? palette)
+    public static Color? Color(JsonElement v, string label, Scope scope, ColorNames? palette)
     {
         if (v.ValueKind != JsonValueKind.String)
         {
@@ -109,7 +109,8 @@ internal static class JsonFields
             scope.Fail($"{label} \"{text}\" is not a colour (use #RRGGBB or #RRGGBBAA)");
             return null;
         }
-        if (palette is not null && palette.TryGetValue(text, out var named)) return named;
+        if (palette is not null && palette.ByName.TryGetValue(text, out var named)) return named;
+        if (palette is { Unavailable: true }) return palette.StandIn(text);
         scope.Fail(palette is null
             ? $"{label} \"{text}\" is not a colour (use #RRGGBB or #RRGGBBAA)"
             : $"{label} \"{text}\" is neither #RRGGBB nor the name of a palette colour");
@@ -117,7 +118,7 @@ internal static class JsonFields
     }
 
     public static Color ColorField(JsonElement obj, string name, Scope scope, Color fallback,
-        IReadOnlyDictionary<string, Color>? palette = null, bool required = true)
+        ColorNames? palette = null, bool required = true)
     {
         if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)
         {
