@@ -14,7 +14,7 @@ public static partial class MainScene
         s.Canvas = canvas.Node;
 
         // The fingertip is the rect's pivot, so the hand points exactly at the point it is given.
-        var hand = Ui.Image(canvas, "TutorialFinger", ScenePictures.PointingHand(), new Vector2(144f, 192f), preserveAspect: true);
+        var hand = Ui.Image(canvas, "TutorialFinger", ScenePictures.PointingHand(), new Vector2(192f, 256f), preserveAspect: true);
         hand.Rect.Pivot = new Vector2(0.5f, 0.97f);
         hand.RaycastTarget = false;
         hand.Object.Hide();
