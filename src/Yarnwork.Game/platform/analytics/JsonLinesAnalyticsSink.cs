@@ -17,6 +17,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     private readonly Queue<AnalyticsRecord> pending = new();
     private readonly object gate = new();
     private readonly FileStream stream;
+    private readonly FileStream guard;
     private readonly Thread writer;
     private readonly int capacity;
     private bool closing;
@@ -24,9 +25,10 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     private long dropped;
     private long written;
 
-    private JsonLinesAnalyticsSink(FileStream stream, int capacity)
+    private JsonLinesAnalyticsSink(FileStream stream, FileStream guard, int capacity)
     {
         this.stream = stream;
+        this.guard = guard;
         this.capacity = capacity;
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "analytics-queue" };
         writer.Start();
@@ -44,24 +46,28 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     public Exception? Failure { get; private set; }
 
     /// <summary>Opens (or creates) the file for appending and starts the writer.</summary>
-    /// <exception cref="IOException">The file cannot be opened (in use by another run, no such folder, no access).</exception>
+    /// <exception cref="IOException">The file cannot be opened (in use by another run, or the folder cannot be made).</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
     public static JsonLinesAnalyticsSink Open(string path, int capacity = DefaultCapacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         var full = System.IO.Path.GetFullPath(path);
         if (System.IO.Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-        var stream = new FileStream(full, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 1, FileOptions.None);
+        // Two writers would overwrite each other's lines; an exclusive lock file keeps out a second run.
+        var guard = new FileStream(full + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.DeleteOnClose);
+        FileStream? stream = null;
         try
         {
+            stream = new FileStream(full, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 1, FileOptions.None);
             EndTornLine(stream);
         }
         catch
         {
-            stream.Dispose();
+            stream?.Dispose();
+            guard.Dispose();
             throw;
         }
-        return new JsonLinesAnalyticsSink(stream, capacity);
+        return new JsonLinesAnalyticsSink(stream, guard, capacity);
     }
 
     /// <summary>
@@ -154,5 +160,6 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         }
         writer.Join();
         stream.Dispose();
+        guard.Dispose();
     }
 }
