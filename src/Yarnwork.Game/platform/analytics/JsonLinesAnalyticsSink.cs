@@ -45,10 +45,10 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     /// <summary>The error that stopped the writer, or none.</summary>
     public Exception? Failure { get; private set; }
 
-    /// <summary>Opens (or creates) the file for appending and starts the writer.</summary>
+    /// <summary>Opens (or creates) the file for appending, or emptied when <paramref name="startEmpty"/>, and starts the writer.</summary>
     /// <exception cref="IOException">The file cannot be opened (in use by another run, or the folder cannot be made).</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
-    public static JsonLinesAnalyticsSink Open(string path, int capacity = DefaultCapacity)
+    public static JsonLinesAnalyticsSink Open(string path, int capacity = DefaultCapacity, bool startEmpty = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         var full = System.IO.Path.GetFullPath(path);
@@ -59,6 +59,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         try
         {
             stream = new FileStream(full, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 1, FileOptions.None);
+            if (startEmpty) stream.SetLength(0);
             EndTornLine(stream);
         }
         catch
