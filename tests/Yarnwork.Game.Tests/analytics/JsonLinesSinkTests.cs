@@ -129,6 +129,19 @@ public sealed class JsonLinesSinkTests : IDisposable
     }
 
     [Fact]
+    public void TextsThatAreNotValidUnicodeStillMakeWholeLines()
+    {
+        using (var sink = JsonLinesAnalyticsSink.Open(QueuePath))
+        {
+            sink.Write(Product("AdsInterErr", 1, "bad \uD800 code"));
+            sink.Write(Product("AdsInterErr", 2, "502"));
+        }
+        var read = AnalyticsLines.ReadFile(QueuePath, out var skipped);
+        Assert.Equal(0, skipped);
+        Assert.Equal(["bad \uFFFD code", "502"], read.Select(r => r.Property("AdsInterErr")));
+    }
+
+    [Fact]
     public void ASecondRunOnTheSameFileIsRefusedAtOpen()
     {
         using var first = JsonLinesAnalyticsSink.Open(QueuePath);

@@ -96,7 +96,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         {
             if (closing || Failure is not null || pending.Count >= capacity)
             {
-                dropped++;
+                Interlocked.Increment(ref dropped);
                 return;
             }
             pending.Enqueue(record);
@@ -123,7 +123,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
                 foreach (var record in batch)
                 {
                     buffer.ResetWrittenCount();
-                    AnalyticsLines.Write(record, buffer);
+                    if (!TryFormat(record, buffer))
+                    {
+                        done++;
+                        Interlocked.Increment(ref dropped);
+                        continue;
+                    }
                     stream.Write(buffer.WrittenSpan);
                     stream.Flush();
                     done++;
@@ -131,13 +136,14 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
                 }
                 stream.Flush(flushToDisk: true);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            catch (Exception e)
             {
-                // A full or vanished disk ends the queue; the game goes on without it.
+                // A full or vanished disk ends the queue; the game goes on without it (an escaping
+                // exception would end the whole process from this thread).
                 lock (gate)
                 {
                     Failure = e;
-                    dropped += batch.Count - done + pending.Count;
+                    Interlocked.Add(ref dropped, batch.Count - done + pending.Count);
                     pending.Clear();
                 }
                 return;
@@ -146,6 +152,20 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
             {
                 batch.Clear();
             }
+        }
+    }
+
+    // A record the JSON writer refuses costs its own line, not the queue.
+    private static bool TryFormat(AnalyticsRecord record, ArrayBufferWriter<byte> buffer)
+    {
+        try
+        {
+            AnalyticsLines.Write(record, buffer);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 
