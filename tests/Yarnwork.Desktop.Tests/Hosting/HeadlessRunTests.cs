@@ -122,6 +122,19 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void The_game_scene_starts_from_the_shipped_content_and_runs_headless()
+    {
+        using var run = new HostRun();
+        var code = run.Run("--headless", "--frames", "120", "--seed", "3", "--dump-settings", run.PathOf("main.json"));
+
+        Assert.True(code == ExitCodes.Ok, run.Error.ToString());
+        Assert.Equal("Main", run.Runtime!.Scenes.CurrentScene);
+        Assert.Equal(120, run.Runtime.Time.FrameCount);
+        using var json = JsonDocument.Parse(File.ReadAllText(run.PathOf("main.json")));
+        Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);
+    }
+
+    [Fact]
     public void The_check_scene_counts_a_scripted_tap_headless()
     {
         using var run = new HostRun();
