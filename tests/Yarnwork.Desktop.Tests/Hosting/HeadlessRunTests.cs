@@ -114,6 +114,27 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_settings_dump_that_cannot_be_written_fails_the_run_after_it_played()
+    {
+        using var run = new HostRun();
+        var blocker = run.Write("file", "a file where a folder should be");
+        var code = run.Run("--headless", "--frames", "2", "--scene", ButtonScene.Name, "--dump-settings", Path.Combine(blocker, "d.json"));
+
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.Contains("The settings could not be written to", run.Error.ToString());
+        Assert.Equal(2, run.Runtime!.Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_is_a_setup_error_not_a_crash()
+    {
+        using var run = new HostRun { DisplayProblem = null, Window = _ => throw new InvalidOperationException("no OpenGL 3.3") };
+        Assert.Equal(ExitCodes.Usage, run.Run("--frames", "2"));
+        Assert.Contains("The window could not be opened: no OpenGL 3.3", run.Error.ToString());
+        Assert.Empty(Directory.Exists(run.LogDir) ? Directory.GetFiles(run.LogDir, "crash-*") : []);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
         using var run = new HostRun();
