@@ -47,20 +47,19 @@ internal sealed class OrdersWorld : IDisposable
     public Text DayText => Runtime.FindByName("DayText")!.GetComponent<Text>()!;
     public Image DaySlider => Runtime.FindByName("DaySlider")!.GetComponent<Image>()!;
 
-    /// <summary>Loads the scene and runs its first frame (first activations, slot markers).</summary>
+    /// <summary>Loads the scene and runs its first two frames: first activations, then the bar's slots mark themselves.</summary>
     public OrdersWorld Load()
     {
         Runtime.LoadSceneNow("Main");
-        Runtime.Step();
+        Runtime.RunFrames(2);
         return this;
     }
 
-    /// <summary>Reloads at the end of a frame and runs the new scene's first frame.</summary>
+    /// <summary>Reloads at the end of a frame and runs the new scene's first two frames.</summary>
     public void Reload()
     {
         Runtime.Scenes.Reload();
-        Runtime.Step();
-        Runtime.Step();
+        Runtime.RunFrames(3);
     }
 
     /// <summary>Stores today's finished list as the game writes it, one flag per order.</summary>
