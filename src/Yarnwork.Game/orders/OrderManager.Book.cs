@@ -135,6 +135,20 @@ public sealed partial class OrderManager
         });
     }
 
+    /// <summary>
+    /// True when at least three pairs of a target colour and an unlocked palette colour (the first
+    /// "ColorUnlocks" of the palette, preparation's colour progress) are the same colour.
+    /// </summary>
+    public bool CheckColorAvailability(List<Color> targetColors)
+    {
+        var unlocked = Math.Clamp(Settings.GetInt(StoredKeys.ColorUnlocks, StoredKeys.ColorUnlocksDefault), 0, unlockColors.Length);
+        var count = 0;
+        foreach (var target in targetColors)
+            for (var j = 0; j < unlocked; j++)
+                if (target == unlockColors[j]) count++;
+        return count > 2;
+    }
+
     private ScriptablePattern? DrawPattern(bool challenge)
     {
         if (challenge) return GrabVipOrder(false) ?? GrabVipOrder(true);

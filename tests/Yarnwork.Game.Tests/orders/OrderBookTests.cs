@@ -267,3 +267,25 @@ public class OrderBookTests
         rt.Dispose();
     }
 }
+
+public class ColorAvailabilityTests
+{
+    [Theory]
+    [InlineData(3, new[] { 0, 1, 2 }, true)]
+    [InlineData(3, new[] { 0, 1 }, false)]
+    [InlineData(2, new[] { 0, 1, 2 }, false)] // the third colour is not unlocked yet
+    [InlineData(3, new[] { 0, 0, 0 }, true)] // pairs are counted, not distinct colours
+    [InlineData(99, new[] { 0, 1, 2 }, true)] // a stored count past the palette reads the whole palette
+    [InlineData(-2, new[] { 0, 1, 2 }, false)]
+    public void Three_matches_among_the_unlocked_palette_colours_make_the_colours_available(int unlocked, int[] targets, bool expected)
+    {
+        using var w = OrdersWorld.Small();
+        w.Store.SetInt(StoredKeys.ColorUnlocks, unlocked);
+        w.Load();
+        var palette = w.Content.UnlockColors;
+        // Off by far less than the same-colour tolerance: still the same colour.
+        var colors = targets.Select(i => new Color(palette[i].r, palette[i].g, palette[i].b, palette[i].a - 1e-6f)).ToList();
+
+        Assert.Equal(expected, w.Orders.CheckColorAvailability(colors));
+    }
+}
