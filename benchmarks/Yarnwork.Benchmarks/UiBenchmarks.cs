@@ -39,6 +39,9 @@ public class UiBenchmarks
     public bool PointerOverUi() => runtime.Ui.IsPointerOverUI(new Vector2(540, 300));
 
     [Benchmark]
+    public void Layout() => runtime.Ui.UpdateLayout();
+
+    [Benchmark]
     public int DrawList()
     {
         drawList.Clear();

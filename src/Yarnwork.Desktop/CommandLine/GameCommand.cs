@@ -35,6 +35,9 @@ public sealed class GameCommand
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
                 r.AddError("--screenshot needs a window; it cannot be used with --headless");
+            // A headless run has no window to close: it needs something that ends it.
+            if (r.GetValue(headless) && r.GetValue(script) is null && r.GetValue(frames) is null)
+                r.AddError("--headless needs --script or --frames to know when to stop");
         });
         Root.SetAction(result => run(Read(result)));
 

@@ -30,6 +30,10 @@ public enum StepStatus
     /// <summary>The step needs more frames (a wait, a hold, a press that releases next frame).</summary>
     Running,
 
-    /// <summary>The step is finished; the next one starts on the next frame.</summary>
+    /// <summary>The step did its work in this tick; the next one starts on the next frame.</summary>
     Done,
+
+    /// <summary>The step was over before this tick did anything (a wait that has run out, a condition that holds):
+    /// the next step starts in this same frame, so <c>wait 1</c> lasts exactly one second.</summary>
+    Elapsed,
 }

@@ -6,7 +6,7 @@ namespace Yarnwork.Desktop.Scripting;
 /// <summary>Takes a picture of what the window shows.</summary>
 public interface IScreenshotTaker
 {
-    /// <summary>Saves the next drawn frame as a PNG at an absolute path.</summary>
+    /// <summary>Saves the frame drawn last as a PNG.</summary>
     void SaveScreenshot(string path);
 }
 

@@ -1,9 +1,10 @@
 namespace Yarnwork.Desktop.Scripting;
 
 /// <summary>
-/// Plays a parsed script, one tick per frame before the frame runs. Each step takes at least one
-/// frame; a step that needs time (a wait, a hold) keeps the script there until it is done. The end
-/// of the script ends the run, like <c>quit</c>.
+/// Plays a parsed script, one tick per frame before the frame runs. A step that acts (a press, a tap,
+/// a key) takes at least one frame; a step that needs time (a wait, a hold) keeps the script there
+/// until it is done, and the next step starts in the frame where that time has run out. The end of
+/// the script ends the run, like <c>quit</c>.
 /// </summary>
 public sealed class ScriptRunner(Script script)
 {
@@ -20,21 +21,22 @@ public sealed class ScriptRunner(Script script)
     /// <summary>Ticks the current step; throws <see cref="ScriptRunException"/> naming the line when it fails.</summary>
     public void Tick(ScriptContext context)
     {
-        if (Finished) return;
-        var line = Script.Lines[index];
-        StepStatus status;
-        try
+        while (!Finished && !context.QuitRequested)
         {
-            status = line.Step.Tick(context);
-        }
-        catch (ScriptFailure e)
-        {
-            throw new ScriptRunException(Script.Source, line.Number, line.Text, e.Message);
-        }
-        if (status == StepStatus.Done)
-        {
+            var line = Script.Lines[index];
+            StepStatus status;
+            try
+            {
+                status = line.Step.Tick(context);
+            }
+            catch (ScriptFailure e)
+            {
+                throw new ScriptRunException(Script.Source, line.Number, line.Text, e.Message);
+            }
+            if (status == StepStatus.Running) return;
             index++;
             context.Log($"script line {line.Number} done: {line.Text}");
+            if (status == StepStatus.Done) return;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Yarnwork.Desktop.Audio;
 using Yarnwork.Desktop.Rendering;
 using Yarnwork.Engine;
 
@@ -48,8 +49,12 @@ public sealed class GameWindow : IDisposable
         Canvas = new Canvas2D(Fonts);
         Scene = new SceneRenderer(text => runtime.Log.Warning(text));
         target = new FrameTarget();
+        Ui = new UiPainter(Scene.Textures, () => Scene.Frame);
+        // Layout measures with the font that draws.
+        runtime.Services.Set<ITextMeasurer>(new FontTextMeasurer(Fonts));
         DrawAction = Draw;
         UpdateLetterbox();
+        if (options.Sound) OpenAudio();
     }
 
     /// <summary>The draw step to hand to <see cref="Runtime.Step"/> (one cached delegate).</summary>
@@ -69,6 +74,22 @@ public sealed class GameWindow : IDisposable
     public (int Width, int Height) PictureSize => (target.Width, target.Height);
 
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>The sound output once <see cref="OpenAudio"/> found a device, else none (silent).</summary>
+    public RaylibAudioOutput? Audio { get; private set; }
+
+    /// <summary>
+    /// Opens the audio device and hands it to the runtime as its <see cref="IAudioOutput"/>; the window
+    /// feeds it every frame. Without a device the game runs silent (one log line). True when sound plays.
+    /// </summary>
+    public bool OpenAudio()
+    {
+        if (Audio is not null) return true;
+        Audio = RaylibAudioOutput.TryOpen(runtime.Log);
+        if (Audio is null) return false;
+        runtime.Services.Set<IAudioOutput>(Audio);
+        return true;
+    }
 
     /// <summary>
     /// False, with the reason, when there is no display to open a window on: the windowing library
@@ -94,6 +115,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reads this frame's mouse and keys into the runtime, and focus changes into app pause/resume.</summary>
     public void PollInput()
     {
+        Audio?.Pump();
         UpdateLetterbox();
         var input = runtime.Input;
         var pos = Letterbox.WindowToLogical(Raylib.GetMousePosition());
@@ -124,14 +146,15 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginTextureMode(target.Texture);
         Scene.Draw(runtime, target.Width, target.Height);
         Canvas.Begin(screen.Width, screen.Height, target.Width, target.Height);
-        Ui?.Invoke(Canvas);
+        Ui.Draw(Canvas, runtime);
         Overlay?.Invoke(Canvas);
         NoticePainter.Draw(Canvas, runtime);
         Canvas.End();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(24, 22, 26, 255));
+        // The bars need clearing only where the picture does not cover the window.
+        if (Letterbox.X >= 0.5f || Letterbox.Y >= 0.5f) Raylib.ClearBackground(new Raylib_cs.Color(24, 22, 26, 255));
         var src = new Rectangle(0, 0, target.Width, -target.Height);
         var dst = new Rectangle(Letterbox.X, Letterbox.Y, Letterbox.Width, Letterbox.Height);
         // Copy, not blend: transparent surfaces leave alpha below 1 in the picture.
@@ -143,8 +166,8 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>The UI pass (set by the UI renderer).</summary>
-    internal Action<Canvas2D>? Ui { get; set; }
+    /// <summary>The UI pass.</summary>
+    public UiPainter Ui { get; }
 
     /// <summary>Writes the last drawn logical picture (upright) as a PNG at <paramref name="absolutePath"/>.</summary>
     public void SaveScreenshot(string absolutePath)
@@ -170,6 +193,7 @@ public sealed class GameWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Audio?.Dispose();
         target.Dispose();
         Scene.Dispose();
         Fonts.Dispose();

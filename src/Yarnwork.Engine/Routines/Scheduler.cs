@@ -20,6 +20,7 @@ public sealed class Scheduler
     private readonly List<Routine> real = [];
     private readonly List<TimedEntry> timed = [];
     private readonly List<TimedEntry> dueScratch = [];
+    private readonly Stack<TimedEntry> freeEntries = new();
     private readonly List<Routine> scratch = [];
     private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = [];
     private static readonly Comparison<TimedEntry> ByDueThenSequence =
@@ -123,26 +124,35 @@ public sealed class Scheduler
     internal void CallLater(Behaviour owner, string methodName, float seconds)
     {
         var method = FindMethod(owner.GetType(), methodName);
-        timed.Add(new TimedEntry
-        {
-            Due = runtime.Time.ClockPrecise + Math.Max(0f, seconds),
-            Sequence = ++sequence,
-            CallOwner = owner,
-            Method = method,
-        });
+        var e = RentEntry(runtime.Time.ClockPrecise + Math.Max(0f, seconds));
+        e.CallOwner = owner;
+        e.Method = method;
+        timed.Add(e);
     }
 
     internal void CancelCalls(Behaviour owner, string? methodName)
     {
-        foreach (var e in timed)
-            if (e.CallOwner == owner && (methodName is null || e.Method!.Name == methodName)) e.Cancelled = true;
+        // Calls already taken for this frame but not yet run are cancelled too.
+        Cancel(timed, owner, methodName);
+        Cancel(dueScratch, owner, methodName);
+
+        static void Cancel(List<TimedEntry> entries, Behaviour owner, string? methodName)
+        {
+            foreach (var e in entries)
+                if (e.CallOwner == owner && (methodName is null || e.Method!.Name == methodName)) e.Cancelled = true;
+        }
     }
 
     internal bool IsCallPending(Behaviour owner, string methodName)
     {
-        foreach (var e in timed)
-            if (!e.IsDead && e.CallOwner == owner && e.Method!.Name == methodName) return true;
-        return false;
+        return Pending(timed, owner, methodName) || Pending(dueScratch, owner, methodName);
+
+        static bool Pending(List<TimedEntry> entries, Behaviour owner, string methodName)
+        {
+            foreach (var e in entries)
+                if (!e.IsDead && e.CallOwner == owner && e.Method!.Name == methodName) return true;
+            return false;
+        }
     }
 
     private static MethodInfo FindMethod(Type type, string name)
@@ -199,7 +209,9 @@ public sealed class Scheduler
                     return;
                 case WaitKind.GameSeconds:
                     r.ResumeFrame = frame + 1;
-                    timed.Add(new TimedEntry { Due = runtime.Time.ClockPrecise + wait.Seconds, Sequence = ++sequence, Routine = r });
+                    var entry = RentEntry(runtime.Time.ClockPrecise + wait.Seconds);
+                    entry.Routine = r;
+                    timed.Add(entry);
                     return;
                 case WaitKind.RealSeconds:
                     r.ResumeFrame = frame + 1;
@@ -212,6 +224,12 @@ public sealed class Scheduler
                     return;
                 case WaitKind.Routine:
                     var child = Start(r.Owner, wait.Inner!);
+                    if (r.IsDone)
+                    {
+                        // The child's first steps stopped this routine: the child goes with it.
+                        Stop(child);
+                        return;
+                    }
                     if (child.IsDone) continue;
                     // The child resumes this routine when it ends.
                     r.Child = child;
@@ -299,7 +317,11 @@ public sealed class Scheduler
         for (var i = 0; i < timed.Count; i++)
         {
             var e = timed[i];
-            if (e.IsDead) continue;
+            if (e.IsDead)
+            {
+                Recycle(e);
+                continue;
+            }
             if (e.Due <= clock + Slack && (e.Routine is null || e.Routine.ResumeFrame <= frame)) dueScratch.Add(e);
             else timed[keep++] = e;
         }
@@ -313,9 +335,12 @@ public sealed class Scheduler
             while (next < dueScratch.Count)
             {
                 var e = dueScratch[next++];
-                if (e.IsDead) continue;
-                if (e.Routine is not null) Advance(e.Routine);
-                else Invoke(e);
+                if (!e.IsDead)
+                {
+                    if (e.Routine is not null) Advance(e.Routine);
+                    else Invoke(e);
+                }
+                Recycle(e);
             }
         }
         finally
@@ -323,6 +348,23 @@ public sealed class Scheduler
             for (var i = next; i < dueScratch.Count; i++) timed.Add(dueScratch[i]);
             dueScratch.Clear();
         }
+    }
+
+    private TimedEntry RentEntry(double due)
+    {
+        var e = freeEntries.Count > 0 ? freeEntries.Pop() : new TimedEntry();
+        e.Due = due;
+        e.Sequence = ++sequence;
+        return e;
+    }
+
+    private void Recycle(TimedEntry e)
+    {
+        e.Routine = null;
+        e.CallOwner = null;
+        e.Method = null;
+        e.Cancelled = false;
+        freeEntries.Push(e);
     }
 
     private static void Invoke(TimedEntry e)

@@ -19,6 +19,19 @@ public sealed partial class Runtime
     /// </summary>
     public void Step(float frameSeconds = 1f / 60f, Action? draw = null)
     {
+        try
+        {
+            RunFrame(frameSeconds, draw);
+        }
+        finally
+        {
+            // Also after a step that threw, so the host may still load a scene or step again.
+            Phase = FramePhase.Idle;
+        }
+    }
+
+    private void RunFrame(float frameSeconds, Action? draw)
+    {
         current = this;
         Phase = FramePhase.Input;
         Input.BeginFrame();
@@ -76,7 +89,6 @@ public sealed partial class Runtime
         if (pending is not null) LoadSceneNow(pending);
 
         if (behavioursNeedCompaction) CompactBehaviours();
-        Phase = FramePhase.Idle;
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
@@ -182,7 +194,8 @@ public sealed partial class Runtime
     {
         if (obj.IsDestroyed) return;
         // Leave the shown state first (hidden calls, routines end), then the destroyed calls, children first.
-        if (obj.IsShownInScene) obj.Hide();
+        obj.IsBeingRemoved = true;
+        obj.RefreshShownInScene();
         MarkDestroyed(obj);
         obj.Node.Detach();
         behavioursNeedCompaction = true;

@@ -109,18 +109,19 @@ public sealed partial class Runtime : IDisposable
         return null;
     }
 
+    /// <summary>Every object shown in the scene with the tag, depth first from the roots.</summary>
     public SceneObject[] FindAllShownWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var root in roots) Collect(root);
+        foreach (var root in roots) CollectTagged(root, tag, list);
         return [.. list];
+    }
 
-        void Collect(Node n)
-        {
-            if (!n.Object.IsShownInScene) return;
-            if (n.Object.CompareTag(tag)) list.Add(n.Object);
-            foreach (var c in n.Children) Collect(c);
-        }
+    private static void CollectTagged(Node n, string tag, List<SceneObject> into)
+    {
+        if (!n.Object.IsShownInScene) return;
+        if (n.Object.CompareTag(tag)) into.Add(n.Object);
+        foreach (var c in n.Children) CollectTagged(c, tag, into);
     }
 
     public SceneObject? FindByName(string name)

@@ -43,6 +43,9 @@ public sealed class SceneObject
 
     public bool KeepAcrossLoads { get; internal set; }
 
+    /// <summary>Set while the runtime removes the object: it leaves the scene without its own shown flag changing.</summary>
+    internal bool IsBeingRemoved { get; set; }
+
     public IReadOnlyList<Component> Components => components;
     internal List<Component> ComponentList => components;
 
@@ -61,7 +64,7 @@ public sealed class SceneObject
     internal void RefreshShownInScene()
     {
         var parent = Node.Parent;
-        var now = !IsPrototype && !IsDestroyed && shownSelf && (parent is null ? Node.IsSceneRoot : parent.Object.IsShownInScene);
+        var now = !IsPrototype && !IsDestroyed && !IsBeingRemoved && shownSelf && (parent is null ? Node.IsSceneRoot : parent.Object.IsShownInScene);
         if (now == IsShownInScene) return;
         IsShownInScene = now;
         Runtime.OnShownChanged(this, now);
@@ -149,12 +152,6 @@ public sealed class SceneObject
             if (c is not null) return c;
         }
         return null;
-    }
-
-    internal void ClearComponentsForDestroy()
-    {
-        foreach (var c in components) c.Detach();
-        components.Clear();
     }
 
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;

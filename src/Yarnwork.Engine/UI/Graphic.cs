@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Yarnwork.Engine;
 
 /// <summary>
@@ -12,6 +14,19 @@ public abstract class Graphic : UiComponent
     public bool RaycastTarget { get; set; } = true;
 
     public PixelRect ScreenRect => Rect.ScreenRect;
+
+    /// <summary>
+    /// The node's turn in the screen plane, degrees counter-clockwise (y up), for drawing turned images
+    /// such as flying coins. Hits and clipping use the upright rect.
+    /// </summary>
+    public float ScreenRotationDegrees
+    {
+        get
+        {
+            var x = Vector3.Transform(Vector3.UnitX, Node.Rotation);
+            return MathF.Atan2(x.Y, x.X) * MathUtil.Rad2Deg;
+        }
+    }
 
     /// <summary>The enabled outline effect on this object, or none.</summary>
     public Outline? Outline => GetComponent<Outline>() is { Enabled: true } o ? o : null;

@@ -48,7 +48,7 @@ public sealed class GridLayout : UiComponent, IUiLayout
             var (c, r) = CellOf(i);
             var left = startX + c * (CellSize.X + Spacing.X);
             var top = startTop + r * (CellSize.Y + Spacing.Y);
-            LayoutChildren.PlaceTopLeft(items[i], left, top, CellSize);
+            LayoutChildren.PlaceTopLeft(items[i], left, top, CellSize, size, LayoutChildren.PivotForChildren(rect));
         }
     }
 }

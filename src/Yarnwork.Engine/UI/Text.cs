@@ -28,7 +28,12 @@ public sealed record TextLayout(float FontSize, IReadOnlyList<TextLine> Lines);
 /// </summary>
 public sealed class Text : Graphic
 {
-    public string Value { get; set; } = "";
+    /// <summary>The string shown; null reads back as empty.</summary>
+    public string Value
+    {
+        get;
+        set => field = value ?? "";
+    } = "";
     public float FontSize { get; set; } = 40f;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool Wrap { get; set; } = true;
@@ -71,22 +76,25 @@ public sealed class Text : Graphic
     /// <summary>The lines placed on screen by alignment, with scale applied.</summary>
     public TextLayout Layout()
     {
-        var frame = Rect.ComputeFrame();
+        var size = Rect.LocalSize;
+        var min = Rect.ScreenRect.Min;
+        var ls = Node.LossyScale;
+        var scale = new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y));
         var measurer = Measurer;
         var font = EffectiveFontSize;
-        var lines = WrapLines(frame.Size.X, font, measurer);
+        var lines = WrapLines(size.X, font, measurer);
         var lineHeight = measurer.LineHeight(font);
         var total = lines.Count * lineHeight;
         var (hx, vy) = Factors(Alignment);
-        var top = frame.Size.Y - (frame.Size.Y - total) * (1f - vy);
+        var top = size.Y - (size.Y - total) * (1f - vy);
         var placed = new List<TextLine>(lines.Count);
         for (var i = 0; i < lines.Count; i++)
         {
             var w = measurer.Measure(lines[i], font);
-            var local = new Vector2((frame.Size.X - w) * hx, top - (i + 1) * lineHeight);
-            placed.Add(new TextLine(lines[i], frame.Origin + frame.Scale * local, w * frame.Scale.X));
+            var local = new Vector2((size.X - w) * hx, top - (i + 1) * lineHeight);
+            placed.Add(new TextLine(lines[i], min + scale * local, w * scale.X));
         }
-        return new TextLayout(font * MathF.Abs(frame.Scale.Y), placed);
+        return new TextLayout(font * scale.Y, placed);
     }
 
     /// <summary>Horizontal (0 left .. 1 right) and vertical (0 bottom .. 1 top) placement factors.</summary>

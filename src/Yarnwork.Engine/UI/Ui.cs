@@ -4,7 +4,7 @@ namespace Yarnwork.Engine;
 
 /// <summary>
 /// Short builders for UI screens. Every object made here is on the UI layer (5) and carries a
-/// <see cref="UIRect"/> of the given size, centred in its parent; place it further through
+/// <see cref="UIRect"/> of the given size, centred in its parent (anchored position 0); place it further through
 /// <c>.Rect</c> (<see cref="UIRect.Place"/>, <see cref="UIRect.Stretch"/>). A parent is a node, a
 /// component or an object; inside a template builder use <see cref="In"/>.
 /// </summary>
@@ -21,6 +21,8 @@ public static class Ui
         var rect = Element(new UiParent(runtime, parent), name, Vector2.Zero).Stretch();
         var canvas = rect.Object.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        // World positions under a canvas are screen points only while the canvas sits at the origin.
+        rect.Node.Position = Vector3.Zero;
         return canvas;
     }
 
@@ -31,6 +33,7 @@ public static class Ui
         obj.Layer = UiSystem.UiLayer;
         var rect = obj.AddComponent<UIRect>();
         rect.Size = size;
+        rect.Position = Vector2.Zero;
         return rect;
     }
 

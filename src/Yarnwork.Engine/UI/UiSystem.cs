@@ -113,23 +113,26 @@ public sealed class UiSystem
                     clip = clip is { } c ? c.Intersect(r.ScreenRect) : r.ScreenRect;
                 if (n.Object.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) blocks = false;
             }
-            Collect(canvas.Node, canvas.Node, UIRect.ScreenFrame(runtime), clip, blocks);
+            Collect(canvas.Node, canvas.Node, UIRect.ScreenSizeOf(runtime), clip, blocks);
         }
     }
 
-    private void Collect(Node node, Node canvasNode, UIRect.Frame parentFrame, PixelRect? clip, bool blocks)
+    private void Collect(Node node, Node canvasNode, Vector2 parentSize, PixelRect? clip, bool blocks)
     {
         var obj = node.Object;
         if (!obj.IsShownInScene) return;
         if (node != canvasNode && obj.GetComponent<Canvas>() is not null) return;
         var rect = obj.GetComponent<UIRect>();
-        var frame = node == canvasNode || rect is null ? parentFrame : rect.ComputeFrameIn(parentFrame);
-        var screen = PixelRect.FromCorners(frame.Origin, frame.Origin + frame.Size * frame.Scale);
+        var size = node == canvasNode || rect is null ? parentSize : rect.SizeIn(parentSize);
+        var screen = node == canvasNode ? new PixelRect(0, 0, size.X, size.Y)
+            : rect is null ? default
+            : rect.RectAt(size);
         if (obj.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) blocks = false;
-        foreach (var c in obj.Components)
-            if (c is Graphic { Enabled: true } g) entries.Add(new Entry(g, screen, clip, blocks));
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true } g) entries.Add(new Entry(g, screen, clip, blocks));
         if (rect is { ClipChildren: true }) clip = clip is { } cl ? cl.Intersect(screen) : screen;
-        foreach (var child in node.Children) Collect(child, canvasNode, frame, clip, blocks);
+        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), canvasNode, size, clip, blocks);
     }
 
     // ---- ray casts ----------------------------------------------------------------------------
@@ -280,7 +283,7 @@ public sealed class UiSystem
             if (pressed is not null) pressed.IsPressed = false;
             pressed = null;
         }
-        var scale = dragView.Rect.ComputeFrame().Scale.Y;
+        var scale = dragView.Node.LossyScale.Y;
         dragView.ScrollBy((point.Y - lastDragPoint.Y) / (scale == 0f ? 1f : scale));
         lastDragPoint = point;
     }

@@ -26,13 +26,14 @@ public sealed class VerticalLayout : UiComponent, IUiLayout
             foreach (var item in items) h += item.LocalSize.Y;
             LayoutChildren.SetHeight(rect, h);
         }
-        var availW = rect.LocalSize.X - Padding.Left - Padding.Right;
+        var size = rect.LocalSize;
+        var availW = size.X - Padding.Left - Padding.Right;
         var top = Padding.Top;
         foreach (var item in items)
         {
             var s = item.LocalSize;
             var w = ControlChildWidth ? availW : s.X;
-            LayoutChildren.PlaceTopLeft(item, Padding.Left + (availW - w) * ChildAlignmentX, top, new Vector2(w, s.Y));
+            LayoutChildren.PlaceTopLeft(item, Padding.Left + (availW - w) * ChildAlignmentX, top, new Vector2(w, s.Y), size, LayoutChildren.PivotForChildren(rect));
             top += s.Y + Spacing;
         }
     }
@@ -45,18 +46,28 @@ internal static class LayoutChildren
     public static List<UIRect> Of(Node node)
     {
         var list = new List<UIRect>(node.ChildCount);
-        foreach (var c in node.Children)
-            if (c.Object.IsShownSelf && c.Object.GetComponent<UIRect>() is { } r) list.Add(r);
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var c = node.GetChild(i).Object;
+            if (c.IsShownSelf && c.GetComponent<UIRect>() is { } r) list.Add(r);
+        }
         return list;
     }
 
-    /// <summary>Anchors a child at its parent's top-left and puts its box's top-left <paramref name="left"/>, <paramref name="top"/> in.</summary>
-    public static void PlaceTopLeft(UIRect child, float left, float top, Vector2 size)
+    /// <summary>
+    /// Anchors a child at its parent's top-left and puts its box's top-left <paramref name="left"/>,
+    /// <paramref name="top"/> in; the parent's size and pivot are passed in so that big grids stay cheap.
+    /// </summary>
+    public static void PlaceTopLeft(UIRect child, float left, float top, Vector2 size, Vector2 parentSize, Vector2 parentPivot)
     {
         child.Anchor = UiAnchor.TopLeft;
         child.Size = size;
-        child.Position = new Vector2(left + child.Pivot.X * size.X, -top - (1f - child.Pivot.Y) * size.Y);
+        child.SetPositionInParentOfSize(
+            new Vector2(left + child.Pivot.X * size.X, -top - (1f - child.Pivot.Y) * size.Y), parentSize, parentPivot);
     }
+
+    /// <summary>Where children's local positions are measured from: the rect's pivot, or a canvas's corner.</summary>
+    public static Vector2 PivotForChildren(UIRect rect) => rect.GetComponent<Canvas>() is null ? rect.Pivot : Vector2.Zero;
 
     public static void SetHeight(UIRect rect, float height)
     {

@@ -23,4 +23,10 @@ public sealed class GameConfig
     public string mediationAppKey = "";
 
     public bool adDebugLog;
+
+    /// <summary>Product-analytics API key (32 lowercase hexadecimal digits); a key: never logged.</summary>
+    public string analyticsApiKey = "";
+
+    /// <summary>Install-attribution developer key (22 letters and digits); a key: never logged.</summary>
+    public string attributionDevKey = "";
 }

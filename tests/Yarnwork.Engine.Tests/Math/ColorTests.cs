@@ -1,6 +1,6 @@
 using Yarnwork.Engine;
 
-namespace Yarnwork.Engine.Tests.Math;
+namespace Yarnwork.Engine.Tests.Maths;
 
 public class ColorTests
 {

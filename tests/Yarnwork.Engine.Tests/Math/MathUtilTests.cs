@@ -1,7 +1,7 @@
 using System.Numerics;
 using Yarnwork.Engine;
 
-namespace Yarnwork.Engine.Tests.Math;
+namespace Yarnwork.Engine.Tests.Maths;
 
 public class MathUtilTests
 {

@@ -6,7 +6,7 @@ public class DelayedCallTests
 {
     private static (Runtime Runtime, Probe Probe, List<string> Log) Setup()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         rt.Step();
         p.Calls.Clear();
         return (rt, p, p.Calls);
@@ -106,6 +106,49 @@ public class DelayedCallTests
         rt.RunSeconds(0.5f);
 
         Assert.Equal(["p:pong"], log.Where(l => l.EndsWith("ping", StringComparison.Ordinal) || l.EndsWith("pong", StringComparison.Ordinal)));
+    }
+
+    private sealed class Canceller : Behaviour
+    {
+        public readonly List<string> Ran = [];
+
+        public void First()
+        {
+            Ran.Add("first");
+            CancelCallLater(nameof(Second));
+        }
+
+        public void Second() => Ran.Add("second");
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_an_earlier_call_of_the_same_frame_does_not_run()
+    {
+        var rt = new Runtime();
+        var c = rt.CreateObject("c").AddComponent<Canceller>();
+        c.CallLater(nameof(Canceller.First), 0.1f);
+        c.CallLater(nameof(Canceller.Second), 0.1f);
+
+        rt.Step(0.2f);
+        rt.RunSeconds(0.5f);
+
+        Assert.Equal(["first"], c.Ran);
+    }
+
+    [Fact]
+    public void Delayed_calls_and_waits_reuse_their_bookkeeping_without_mixing_them_up()
+    {
+        var (rt, p, log) = Setup();
+        for (var round = 0; round < 3; round++)
+        {
+            p.CallLater(nameof(Probe.Ping), 0.05f);
+            p.CallLater(nameof(Probe.Pong), 0.1f);
+            p.CancelCallLater(nameof(Probe.Pong));
+            rt.RunSeconds(0.2f);
+        }
+        Assert.Equal(3, Pings(log));
+        Assert.DoesNotContain("p:pong", log);
+        Assert.Equal(0, rt.Scheduler.PendingCount);
     }
 
     [Fact]

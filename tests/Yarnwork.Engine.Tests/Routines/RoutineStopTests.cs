@@ -23,7 +23,7 @@ public class RoutineStopTests
     [Fact]
     public void A_stopped_routine_runs_no_further_step_and_its_finally_blocks_run()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         var log = new List<string>();
         var cleanup = new List<string>();
         var a = p.StartRoutine(Ticker(log, "a", cleanup));
@@ -64,7 +64,7 @@ public class RoutineStopTests
     [Fact]
     public void A_routine_may_stop_itself_from_one_of_its_steps()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         var steps = 0;
         Routine? self = null;
         self = p.StartRoutine(Body());
@@ -85,7 +85,7 @@ public class RoutineStopTests
     [Fact]
     public void Stopping_a_parent_stops_the_routine_it_waits_for()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         var log = new List<string>();
         var parent = p.StartRoutine(Outer());
         rt.Step();
@@ -104,9 +104,40 @@ public class RoutineStopTests
     }
 
     [Fact]
+    public void A_child_that_stops_its_parent_in_its_first_step_ends_with_it()
+    {
+        var (rt, p) = TestScenes.WithProbe();
+        var log = new List<string>();
+        Routine? parent = null;
+        parent = p.StartRoutine(Outer());
+        rt.RunFrames(3);
+
+        Assert.True(parent.IsDone);
+        Assert.Equal(["child"], log);
+        Assert.Equal(0, rt.Scheduler.PendingCount);
+
+        IEnumerator<Wait> Outer()
+        {
+            yield return Wait.NextFrame;
+            yield return Wait.For(Child());
+            log.Add("outer");
+        }
+
+        IEnumerator<Wait> Child()
+        {
+            p.StopRoutine(parent);
+            while (true)
+            {
+                log.Add("child");
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Fact]
     public void Destroying_the_owner_ends_its_routines_and_pending_waits()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         var log = new List<string>();
         p.StartRoutine(Ticker(log, "frame"));
         p.StartRoutine(Timed());
@@ -127,10 +158,11 @@ public class RoutineStopTests
     [Fact]
     public void An_exception_in_a_step_ends_that_routine_and_reaches_the_caller()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         var r = p.StartRoutine(Faulty());
         Assert.Throws<InvalidOperationException>(() => rt.Step());
         Assert.True(r.IsDone);
+        Assert.Equal(FramePhase.Idle, rt.Phase);
         rt.Step(); // the runtime carries on
 
         static IEnumerator<Wait> Faulty()

@@ -13,7 +13,7 @@ public class RoutineWaitTests
 
     private static (Runtime Runtime, Probe Probe, List<string> Log) Setup()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         var log = p.Calls;
         rt.Step(0f); // first activation, no physics time banked
         log.Clear();

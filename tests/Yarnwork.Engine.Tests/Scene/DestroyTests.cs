@@ -26,6 +26,7 @@ public class DestroyTests
         Assert.True(victim.IsNone());
         Assert.True(victim.Object.IsNone());
         Assert.True(grandchild.IsNone());
+        Assert.True(victim.Object.IsShownSelf); // removal does not rewrite its own flag
         Assert.Equal((1, 1), (victim.Destroys, grandchild.Destroys));
 
         var frames = victim.Frames;

@@ -127,6 +127,23 @@ public class LifecycleOrderTests
     }
 
     [Fact]
+    public void A_component_added_to_a_live_object_is_created_at_once_and_activated_before_its_first_frame()
+    {
+        var log = new List<string>();
+        var rt = new Runtime();
+        var host = rt.CreateObject("host");
+        rt.Step();
+
+        var p = host.AddComponent<Probe>();
+        Assert.Equal(1, p.Creates);
+        Assert.Equal(1, p.Shows);
+        p.Calls = log;
+        rt.Step(0.001f);
+
+        Assert.Equal(["host:start", "host:frame"], log);
+    }
+
+    [Fact]
     public void Whenever_shown_runs_after_creation_and_on_every_show()
     {
         var log = new List<string>();
@@ -166,7 +183,7 @@ public class LifecycleOrderTests
     [Fact]
     public void A_disabled_behaviour_gets_no_steps_and_is_activated_when_enabled()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         p.Enabled = false;
         rt.RunFrames(5, 0.05f);
         Assert.Equal((0, 0, 0), (p.Starts, p.Frames, p.PhysicsSteps));
@@ -179,7 +196,7 @@ public class LifecycleOrderTests
     [Fact]
     public void No_physics_steps_run_while_the_time_scale_is_0_and_frames_go_on()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         rt.Time.Scale = 0f;
         rt.RunFrames(10, 0.05f);
         Assert.Equal((0, 10), (p.PhysicsSteps, p.Frames));
@@ -195,7 +212,7 @@ public class LifecycleOrderTests
     [InlineData(0.1f, 10, 50)]
     public void Physics_steps_follow_the_fixed_step_whatever_the_frame_rate(float frame, int frames, int expectedSteps)
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         float fixedTime = 0;
         p.EachPhysicsStep = self => fixedTime = self.Time.FrameTime;
         rt.RunFrames(frames, frame);

@@ -65,7 +65,7 @@ public class ShownStateTests
     [Fact]
     public void A_routine_cannot_start_on_a_hidden_object()
     {
-        var (rt, p) = Scenes.WithProbe();
+        var (rt, p) = TestScenes.WithProbe();
         p.Object.Hide();
         var ticks = new List<int>();
         var routine = p.StartRoutine(Forever(ticks));

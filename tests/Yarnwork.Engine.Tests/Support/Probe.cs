@@ -62,7 +62,7 @@ internal sealed class Probe : Behaviour
     public void Pong() => Write("pong");
 }
 
-internal static class Scenes
+internal static class TestScenes
 {
     /// <summary>A runtime with one object carrying a probe, stepped to its first frame.</summary>
     public static (Runtime Runtime, Probe Probe) WithProbe(List<string>? log = null)

@@ -85,14 +85,79 @@ public class UIRectTests
     }
 
     [Fact]
-    public void Nodes_without_a_rect_in_between_are_skipped()
+    public void A_plain_node_in_between_moves_its_children_and_anchors_do_not_apply_under_it()
     {
         using var f = new UiFixture();
         var parent = Ui.Element(f.Canvas, "Parent", new Vector2(400, 400)).Place(UiAnchor.BottomLeft);
         var plain = f.Runtime.CreateObject("Plain", parent.Node);
-        plain.Node.LocalPosition = new Vector3(1000, 1000, 0);
+        plain.Node.LocalPosition = new Vector3(300, 200, 0);
         var child = Ui.Element(plain, "Child", new Vector2(100, 100)).Place(UiAnchor.TopRight);
-        Assert.Equal(new PixelRect(300, 300, 100, 100), child.ScreenRect);
+        Assert.Equal(new PixelRect(200, 100, 100, 100), child.ScreenRect);
+    }
+
+    [Fact]
+    public void A_ui_nodes_world_position_is_its_pivots_screen_point()
+    {
+        using var f = new UiFixture();
+        var parent = Ui.Element(f.Canvas, "Holder", new Vector2(400, 400)).Place(UiAnchor.TopLeft, new Vector2(50, -50));
+        parent.Node.LocalScale = new Vector3(2, 2, 1);
+        var child = Ui.Element(parent, "Counter", new Vector2(80, 40)).Place(UiAnchor.BottomRight, new Vector2(-10, 10));
+
+        Assert.Equal(new Vector3(50, 1870, 0), parent.Node.Position);
+        // Parent spans x 50..850, y 1070..1870; the child's pivot is 10 units (20 px) in from its bottom right.
+        Assert.Equal(new Vector3(830, 1090, 0), child.Node.Position);
+        Assert.Equal(new PixelRect(670, 1090, 160, 80), child.ScreenRect);
+
+        // Moving a UI node in screen pixels through its node moves its rect there.
+        child.Node.Position = new Vector3(500, 600, 0);
+        Assert.Equal(new PixelRect(340, 600, 160, 80), child.ScreenRect);
+        Assert.Equal(new Vector2(500, 600), child.ScreenPoint);
+    }
+
+    [Fact]
+    public void Anchored_children_follow_their_anchor_when_the_parent_resizes_or_moves_its_pivot()
+    {
+        using var f = new UiFixture();
+        var panel = Ui.Element(f.Canvas, "Panel", new Vector2(400, 400));
+        var corner = Ui.Element(panel, "Corner", new Vector2(50, 50)).Place(UiAnchor.TopRight, new Vector2(-10, -10));
+        var fill = Ui.Fill(panel, "Fill");
+        var inner = Ui.Element(fill, "Inner", new Vector2(20, 20)).Place(UiAnchor.BottomLeft);
+
+        panel.Size = new Vector2(600, 500);
+        Assert.Equal(new PixelRect(780, 1150, 50, 50), corner.ScreenRect);
+        Assert.Equal(new PixelRect(240, 710, 600, 500), fill.ScreenRect);
+        Assert.Equal(new PixelRect(240, 710, 20, 20), inner.ScreenRect);
+        Assert.Equal(new Vector2(-10, -10), corner.Position);
+
+        // A new pivot moves the panel itself (its anchored position now refers to the new pivot), children follow.
+        panel.Pivot = UiAnchor.BottomLeft;
+        Assert.Equal(new PixelRect(540, 960, 600, 500), panel.ScreenRect);
+        Assert.Equal(new PixelRect(1080, 1400, 50, 50), corner.ScreenRect);
+    }
+
+    [Fact]
+    public void A_turned_node_turns_its_childrens_positions_and_reports_its_screen_angle()
+    {
+        using var f = new UiFixture();
+        var holder = Ui.Element(f.Canvas, "Holder", new Vector2(10, 10));
+        var coin = Ui.Image(holder, "Coin", null, new Vector2(40, 40));
+        coin.Rect.Position = new Vector2(100, 0);
+        holder.Node.LocalEulerAngles = new Vector3(0, 0, 90);
+        Assert.Equal(new Vector2(540, 1060), coin.Rect.ScreenPoint, new ApproxVector(1e-3f));
+        Assert.Equal(90f, coin.ScreenRotationDegrees, 3);
+        Assert.Equal(new Vector2(40, 40), coin.ScreenRect.Size, new ApproxVector(1e-3f));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_screen_placement()
+    {
+        using var f = new UiFixture();
+        var a = Ui.Element(f.Canvas, "A", new Vector2(300, 300)).Place(UiAnchor.BottomLeft, new Vector2(100, 100));
+        var b = Ui.Element(f.Canvas, "B", new Vector2(300, 300)).Place(UiAnchor.TopRight, new Vector2(-50, -50));
+        var item = Ui.Element(a, "Item", new Vector2(40, 40));
+        var before = item.ScreenRect;
+        item.Node.SetParent(b.Node);
+        Assert.Equal(before, item.ScreenRect);
     }
 
     [Fact]

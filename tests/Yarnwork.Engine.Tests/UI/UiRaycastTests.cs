@@ -143,4 +143,23 @@ public class UiRaycastTests
         Assert.Equal("Row1", f.Runtime.Ui.FrontMost(rows[1].ScreenRect.Center)?.Object.Name);
         Assert.Equal(view.Viewport!.ScreenRect, f.Runtime.Ui.FrontMost(rows[1].ScreenRect.Center)!.Value.Graphic.ClipRect);
     }
+
+    [Fact]
+    public void A_nested_canvas_sorts_by_its_own_order_but_stays_under_its_ancestors_groups()
+    {
+        using var f = new UiFixture();
+        var panel = Ui.Panel(f.Canvas, "Panel", new Vector2(600, 600), Color.White);
+        var popup = Ui.Canvas(f.Runtime, "Popup", sortOrder: 3, parent: panel.Node);
+        Ui.Panel(popup, "PopupPanel", new Vector2(100, 100), Color.White);
+        Ui.Panel(Ui.Canvas(f.Runtime, "Hud", sortOrder: 2), "HudPanel", new Vector2(100, 100), Color.White);
+
+        Assert.Equal(new PixelRect(0, 0, 1080, 1920), popup.Rect.ScreenRect);
+        Assert.Equal(Vector3.Zero, popup.Node.Position);
+        Assert.Equal(["PopupPanel", "HudPanel", "Panel"], HitNames(f.Runtime, Mid));
+
+        Ui.AddGroup(panel).BlocksRaycasts = false;
+        Assert.Equal(["HudPanel"], HitNames(f.Runtime, Mid));
+        panel.Object.Hide();
+        Assert.DoesNotContain(f.Runtime.Ui.DrawList(), g => g.Name == "PopupPanel");
+    }
 }

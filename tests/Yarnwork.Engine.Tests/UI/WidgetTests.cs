@@ -118,6 +118,9 @@ public class WidgetTests
 
         text.Wrap = false;
         Assert.Equal(["aaaa bbbb cccc", "d"], text.Lines);
+
+        text.Value = null!;
+        Assert.Equal([""], text.Lines);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class ConditionStep(Func<ScriptContext, bool> condition, float tim
     public StepStatus Tick(ScriptContext context)
     {
         startedAt ??= context.RealTime;
-        if (condition(context)) return StepStatus.Done;
+        if (condition(context)) return StepStatus.Elapsed;
         if (context.RealTime - startedAt.Value >= TimeoutSeconds)
             throw new ScriptFailure($"{description} did not happen within {TimeoutSeconds:0.###} s");
         return StepStatus.Running;

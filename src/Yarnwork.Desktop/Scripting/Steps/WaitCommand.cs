@@ -25,6 +25,6 @@ public sealed class WaitStep(float seconds) : IScriptStep
     public StepStatus Tick(ScriptContext context)
     {
         startedAt ??= context.RealTime;
-        return context.RealTime - startedAt.Value >= Seconds - Slack ? StepStatus.Done : StepStatus.Running;
+        return context.RealTime - startedAt.Value >= Seconds - Slack ? StepStatus.Elapsed : StepStatus.Running;
     }
 }

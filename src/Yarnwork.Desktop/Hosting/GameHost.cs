@@ -1,0 +1,162 @@
+using System.Reflection;
+using Yarnwork.Desktop.CommandLine;
+using Yarnwork.Desktop.Logging;
+using Yarnwork.Desktop.Scripting;
+using Yarnwork.Engine;
+using Yarnwork.Game;
+using Yarnwork.Storage;
+
+namespace Yarnwork.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: log, settings, runtime, scenes, the run loop, and what is written at exit.
+/// An unexpected error ends the run with a crash report in the log folder.
+/// </summary>
+public sealed class GameHost(RunOptions options, HostEnvironment environment)
+{
+    /// <summary>The log folder of this run (for messages and tests).</summary>
+    public string LogFolderPath { get; } = LogFolder.Locate(environment.Variables);
+
+    /// <summary>The path of the crash report, when one was written.</summary>
+    public string? CrashReportPath { get; private set; }
+
+    public int Run()
+    {
+        using var log = RunLog.Open(LogFolderPath, environment.Now());
+        try
+        {
+            return RunLogged(log);
+        }
+        catch (Exception e)
+        {
+            log.Write("error", $"unexpected error: {e.GetType().Name}: {e.Message}");
+            CrashReportPath = CrashReport.Write(LogFolderPath, e, log.RecentLines, environment.Now());
+            environment.Error.WriteLine($"Yarnwork stopped on an unexpected error: {e.GetType().Name}: {e.Message}");
+            environment.Error.WriteLine(CrashReportPath is null
+                ? "The crash report could not be written."
+                : $"A crash report is at {CrashReportPath}");
+            return ExitCodes.Crashed;
+        }
+    }
+
+    private int RunLogged(RunLog log)
+    {
+        var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString() ?? "unknown";
+        log.Info($"yarnwork {version}, {(options.Headless ? "headless" : "windowed")}, scene {options.Scene}");
+        if (log.OpenError is { } logProblem) environment.Error.WriteLine($"Warning: no log file this run ({logProblem}).");
+
+        var script = ReadScript();
+        if (script.Error is { } scriptError)
+        {
+            environment.Error.WriteLine(scriptError);
+            return ExitCodes.Usage;
+        }
+
+        if (!options.Headless && environment.CheckDisplay() is { } displayProblem)
+        {
+            log.Info(displayProblem);
+            environment.Error.WriteLine(displayProblem);
+            environment.Error.WriteLine("Run the game on a desktop, under a virtual display (xvfb-run -a yarnwork ...), or with --headless.");
+            return ExitCodes.Usage;
+        }
+
+        var folder = DataFolder.Resolve(options.DataDir);
+        log.Info($"data folder {folder}");
+        using var opened = SettingsDatabase.Open(folder, line => log.Write("warning", line));
+
+        // Wall time picks the seed only when none is given; it is logged so the run can be repeated.
+        var seed = options.Seed ?? (int)(environment.Now().Ticks & int.MaxValue);
+        log.Info($"seed {seed}");
+
+        using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = opened.Store });
+        log.Attach(runtime.Log);
+        runtime.Services.Set(new LaunchOptions
+        {
+            DevInput = options.Dev,
+            EventsFile = options.Events is null ? null : Path.GetFullPath(options.Events),
+            Headless = options.Headless,
+            DataFolder = folder,
+        });
+        if (opened.Notice is { } notice) runtime.ShowNotice(notice);
+        using var analytics = AnalyticsOutput.Start(runtime, environment.Now, line => log.Write("warning", line));
+
+        GameScenes.Register(runtime);
+        environment.ConfigureRuntime?.Invoke(runtime);
+        if (!runtime.Scenes.IsRegistered(options.Scene))
+        {
+            environment.Error.WriteLine($"There is no scene named '{options.Scene}'.");
+            return ExitCodes.Usage;
+        }
+
+        IHostWindow? window = null;
+        try
+        {
+            if (!options.Headless) window = environment.CreateWindow(runtime);
+            runtime.LoadSceneNow(options.Scene);
+
+            var runner = script.Script is null ? null : new ScriptRunner(script.Script);
+            var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line));
+            // Ctrl+C ends the run like closing the window, so what is written at exit still is.
+            ConsoleCancelEventHandler onCancel = (_, e) =>
+            {
+                e.Cancel = true;
+                loop.RequestStop();
+            };
+            Console.CancelKeyPress += onCancel;
+            try
+            {
+                loop.Run();
+            }
+            catch (ScriptRunException e)
+            {
+                log.Write("error", e.Message);
+                environment.Error.WriteLine(e.Message);
+                return ExitCodes.Failed;
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onCancel;
+                log.Info($"stopped after {loop.FramesRun} frames");
+            }
+
+            if (options.Screenshot is { } shot && window is not null)
+            {
+                var path = ScriptContext.OutputPath(shot);
+                window.SaveScreenshot(path);
+                log.Info($"screenshot {path}");
+            }
+            return ExitCodes.Ok;
+        }
+        catch (ContentException e)
+        {
+            foreach (var line in e.Errors) environment.Error.WriteLine(line);
+            environment.Error.WriteLine("The game's content is invalid; check it with: yarnwork validate-content");
+            log.Write("error", $"invalid content: {e.Errors.Count} problem(s)");
+            return ExitCodes.Failed;
+        }
+        finally
+        {
+            if (options.DumpSettings is { } dump)
+            {
+                SettingsDump.WriteFile(runtime.Settings, dump);
+                log.Info($"settings written to {Path.GetFullPath(dump)}");
+            }
+            log.Detach(runtime.Log);
+            window?.Dispose();
+        }
+    }
+
+    private (Script? Script, string? Error) ReadScript()
+    {
+        if (options.Script is not { } path) return (null, null);
+        try
+        {
+            var parser = new ScriptParser(environment.ScriptCommands, new ScriptEnvironment(options.Headless));
+            return (parser.ParseFile(path), null);
+        }
+        catch (ScriptParseException e)
+        {
+            return (null, e.Line > 0 ? $"Bad script {e.Message}" : $"Bad script: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Yarnwork.Desktop.Scripting;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Desktop.Hosting;
+
+/// <summary>What a run reaches outside itself; tests replace parts of it.</summary>
+public sealed class HostEnvironment
+{
+    public TextWriter Output { get; init; } = Console.Out;
+    public TextWriter Error { get; init; } = Console.Error;
+    public Func<string, string?> Variables { get; init; } = Environment.GetEnvironmentVariable;
+    public Func<DateTime> Now { get; init; } = () => DateTime.Now;
+    public ScriptCommands ScriptCommands { get; init; } = ScriptCommands.Default;
+
+    /// <summary>Opens the window for a runtime (the real one unless a test says otherwise).</summary>
+    public Func<Runtime, IHostWindow> CreateWindow { get; init; } = WindowFactory.Create;
+
+    /// <summary>Whether a window can open; the reason it cannot, or none.</summary>
+    public Func<string?> CheckDisplay { get; init; } = WindowFactory.CheckDisplay;
+
+    /// <summary>Runs after the host's own scenes are registered and before the first scene loads.</summary>
+    public Action<Runtime>? ConfigureRuntime { get; init; }
+}

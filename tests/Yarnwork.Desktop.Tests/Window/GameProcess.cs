@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Yarnwork.Desktop.Tests.Support;
+
+namespace Yarnwork.Desktop.Tests.Window;
+
+/// <summary>Runs the real program (<c>dotnet yarnwork.dll ...</c>) as a child process on a display, with its own folders.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public string DataDir => Path.Combine(folder.Path, "data");
+    public string StateDir => Path.Combine(folder.Path, "state");
+
+    public string PathOf(string name) => folder.File(name);
+
+    public string Write(string name, string text) => folder.Write(name, text);
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "yarnwork.dll");
+
+    public (int Code, string Output, string Error) Run(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = folder.Path,
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(DataDir);
+        start.Environment["XDG_STATE_HOME"] = StateDir;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"yarnwork {string.Join(' ', args)} did not finish within 60 s");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    public void Dispose() => folder.Dispose();
+}
