@@ -80,6 +80,9 @@ public sealed partial class OrderManager : Singleton<OrderManager>
     /// <summary>Authored: cost label of the order card.</summary>
     public Text? costText;
 
+    /// <summary>Authored: the knot grid builder, which receives the current pattern text and colours.</summary>
+    public PatternSpawner? _patternSpawner;
+
     /// <summary>
     /// Authored: the yarn palette random colours are drawn from, locked colours included (the same
     /// colours as the preparation controller's <c>unlockColors</c>).
