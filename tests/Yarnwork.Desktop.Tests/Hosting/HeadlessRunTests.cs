@@ -135,6 +135,19 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void The_store_notice_after_a_damaged_database_is_shown_to_the_player()
+    {
+        using var run = new HostRun();
+        Directory.CreateDirectory(run.DataDir);
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.db"), "this is not a database, it is long enough to be read as one");
+
+        Assert.Equal(ExitCodes.Ok, run.Run("--headless", "--frames", "1", "--scene", ButtonScene.Name));
+
+        Assert.NotEmpty(run.Runtime!.Notices);
+        Assert.Contains(Directory.GetFiles(run.DataDir), f => f.Contains("corrupt", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
         using var run = new HostRun();
