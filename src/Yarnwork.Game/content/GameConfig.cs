@@ -23,4 +23,11 @@ public sealed class GameConfig
     public string mediationAppKey = "";
 
     public bool adDebugLog;
+
+    /// <summary>Local ad service: share of loads that fill (0..1), load time and video length in seconds, share of shows that fail (0..1), seconds before an interstitial can be closed.</summary>
+    public float adFillRate = 1f;
+    public float adLoadDelay = 1f;
+    public float adVideoLength = 15f;
+    public float adShowFailureRate;
+    public float adInterstitialCloseDelay = 2f;
 }
