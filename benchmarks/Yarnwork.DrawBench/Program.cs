@@ -1,34 +1,26 @@
-using System.Numerics;
-using Yarnwork.Desktop.Window;
-using Yarnwork.Engine;
-using Color = Yarnwork.Engine.Color;
+using Yarnwork.DrawBench;
 
-var rt = new Runtime();
-using var win = new GameWindow(rt, new WindowOptions { TargetFps = 0, VSync = false, RenderScale = 0.5f });
-var camObj = rt.CreateObject("cam");
-var cam = camObj.AddComponent<Camera>();
-cam.IsMain = true;
-cam.BackgroundColor = new Color(0, 0, 0);
-camObj.Node.Position = new Vector3(0, 1, -6);
-camObj.Node.LookAt(new Vector3(0, 0.5f, 0), Vector3.UnitY);
-var o = rt.CreateObject("ball");
-o.Node.Position = new Vector3(1.2f, 1.8f, 2f);
-var r = o.AddComponent<MeshRenderer>();
-r.Mesh = Primitives.Sphere(0.25f, 16, 12);
-r.SharedMaterial = new Material("m", new Color(1, 0, 0)) { Unlit = true };
-for (int i = 0; i < 3; i++) { win.PollInput(); rt.Step(1f / 60, win.DrawAction); }
-win.SaveScreenshot("/tmp/shot.png");
-Console.WriteLine(cam.WorldToScreenPoint(o.Node.Position)); Dbg.Run(cam, o.Node.Position);
-internal static class Dbg
+// Frame-time benchmark of the desktop host against a bare raylib program drawing the same knots.
+//   drawbench host N [frames] [renderScale]   the host: runtime frame + 3D pass + letterboxed picture
+//   drawbench bare N [frames] [rings sides]   bare raylib: GenMeshTorus 12 × 16 per knot, default material
+//   drawbench preview OUT.png                 a small lit scene, for looking at the picture
+var mode = args.Length > 0 ? args[0] : "host";
+var n = mode != "preview" && args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100;
+var frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 300;
+float? scale = args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : null;
+switch (mode)
 {
-    public static void Run(Camera cam, Vector3 w)
-    {
-        var S = Matrix4x4.CreateScale(1, 1, -1);
-        var V = S * cam.View * S;
-        float n = cam.NearClip, f = cam.FarClip, a = cam.Aspect;
-        var cot = 1f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180);
-        var P = new Matrix4x4(cot / a, 0, 0, 0, 0, cot, 0, 0, 0, 0, (f + n) / (n - f), -1, 0, 0, 2f * f * n / (n - f), 0);
-        var clip = Vector4.Transform(new Vector4(w * new Vector3(1, 1, -1), 1), V * P);
-        Console.WriteLine($"ndc {clip.X / clip.W} {clip.Y / clip.W} -> {(clip.X / clip.W * 0.5f + 0.5f) * 1080} {(clip.Y / clip.W * 0.5f + 0.5f) * 1920}");
-    }
+    case "host":
+        HostBench.Run(n, frames, scale);
+        break;
+    case "bare":
+        BareBench.Run(n, frames, args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 12, args.Length > 4 ? int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 16);
+        break;
+    case "preview":
+        PreviewScene.Run(args.Length > 1 ? Path.GetFullPath(args[1]) : Path.GetFullPath("preview.png"));
+        break;
+    default:
+        Console.Error.WriteLine("usage: drawbench host|bare N [frames] [renderScale] | preview OUT.png");
+        return 2;
 }
+return 0;

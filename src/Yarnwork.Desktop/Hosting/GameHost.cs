@@ -95,6 +95,13 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
 
             var runner = script.Script is null ? null : new ScriptRunner(script.Script);
             var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line));
+            // Ctrl+C ends the run like closing the window, so what is written at exit still is.
+            ConsoleCancelEventHandler onCancel = (_, e) =>
+            {
+                e.Cancel = true;
+                loop.RequestStop();
+            };
+            Console.CancelKeyPress += onCancel;
             try
             {
                 loop.Run();
@@ -107,6 +114,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             }
             finally
             {
+                Console.CancelKeyPress -= onCancel;
                 log.Info($"stopped after {loop.FramesRun} frames");
             }
 

@@ -39,6 +39,8 @@ public sealed unsafe class Canvas2D
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.Scalef(scaleX, scaleY, 1f);
+        // Flat shapes are drawn in whichever winding is handy.
+        Rlgl.DisableBackfaceCulling();
     }
 
     internal void End()
@@ -47,6 +49,7 @@ public sealed unsafe class Canvas2D
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        Rlgl.EnableBackfaceCulling();
         utf8.EndFrame();
     }
 
@@ -102,11 +105,39 @@ public sealed unsafe class Canvas2D
         Raylib.DrawTexturePro(texture, src, ToRaylib(x, y, w, h, LogicalHeight), Vector2.Zero, 0f, ToRaylib(tint, alpha));
     }
 
+    /// <summary>
+    /// A convex fan around <paramref name="centre"/> through <paramref name="points"/> (logical), textured
+    /// so that <paramref name="uvFrame"/> covers the whole picture (origin bottom left).
+    /// </summary>
+    public void FillFan(Texture2D texture, Vector2 centre, ReadOnlySpan<Vector2> points, PixelRect uvFrame, Color color, float alpha = 1f)
+    {
+        if (points.Length < 2) return;
+        var c = ToRaylib(color, alpha);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i + 1 < points.Length; i++)
+        {
+            Vertex(centre);
+            Vertex(points[i]);
+            Vertex(points[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 p)
+        {
+            Rlgl.TexCoord2f((p.X - uvFrame.X) / uvFrame.Width, (p.Y - uvFrame.Y) / uvFrame.Height);
+            Rlgl.Vertex2f(p.X, LogicalHeight - p.Y);
+        }
+    }
+
     /// <summary>One line of text with its baseline box's bottom-left corner at (x, y) logical.</summary>
     public void DrawText(string text, float x, float y, float size, Color color, float alpha = 1f, bool bold = false)
     {
         if (text.Length == 0) return;
-        var bytes = utf8.Get(text);
+        var bytes = utf8.Get(text, out var isNew);
+        if (isNew) fonts.AddGlyphs(text);
         var font = bold ? fonts.Bold : fonts.Regular;
         fixed (byte* p = bytes)
             Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, LogicalHeight - y - size), size, FontSet.Spacing(size), ToRaylib(color, alpha));

@@ -43,9 +43,10 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, viewPosLoc, &viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    public void SetSurface(Engine.Material m, Texture2D main, Texture2D? normal)
+    /// <summary>Material uniforms; <paramref name="colourInVertices"/> for batches, whose vertices carry each material's colour.</summary>
+    public void SetSurface(Engine.Material m, Texture2D main, Texture2D? normal, bool colourInVertices = false)
     {
-        var tint = new Vector4(m.Color.r, m.Color.g, m.Color.b, m.Color.a);
+        var tint = colourInVertices ? Vector4.One : new Vector4(m.Color.r, m.Color.g, m.Color.b, m.Color.a);
         var emission = new Vector4(m.Emission.r, m.Emission.g, m.Emission.b, m.Emission.a);
         var options = new Vector4(m.Unlit ? 1f : 0f, normal is null ? 0f : 1f, 0f, 0f);
         var uv = new Vector4(m.MainTextureOffset.X, m.MainTextureOffset.Y, m.MainTextureScale.X, m.MainTextureScale.Y);

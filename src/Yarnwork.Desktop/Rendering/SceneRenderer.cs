@@ -16,6 +16,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
+    private readonly MeshBatcher batcher = new();
     private readonly List<Camera> cameras = [];
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
@@ -37,6 +38,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int TrianglesDrawn { get; private set; }
     public int DrawCalls { get; private set; }
     public int MeshUploads => meshes.Uploads;
+
+    /// <summary>Copies small opaque meshes into shared buffers, one draw call per look (on by default).</summary>
+    public bool BatchSmallMeshes { get; set; } = true;
+
+    /// <summary>Batched triangles facing away from the camera are dropped before upload (on by default).</summary>
+    public bool CullBatchedBackFaces
+    {
+        get => batcher.CullBackFaces;
+        set => batcher.CullBackFaces = value;
+    }
 
     internal TextureCache Textures => textures;
     internal long Frame => frame;
@@ -82,8 +93,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         TrianglesDrawn = 0;
         DrawCalls = 0;
         Rlgl.DrawRenderBatchActive();
-        ClearRect(0, 0, width, height, Background, true);
-
         cameras.Clear();
         foreach (var c in runtime.ComponentsOf<Camera>())
             if (c.Enabled && !c.IsDestroyed && c.Object.IsShownInScene) cameras.Add(c);
@@ -100,6 +109,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             cameras[j + 1] = c;
         }
 
+        // A clear costs a millisecond or more on a software renderer: skip it when the first camera clears it all anyway.
+        if (cameras.Count == 0 || !cameras[0].ClearBackground || cameras[0].Viewport != new Vector4(0, 0, 1, 1))
+            ClearRect(0, 0, width, height, Background, true);
         foreach (var camera in cameras) DrawCamera(runtime, camera, width, height);
 
         Rlgl.Viewport(0, 0, width, height);
@@ -121,7 +133,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         ClearRect(x, y, w, h, camera.BackgroundColor, camera.ClearBackground);
         Collect(runtime, camera);
-        if (opaque.Count == 0 && transparent.Count == 0) return;
+        if (opaque.Count == 0 && transparent.Count == 0 && batcher.GroupCount == 0) return;
 
         var view = Projection.View(camera);
         var clip = Projection.Clip(camera);
@@ -139,6 +151,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetFrame(Lighting, Mirror.Point(camera.Node.Position));
         Rlgl.DisableColorBlend();
         foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque)) DrawItemNow(in item);
+        DrawBatches();
         if (transparent.Count > 0)
         {
             Rlgl.EnableColorBlend();
@@ -171,10 +184,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    private void DrawBatches()
+    {
+        for (var g = 0; g < batcher.GroupCount; g++)
+        {
+            var group = batcher.GetGroup(g);
+            var m = group.Look;
+            shader.SetSurface(m, textures.Get(m.MainTexture, frame), null, colourInVertices: true);
+            foreach (var buffer in group.Buffers)
+            {
+                var mesh = buffer.Flush();
+                Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+                TrianglesDrawn += mesh.TriangleCount;
+                DrawCalls++;
+            }
+        }
+    }
+
     private void Collect(Runtime runtime, Camera camera)
     {
         opaque.Clear();
         transparent.Clear();
+        batcher.Begin();
+        batcher.SetViewer(Mirror.Point(camera.Node.Position), Mirror.Point(camera.Node.Forward), camera.Orthographic);
         var view = camera.View;
         var mask = camera.CullingMask;
         var tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
@@ -192,12 +224,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             var viewPos = Vector3.Transform(centre, view);
             var ext = mesh.Bounds.Extents;
             if (ext != Vector3.Zero && IsOutside(camera, viewPos, ext * r.Node.LossyScale, tanX, tanY)) continue;
-            var parts = meshes.Get(mesh, frame);
             var model = world * Mirror.Z;
-            var count = Math.Min(parts.Length, mats.Length);
+            var count = Math.Min(mesh.SubMeshCount, mats.Length);
+            RlMesh[]? parts = null;
             for (var i = 0; i < count; i++)
             {
-                if (parts[i].TriangleCount == 0 || mats[i] is not { } mat) continue;
+                if (mats[i] is not { } mat) continue;
+                if (BatchSmallMeshes && MeshBatcher.CanBatch(mesh, mat))
+                {
+                    batcher.Add(mesh, i, mat, in model);
+                    continue;
+                }
+                parts ??= meshes.Get(mesh, frame);
+                if (i >= parts.Length || parts[i].TriangleCount == 0) continue;
                 var item = new DrawItem { Part = parts[i], Material = mat, Model = model, Depth = viewPos.Z, Queue = mat.RenderQueue, Order = order++ };
                 (mat.IsTransparent ? transparent : opaque).Add(item);
             }
@@ -245,6 +284,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        batcher.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();

@@ -20,10 +20,15 @@ internal sealed class Utf8Cache
         public long LastUsed;
     }
 
-    public byte[] Get(string text)
+    public byte[] Get(string text) => Get(text, out _);
+
+    /// <summary>The bytes of <paramref name="text"/>; <paramref name="isNew"/> when this string instance was not drawn lately.</summary>
+    public byte[] Get(string text, out bool isNew)
     {
+        isNew = false;
         if (!entries.TryGetValue(text, out var e))
         {
+            isNew = true;
             var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
             Encoding.UTF8.GetBytes(text, bytes);
             e = new Entry { Bytes = bytes };

@@ -48,6 +48,9 @@ public sealed class GameWindow : IDisposable
         Canvas = new Canvas2D(Fonts);
         Scene = new SceneRenderer(text => runtime.Log.Warning(text));
         target = new FrameTarget();
+        Ui = new UiPainter(Scene.Textures, () => Scene.Frame);
+        // Layout measures with the font that draws.
+        runtime.Services.Set<ITextMeasurer>(new FontTextMeasurer(Fonts));
         DrawAction = Draw;
         UpdateLetterbox();
     }
@@ -124,14 +127,15 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginTextureMode(target.Texture);
         Scene.Draw(runtime, target.Width, target.Height);
         Canvas.Begin(screen.Width, screen.Height, target.Width, target.Height);
-        Ui?.Invoke(Canvas);
+        Ui.Draw(Canvas, runtime);
         Overlay?.Invoke(Canvas);
         NoticePainter.Draw(Canvas, runtime);
         Canvas.End();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(24, 22, 26, 255));
+        // The bars need clearing only where the picture does not cover the window.
+        if (Letterbox.X >= 0.5f || Letterbox.Y >= 0.5f) Raylib.ClearBackground(new Raylib_cs.Color(24, 22, 26, 255));
         var src = new Rectangle(0, 0, target.Width, -target.Height);
         var dst = new Rectangle(Letterbox.X, Letterbox.Y, Letterbox.Width, Letterbox.Height);
         // Copy, not blend: transparent surfaces leave alpha below 1 in the picture.
@@ -143,8 +147,8 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>The UI pass (set by the UI renderer).</summary>
-    internal Action<Canvas2D>? Ui { get; set; }
+    /// <summary>The UI pass.</summary>
+    public UiPainter Ui { get; }
 
     /// <summary>Writes the last drawn logical picture (upright) as a PNG at <paramref name="absolutePath"/>.</summary>
     public void SaveScreenshot(string absolutePath)

@@ -86,10 +86,13 @@ public sealed class SceneRendererTests
         Assert.Equal(0, shot.Find(Shot.Blue).Count);
     }
 
-    [WindowFact]
-    public void Changed_meshes_pictures_and_colours_show_in_the_next_frame()
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Changed_meshes_pictures_and_colours_show_in_the_next_frame(bool batched)
     {
         using var h = new RenderHarness();
+        h.Window.Scene.BatchSmallMeshes = batched;
         h.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Black);
         var picture = new Picture(4, 4) { Smooth = false };
         picture.Fill(Red);
@@ -108,11 +111,48 @@ public sealed class SceneRendererTests
         var before = shot.Find(Shot.Blue).Count;
         quad.Mesh!.Vertices = [.. quad.Mesh.Vertices.Select(v => v * 0.5f)];
         shot = h.Capture();
-        Assert.Equal(uploads + 1, h.Window.Scene.MeshUploads);
+        Assert.Equal(batched ? uploads : uploads + 1, h.Window.Scene.MeshUploads);
         Assert.InRange(shot.Find(Shot.Blue).Count, before / 5, before / 3);
 
         material.Color = new Color(0, 1, 0);
         Assert.Equal(0, h.Capture().Find(Shot.Blue).Count);
+    }
+
+    [WindowFact]
+    public void Batched_and_one_by_one_drawing_give_the_same_picture()
+    {
+        using var h = new RenderHarness();
+        h.AddCamera(new Vector3(1, 4, -6), new Vector3(0, 0, 0.5f), new Color(0.9f, 0.85f, 0.8f));
+        var knot = Primitives.Torus();
+        var ball = Primitives.Sphere(0.4f);
+        ball.Colors = [.. ball.Vertices.Select(v => new Color(1f, 0.6f + v.Y, 0.8f))];
+        Color[] colours = [new(0.9f, 0.3f, 0.3f), new(0.3f, 0.6f, 0.9f), new(0.95f, 0.8f, 0.3f)];
+        for (var i = 0; i < 12; i++)
+        {
+            var r = h.AddMesh("knot", i % 4 == 3 ? ball : knot, new Vector3(i % 4 - 1.5f, 0, i / 4 - 1f), new Material("k", colours[i % 3]));
+            r.Node.Rotation = MathUtil.Euler(20 * i, 35 * i, 10 * i);
+            r.Node.LocalScale = new Vector3(1f, 0.6f + 0.1f * (i % 3), 1.2f);
+        }
+
+        h.Window.Scene.BatchSmallMeshes = false;
+        var single = h.Capture();
+        var calls = h.Window.Scene.DrawCalls;
+        h.Window.Scene.BatchSmallMeshes = true;
+        var batched = h.Capture();
+
+        Assert.Equal(12, calls);
+        Assert.Equal(1, h.Window.Scene.DrawCalls);
+        var differing = 0;
+        for (var y = 0; y < single.Height; y++)
+            for (var x = 0; x < single.Width; x++)
+            {
+                var (r1, g1, b1) = single.At(x, y);
+                var (r2, g2, b2) = batched.At(x, y);
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 6) differing++;
+            }
+        Assert.True(differing < single.Width * single.Height / 2000, $"{differing} pixels differ");
+        var drawn = single.Find((r, g, b) => Math.Abs(r - 230) + Math.Abs(g - 217) + Math.Abs(b - 204) > 40).Count;
+        Assert.True(drawn > 5000, $"only {drawn} pixels show the meshes");
     }
 
     [WindowFact]

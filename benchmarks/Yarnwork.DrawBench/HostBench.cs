@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Numerics;
+using Yarnwork.Desktop.Window;
+using Yarnwork.Engine;
+
+namespace Yarnwork.DrawBench;
+
+/// <summary>The desktop host: a runtime with N knot renderers (low-poly indexed torus), each frame a full runtime step with drawing.</summary>
+internal static class HostBench
+{
+    public static void Run(int n, int frames, float? renderScale)
+    {
+        var runtime = new Runtime();
+        using var window = new GameWindow(runtime, new WindowOptions
+        {
+            Width = KnotGrid.WindowWidth,
+            Height = KnotGrid.WindowHeight,
+            TargetFps = 0,
+            VSync = false,
+            RenderScale = renderScale,
+        });
+        var cam = runtime.CreateObject("Main Camera").AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.FieldOfView = KnotGrid.FieldOfView;
+        cam.BackgroundColor = new Color(0.93f, 0.88f, 0.83f);
+        cam.Node.Position = new Vector3(0, 0, -KnotGrid.Distance(n));
+        var mesh = Primitives.Torus(0.35f, 0.15f, 8, 6, "knot");
+        Material[] materials = [new("red", new Color(0.9f, 0.35f, 0.35f)), new("blue", new Color(0.35f, 0.63f, 0.9f)), new("yellow", new Color(0.94f, 0.78f, 0.35f))];
+        var grid = runtime.CreateObject("grid");
+        for (var i = 0; i < n; i++)
+        {
+            var knot = runtime.CreateObject("knot", grid.Node);
+            knot.Node.LocalPosition = KnotGrid.Position(i, n);
+            // Hole toward the camera, as the bare program's torus.
+            knot.Node.LocalRotation = MathUtil.Euler(90, 0, 0);
+            var r = knot.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            // Each knot owns its material, as the game's knots do.
+            r.Material = new Material(materials[i % 3]);
+        }
+
+        var ab = Environment.GetEnvironmentVariable("DRAWBENCH_AB");
+        if (ab is not null)
+        {
+            // Same process, same load: alternate two settings every 10 frames.
+            var on = new FrameStats(frames);
+            var off = new FrameStats(frames);
+            var t = new Stopwatch();
+            for (var f = 0; f < frames * 2 + 20; f++)
+            {
+                var flag = f / 10 % 2 == 0;
+                if (ab == "batch") window.Scene.BatchSmallMeshes = flag;
+                else window.Scene.CullBatchedBackFaces = flag;
+                t.Restart();
+                window.PollInput();
+                runtime.Step(1f / 60f, window.DrawAction);
+                t.Stop();
+                if (f < 20 || f % 10 < 2) continue;
+                (flag ? on : off).Add(t.ElapsedTicks);
+            }
+            Console.WriteLine($"{ab} N={n} on: {on.Summary()}  off: {off.Summary()}");
+            return;
+        }
+        var stats = new FrameStats(frames);
+        var sw = new Stopwatch();
+        long allocated = 0;
+        for (var f = 0; f < frames + 30; f++)
+        {
+            if (f == 30) allocated = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            window.PollInput();
+            runtime.Step(1f / 60f, window.DrawAction);
+            sw.Stop();
+            if (f >= 30) stats.Add(sw.ElapsedTicks);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (Environment.GetEnvironmentVariable("DRAWBENCH_SHOT") is { } shot) window.SaveScreenshot(Path.GetFullPath(shot));
+        var (pw, ph) = window.PictureSize;
+        Console.WriteLine(FormattableString.Invariant(
+            $"host N={n} tris/knot={mesh.TriangleCount} verts/knot={mesh.Vertices.Length} picture={pw}x{ph} drawcalls={window.Scene.DrawCalls} {stats.Summary()} alloc/frame={allocated / (double)frames:0}B"));
+        runtime.Dispose();
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Desktop.Rendering;
+
+/// <summary>
+/// Groups small opaque meshes whose materials differ only in colour (same texture, texture offset
+/// and scale, lighting mode and emission, no normal map) and copies each group into shared dynamic
+/// buffers with the colour in the vertices. On a software renderer every draw call costs tens of
+/// microseconds of state work, which for a knot of a hundred triangles is most of its cost.
+/// </summary>
+internal sealed unsafe class MeshBatcher : IDisposable
+{
+    /// <summary>Meshes with more vertices than this are drawn on their own: copying them would cost more than the call.</summary>
+    public const int MaxBatchedVertices = 600;
+
+    private readonly List<BatchBuffer> pool = [];
+    private readonly List<Group> groups = [];
+    private int poolUsed;
+    private int groupsUsed;
+
+    internal sealed class Group
+    {
+        public Engine.Material Look = null!;
+        public readonly List<BatchBuffer> Buffers = [];
+    }
+
+    public int GroupCount => groupsUsed;
+
+    public Group GetGroup(int i) => groups[i];
+
+    public static bool CanBatch(Engine.Mesh mesh, Engine.Material m) =>
+        !m.IsTransparent && mesh.Vertices.Length <= MaxBatchedVertices && m.GetTexture(Engine.Material.BumpMap) is null;
+
+    public void Begin()
+    {
+        for (var i = 0; i < groupsUsed; i++) groups[i].Buffers.Clear();
+        groupsUsed = 0;
+        for (var i = 0; i < poolUsed; i++) pool[i].Clear();
+        poolUsed = 0;
+    }
+
+    /// <summary>
+    /// Where the camera looks from, in the mirrored frame: triangles facing away from it are left
+    /// out here, since the rasteriser's per-triangle cost would be spent only to cull them.
+    /// </summary>
+    public void SetViewer(Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        this.eye = eye;
+        this.forward = forward;
+        this.orthographic = orthographic;
+    }
+
+    private Vector3 eye, forward;
+    private bool orthographic;
+
+    public bool CullBackFaces { get; set; } = true;
+
+    /// <summary>Copies sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/>, placed by <paramref name="model"/> (engine world, mirrored).</summary>
+    public void Add(Engine.Mesh mesh, int subMesh, Engine.Material m, in Matrix4x4 model)
+    {
+        var tris = mesh.GetTriangles(subMesh);
+        var v = mesh.Vertices;
+        var vertexCount = v.Length;
+        var triCount = tris.Length / 3;
+        if (triCount == 0 || vertexCount == 0) return;
+        var group = GroupFor(m);
+        var buffer = group.Buffers.Count > 0 ? group.Buffers[^1] : null;
+        if (buffer is null || !buffer.Fits(vertexCount, triCount))
+        {
+            buffer = Rent();
+            group.Buffers.Add(buffer);
+        }
+        var first = buffer.VertexCount;
+        var firstTri = buffer.TriangleCount;
+
+        var normals = mesh.Normals.Length == vertexCount ? mesh.Normals : null;
+        var uvs = mesh.Uvs.Length == vertexCount ? mesh.Uvs : null;
+        var colors = mesh.Colors is { } cs && cs.Length == vertexCount ? cs : null;
+        Matrix4x4.Invert(model, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var tint = m.Color;
+
+        var pos = buffer.Positions + first * 3;
+        var nor = buffer.Normals + first * 3;
+        var tex = buffer.TexCoords + first * 2;
+        var col = buffer.Colors + first * 4;
+        for (var i = 0; i < vertexCount; i++)
+        {
+            var p = Vector3.Transform(v[i], model);
+            pos[0] = p.X;
+            pos[1] = p.Y;
+            pos[2] = p.Z;
+            pos += 3;
+            var n = Vector3.TransformNormal(normals?[i] ?? Vector3.UnitY, normalMatrix);
+            var len = n.Length();
+            if (len > 1e-12f) n /= len;
+            nor[0] = n.X;
+            nor[1] = n.Y;
+            nor[2] = n.Z;
+            nor += 3;
+            var uv = uvs?[i] ?? default;
+            tex[0] = uv.X;
+            tex[1] = uv.Y;
+            tex += 2;
+            var c = colors is null ? tint : tint * colors[i];
+            col[0] = ToByte(c.r);
+            col[1] = ToByte(c.g);
+            col[2] = ToByte(c.b);
+            col[3] = ToByte(c.a);
+            col += 4;
+        }
+        var idx = buffer.Indices + firstTri * 3;
+        var written = buffer.Positions + first * 3;
+        var kept = 0;
+        for (var t = 0; t < triCount; t++)
+        {
+            int a = tris[t * 3], b = tris[t * 3 + 1], c = tris[t * 3 + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
+            // Mirrored Z: clockwise faces become counter-clockwise, so corners b and c swap.
+            var p0 = At(written, a);
+            var front = Vector3.Cross(At(written, c) - p0, At(written, b) - p0);
+            var toEye = orthographic ? -forward : eye - p0;
+            if (CullBackFaces && Vector3.Dot(front, toEye) <= 0f) continue;
+            idx[0] = (ushort)(first + a);
+            idx[1] = (ushort)(first + c);
+            idx[2] = (ushort)(first + b);
+            idx += 3;
+            kept++;
+        }
+        buffer.Advance(vertexCount, kept);
+    }
+
+    private static Vector3 At(float* positions, int i) => new(positions[i * 3], positions[i * 3 + 1], positions[i * 3 + 2]);
+
+    private Group GroupFor(Engine.Material m)
+    {
+        for (var i = 0; i < groupsUsed; i++)
+            if (SameLook(groups[i].Look, m)) return groups[i];
+        if (groupsUsed == groups.Count) groups.Add(new Group());
+        var group = groups[groupsUsed++];
+        group.Look = m;
+        return group;
+    }
+
+    /// <summary>Everything the shader takes from a material except its colour.</summary>
+    private static bool SameLook(Engine.Material a, Engine.Material b) =>
+        ReferenceEquals(a.MainTexture, b.MainTexture)
+        && a.MainTextureOffset == b.MainTextureOffset
+        && a.MainTextureScale == b.MainTextureScale
+        && a.Unlit == b.Unlit
+        && a.Emission.Equals(b.Emission);
+
+    private BatchBuffer Rent()
+    {
+        if (poolUsed == pool.Count) pool.Add(new BatchBuffer());
+        return pool[poolUsed++];
+    }
+
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var b in pool) b.Dispose();
+        pool.Clear();
+    }
+}
