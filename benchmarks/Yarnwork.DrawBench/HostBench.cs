@@ -18,6 +18,7 @@ internal static class HostBench
             TargetFps = 0,
             VSync = false,
             RenderScale = renderScale,
+            Sound = false,
         });
         var cam = runtime.CreateObject("Main Camera").AddComponent<Camera>();
         cam.IsMain = true;

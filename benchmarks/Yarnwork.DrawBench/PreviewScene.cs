@@ -10,7 +10,7 @@ internal static class PreviewScene
     public static void Run(string path)
     {
         var runtime = new Runtime();
-        using var window = new GameWindow(runtime, new WindowOptions { TargetFps = 0, VSync = false });
+        using var window = new GameWindow(runtime, new WindowOptions { TargetFps = 0, VSync = false, Sound = false });
         var pattern = Build(runtime);
         if (Environment.GetEnvironmentVariable("PREVIEW_UI") != "0") PreviewUi.Build(runtime, pattern);
         runtime.ShowNotice("Preview: 80 knots, 3 balls");

@@ -78,6 +78,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             DataFolder = folder,
         });
         if (opened.Notice is { } notice) runtime.ShowNotice(notice);
+        using var analytics = AnalyticsOutput.Start(runtime, environment.Now, line => log.Write("warning", line));
 
         GameScenes.Register(runtime);
         environment.ConfigureRuntime?.Invoke(runtime);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Yarnwork.Desktop.Audio;
 using Yarnwork.Desktop.Rendering;
 using Yarnwork.Engine;
 
@@ -53,6 +54,7 @@ public sealed class GameWindow : IDisposable
         runtime.Services.Set<ITextMeasurer>(new FontTextMeasurer(Fonts));
         DrawAction = Draw;
         UpdateLetterbox();
+        if (options.Sound) OpenAudio();
     }
 
     /// <summary>The draw step to hand to <see cref="Runtime.Step"/> (one cached delegate).</summary>
@@ -72,6 +74,22 @@ public sealed class GameWindow : IDisposable
     public (int Width, int Height) PictureSize => (target.Width, target.Height);
 
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>The sound output once <see cref="OpenAudio"/> found a device, else none (silent).</summary>
+    public RaylibAudioOutput? Audio { get; private set; }
+
+    /// <summary>
+    /// Opens the audio device and hands it to the runtime as its <see cref="IAudioOutput"/>; the window
+    /// feeds it every frame. Without a device the game runs silent (one log line). True when sound plays.
+    /// </summary>
+    public bool OpenAudio()
+    {
+        if (Audio is not null) return true;
+        Audio = RaylibAudioOutput.TryOpen(runtime.Log);
+        if (Audio is null) return false;
+        runtime.Services.Set<IAudioOutput>(Audio);
+        return true;
+    }
 
     /// <summary>
     /// False, with the reason, when there is no display to open a window on: the windowing library
@@ -97,6 +115,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reads this frame's mouse and keys into the runtime, and focus changes into app pause/resume.</summary>
     public void PollInput()
     {
+        Audio?.Pump();
         UpdateLetterbox();
         var input = runtime.Input;
         var pos = Letterbox.WindowToLogical(Raylib.GetMousePosition());
@@ -174,6 +193,7 @@ public sealed class GameWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        Audio?.Dispose();
         target.Dispose();
         Scene.Dispose();
         Fonts.Dispose();

@@ -24,6 +24,9 @@ public sealed class WindowOptions
     /// <summary>Opens the window hidden (scripted runs that only want screenshots).</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>Opens the audio device with the window (the game runs silent when there is none).</summary>
+    public bool Sound { get; init; } = true;
+
     /// <summary>Multisampling: about three times dearer per clear on a software renderer, so off by default.</summary>
     public bool Msaa { get; init; }
 }

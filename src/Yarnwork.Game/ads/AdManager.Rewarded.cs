@@ -1,5 +1,6 @@
 using System.Globalization;
 using Yarnwork.Engine;
+using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
 namespace Yarnwork.Game;
 
@@ -27,8 +28,8 @@ public sealed partial class AdManager
     /// <summary>Reports that a reward button is on screen (callers check <see cref="RewardPrep"/> first).</summary>
     public void RewardOffered()
     {
-        analytics?.TrackEvent(AdTrackID.AdsRewardOffer, "RewardOffered");
-        analytics?.GATrack(AdTrackID.AdsRewardOffer, "RewardOffered");
+        AnalyticsManager.Instance?.TrackEvent(TrackID.AdsRewardOffer, "RewardOffered");
+        AnalyticsManager.Instance?.GATrack(TrackID.AdsRewardOffer, "RewardOffered");
     }
 
     /// <summary>Whether a rewarded video is ready.</summary>
@@ -44,8 +45,8 @@ public sealed partial class AdManager
         if (_isAdsManager.IsInitialized && _isAdsManager.IsReadyRewarded) rewardedPlaying = true;
         _isAdsManager.ShowRewardedVideo();
         var text = "RewardButtonClicked." + targetHadnlerIndex.ToString(CultureInfo.InvariantCulture);
-        analytics?.TrackEvent(AdTrackID.AdsRewardShow, text);
-        analytics?.GATrack(AdTrackID.AdsRewardShow, text);
+        AnalyticsManager.Instance?.TrackEvent(TrackID.AdsRewardShow, text);
+        AnalyticsManager.Instance?.GATrack(TrackID.AdsRewardShow, text);
     }
 
     public void AddAdsListeners()

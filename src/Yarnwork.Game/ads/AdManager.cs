@@ -1,5 +1,6 @@
 using System.Globalization;
 using Yarnwork.Engine;
+using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
 namespace Yarnwork.Game;
 
@@ -16,9 +17,6 @@ public sealed partial class AdManager : Singleton<AdManager>
 
     /// <summary>The adapter.</summary>
     public ISAdsManager _isAdsManager = null!;
-
-    /// <summary>Where advertising events are reported; none reports nothing.</summary>
-    public IAdAnalytics? analytics;
 
     /// <summary>The game flow the pacing reads and the input lock acts on; none when the scene has no flow.</summary>
     public IAdGameFlow? flow;
@@ -79,8 +77,8 @@ public sealed partial class AdManager : Singleton<AdManager>
     {
         if (!_isAdsManager.IsReadyInterstitial) return;
         var text = "Interstitial Shown." + target.ToString(CultureInfo.InvariantCulture);
-        analytics?.TrackEvent(AdTrackID.AdsInterShow, text);
-        analytics?.GATrack(AdTrackID.AdsInterShow, text);
+        AnalyticsManager.Instance?.TrackEvent(TrackID.AdsInterShow, text);
+        AnalyticsManager.Instance?.GATrack(TrackID.AdsInterShow, text);
         _isAdsManager.EventInterstitialIsShowFailure += InterstitialIsDoneHandler;
         _isAdsManager.EventInterstitialIsClosed += InterstitialIsDoneHandler;
         _isAdsManager.ShowInterstitialAd();

@@ -17,8 +17,8 @@ public static class AdsSetup
     /// <summary>
     /// The service is the runtime's <see cref="AdService"/> when the host or a test provides one, else
     /// a <see cref="LocalAdService"/> tuned by <paramref name="config"/> (in a headless run adverts
-    /// are watched to the end unless a script says otherwise). Analytics go to the runtime's
-    /// <see cref="IAdAnalytics"/> when one is provided; the flow is the loaded scene's unless one is provided.
+    /// are watched to the end unless a script says otherwise). The flow is the loaded scene's
+    /// unless the runtime provides an <see cref="IAdGameFlow"/>.
     /// </summary>
     public static AdObjects AddTo(Runtime rt, GameConfig config)
     {
@@ -34,7 +34,6 @@ public static class AdsSetup
             rt.Services.Set(service);
         }
         service.Log ??= rt.Log.Debug;
-        var analytics = rt.Services.Get<IAdAnalytics>();
 
         var obj = rt.CreateObject(ObjectName);
         var host = obj.AddComponent<AdServiceHost>();
@@ -45,11 +44,9 @@ public static class AdsSetup
         adapter.mediation = service;
         adapter.mediationAppKey = config.mediationAppKey;
         adapter.debugLog = config.adDebugLog;
-        adapter.analytics = analytics;
 
         var manager = obj.AddComponent<AdManager>();
         manager._isAdsManager = adapter;
-        manager.analytics = analytics;
         manager.flow = rt.Services.Get<IAdGameFlow>() ?? SceneAdGameFlow.Shared;
         return new AdObjects(manager, adapter, service, host);
     }

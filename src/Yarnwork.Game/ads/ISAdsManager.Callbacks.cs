@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
 namespace Yarnwork.Game;
 
@@ -64,9 +65,10 @@ public sealed partial class ISAdsManager
         if (debugLog) Log.Debug(line);
     }
 
-    private void Report(AdTrackID id, AdError error)
+    private static void Report(TrackID id, AdError error)
     {
         var code = error.Code.ToString(CultureInfo.InvariantCulture);
+        var analytics = AnalyticsManager.Instance;
         analytics?.TrackEvent(id, code);
         analytics?.GATrack(id, code);
     }
@@ -96,7 +98,7 @@ public sealed partial class ISAdsManager
     {
         Debug(Format("ADSManager: InterstitialAd is Load Failed, code: {0}, description : {1}.", error.Code, error.Description));
         Raise(ref EventInterstitialIsLoadFailure);
-        Report(AdTrackID.AdsInterErr, error);
+        Report(TrackID.AdsInterErr, error);
     }
 
     private void InterstitialShowSucceededHandler() => Debug("ADSManager: InterstitialAd is Showed");
@@ -106,14 +108,15 @@ public sealed partial class ISAdsManager
         Debug(Format("ADSManager: InterstitialAd is Show Failed, code :  {0}, description : {1}.", error.Code, error.Description));
         IsReadyInterstitial = false;
         Raise(ref EventInterstitialIsShowFailure);
-        Report(AdTrackID.AdsInterErr, error);
+        Report(TrackID.AdsInterErr, error);
     }
 
     private void InterstitialClickedHandler()
     {
         Debug("ADSManager: InterstitialAd is clicked");
-        analytics?.Track(AdTrackID.AdsInterClick, "");
-        analytics?.GATrack(AdTrackID.AdsInterClick, "Ad clicked");
+        var analytics = AnalyticsManager.Instance;
+        analytics?.Track(TrackID.AdsInterClick, "");
+        analytics?.GATrack(TrackID.AdsInterClick, "Ad clicked");
     }
 
     private void InterstitialOpenedHandler()
@@ -164,13 +167,14 @@ public sealed partial class ISAdsManager
     {
         Debug(Format("ADSManager: RewardedVideoAd is Show Failed, code: {0}, description: {1}", error.Code, error.Description));
         Raise(ref EventRewardedVideoIsFailure);
-        Report(AdTrackID.AdsRewardErr, error);
+        Report(TrackID.AdsRewardErr, error);
     }
 
     private void RewardedClickedHandler(AdPlacement placement)
     {
         Debug("ADSManager: RewardedVideoAd is Clicked, name = " + placement.RewardName);
-        analytics?.Track(AdTrackID.AdsRewardClick, "");
-        analytics?.GATrack(AdTrackID.AdsRewardClick, "RewardClicked");
+        var analytics = AnalyticsManager.Instance;
+        analytics?.Track(TrackID.AdsRewardClick, "");
+        analytics?.GATrack(TrackID.AdsRewardClick, "RewardClicked");
     }
 }

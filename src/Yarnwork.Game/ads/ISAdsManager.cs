@@ -1,4 +1,5 @@
 using Yarnwork.Engine;
+using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
 namespace Yarnwork.Game;
 
@@ -33,9 +34,6 @@ public sealed partial class ISAdsManager : Behaviour
 
     /// <summary>The ad-mediation service.</summary>
     public IAdMediation mediation = null!;
-
-    /// <summary>Where advertising errors and clicks are reported; none reports nothing.</summary>
-    public IAdAnalytics? analytics;
 
     private bool _isReady;
     private bool subscribed;
@@ -104,8 +102,9 @@ public sealed partial class ISAdsManager : Behaviour
         if (_isReady && (aForce || !IsReadyInterstitial))
         {
             mediation.LoadInterstitial();
-            analytics?.TrackEvent(AdTrackID.AdsInterRequest, "Interstitial Requested");
-            analytics?.GATrack(AdTrackID.AdsInterRequest, "Interstitial Requested");
+            var analytics = AnalyticsManager.Instance;
+            analytics?.TrackEvent(TrackID.AdsInterRequest, "Interstitial Requested");
+            analytics?.GATrack(TrackID.AdsInterRequest, "Interstitial Requested");
         }
         else if (debugLog && IsReadyInterstitial) Log.Debug("ADSManager: Interstitial is ready, new request is not needed.");
     }

@@ -1,5 +1,3 @@
-using Yarnwork.Engine;
-
 namespace Yarnwork.Game;
 
 /// <summary>
@@ -10,11 +8,9 @@ public sealed class SceneAdGameFlow : IAdGameFlow
 {
     public static readonly SceneAdGameFlow Shared = new();
 
-    // The day's index as the day progress stores it on every change; the day manager is not in the game yet.
-    public int DayNumber => Runtime.Current?.Settings.GetInt("Day", 0) ?? 0;
+    public int DayNumber => DayManager.Instance?.DayNumber ?? 0;
 
-    // Finished orders of the day come from the day manager, which is not in the game yet: read as none.
-    public int DayOrderProgress => 0;
+    public int DayOrderProgress => DayManager.Instance?.GetDayOrderProgress() ?? 0;
 
     public bool LastPartToggle => FunctionHandler.Instance?.LastPartToggle == true;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Yarnwork.Engine;
+using Yarnwork.Game.Platform.Analytics;
 
 namespace Yarnwork.Game;
 
@@ -27,7 +28,7 @@ internal sealed partial class ContentBuilder
 
     private void ReadConfig(JsonElement root, Scope file)
     {
-        JsonFields.CheckKnown(root, file, "perfectColor", "backGroundColors", "unravel", "sounds", "ads");
+        JsonFields.CheckKnown(root, file, "perfectColor", "backGroundColors", "unravel", "sounds", "ads", "analytics");
         var config = content.Config;
         config.perfectColor = JsonFields.ColorField(root, "perfectColor", file, config.perfectColor, colorNames);
         config.backGroundColors = ReadColorList(root, "backGroundColors", file);
@@ -72,6 +73,22 @@ internal sealed partial class ContentBuilder
             config.adInterstitialCloseDelay = AdSeconds(ads, "closeDelay", at, config.adInterstitialCloseDelay, allowZero: true);
         }
         else if (!root.TryGetProperty("ads", out _)) file.Fail("\"ads\" is missing");
+
+        ReadAnalytics(root, file, config);
+    }
+
+    // Keys are secrets: a message names the field, never the value.
+    private static void ReadAnalytics(JsonElement root, Scope file, GameConfig config)
+    {
+        if (!root.TryGetProperty("analytics", out var analytics) || !JsonFields.IsObject(analytics, file, "\"analytics\"")) return;
+        var at = file.Child("analytics");
+        JsonFields.CheckKnown(analytics, at, "apiKey", "attributionDevKey");
+        config.analyticsApiKey = JsonFields.String(analytics, "apiKey", at) ?? "";
+        if (config.analyticsApiKey.Length > 0 && !AnalyticsKeys.IsProductKey(config.analyticsApiKey))
+            at.Fail("\"apiKey\" must be 32 lowercase hexadecimal digits (the value is a key and is not shown)");
+        config.attributionDevKey = JsonFields.String(analytics, "attributionDevKey", at) ?? "";
+        if (config.attributionDevKey.Length > 0 && !AnalyticsKeys.IsAttributionKey(config.attributionDevKey))
+            at.Fail("\"attributionDevKey\" must be 22 letters and digits (the value is a key and is not shown)");
     }
 
     private static float AdShare(JsonElement ads, string name, Scope at, float fallback)

@@ -30,4 +30,10 @@ public sealed class GameConfig
     public float adVideoLength = 15f;
     public float adShowFailureRate;
     public float adInterstitialCloseDelay = 2f;
+
+    /// <summary>Product-analytics API key (32 lowercase hexadecimal digits); a key: never logged.</summary>
+    public string analyticsApiKey = "";
+
+    /// <summary>Install-attribution developer key (22 letters and digits); a key: never logged.</summary>
+    public string attributionDevKey = "";
 }

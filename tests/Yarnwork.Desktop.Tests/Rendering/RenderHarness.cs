@@ -16,7 +16,7 @@ internal sealed class RenderHarness : IDisposable
     public RenderHarness(float renderScale = 0.5f)
     {
         Runtime = new Runtime();
-        Window = new GameWindow(Runtime, new WindowOptions { Hidden = true, TargetFps = 0, VSync = false, RenderScale = renderScale });
+        Window = new GameWindow(Runtime, new WindowOptions { Hidden = true, TargetFps = 0, VSync = false, RenderScale = renderScale, Sound = false });
         Directory.CreateDirectory(dir);
     }
 

@@ -5,7 +5,12 @@ namespace Yarnwork.Game.Tests.Ads;
 
 public class AdAdapterTests
 {
-    private static List<string> Lines(AdFixture f) => [.. f.Runtime.Log.Recent.Select(l => l.Text)];
+    /// <summary>The lines of the ad adapter and the ad service (analytics writes its own).</summary>
+    private static List<string> Lines(AdFixture f) =>
+        [.. f.Runtime.Log.Recent.Select(l => l.Text).Where(t => t.StartsWith("ADSManager", StringComparison.Ordinal) || t.StartsWith("Yarnwork local ads", StringComparison.Ordinal))];
+
+    /// <summary>Every line written in the run.</summary>
+    private static List<string> AllLines(AdFixture f) => [.. f.Runtime.Log.Recent.Select(l => l.Text)];
 
     [Fact]
     public void Without_debugLog_nothing_is_logged_and_the_integration_is_not_checked()
@@ -33,7 +38,7 @@ public class AdAdapterTests
         Assert.Equal("ADSManager: Yarnwork local ads Initialize", lines[3]);
         Assert.Contains("ADSManager: BannerAd is loaded", lines);
         Assert.Contains("ADSManager: RewardedVideoAvailability is Changed, value = True", lines);
-        Assert.DoesNotContain(lines, l => l.Contains(AdFixture.TestAppKey, StringComparison.Ordinal));
+        Assert.DoesNotContain(AllLines(f), l => l.Contains(AdFixture.TestAppKey, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -74,7 +79,7 @@ public class AdAdapterTests
         Assert.False(f.Sdk.IsInitialized);
         Assert.True(f.Adapter.IsInitialized);
         Assert.False(f.Adapter.IsReadyRewarded);
-        Assert.DoesNotContain(Lines(f), l => l.Contains("NOT-A-KEY", StringComparison.Ordinal));
+        Assert.DoesNotContain(AllLines(f), l => l.Contains("NOT-A-KEY", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,18 +1,41 @@
 using Yarnwork.Engine;
 using Yarnwork.Game;
+using Yarnwork.Game.Platform.Analytics;
+using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
 namespace Yarnwork.Game.Tests.Ads;
 
-/// <summary>Every analytics call, in order, as "Track|GATrack|TrackEvent", id, text.</summary>
-internal sealed class RecordingAdAnalytics : IAdAnalytics
+/// <summary>
+/// The advertising reports as they reached the analytics services, read back as the calls that made
+/// them: ("Track", text), ("GATrack", text) or ("TrackEvent", code text), in order.
+/// </summary>
+internal sealed class AdAnalyticsLog(RecordingAnalyticsSink sink)
 {
-    public List<(string Call, AdTrackID Id, string Value)> Calls { get; } = [];
+    public RecordingAnalyticsSink Sink { get; } = sink;
 
-    public void Track(AdTrackID aId, string aValue) => Calls.Add(("Track", aId, aValue));
-    public void GATrack(AdTrackID aId, string aValue) => Calls.Add(("GATrack", aId, aValue));
-    public void TrackEvent(AdTrackID aId, string aValue) => Calls.Add(("TrackEvent", aId, aValue));
+    public List<(string Call, string Value)> Of(TrackID id)
+    {
+        var name = id.ToString();
+        var calls = new List<(string, string)>();
+        foreach (var r in Sink.Records)
+        {
+            if (r.Service == AnalyticsRecord.ProductService && r.Event == name)
+            {
+                if (r.Properties is null) calls.Add(("Track", ""));
+                else if (r.Property(name) is { } text) calls.Add(("Track", text));
+                else if (r.Property("code") is { } code) calls.Add(("TrackEvent", code));
+            }
+            else if (r.Service == AnalyticsRecord.GameService && r.Event == AnalyticsRecord.DesignEvent && r.Text is { } design)
+            {
+                if (design == name) calls.Add(("GATrack", ""));
+                else if (design.StartsWith(name + " ", StringComparison.Ordinal)) calls.Add(("GATrack", design[(name.Length + 1)..]));
+            }
+        }
+        return calls;
+    }
 
-    public List<(string Call, string Value)> Of(AdTrackID id) => [.. Calls.Where(c => c.Id == id).Select(c => (c.Call, c.Value))];
+    /// <summary>Every advertising report, whatever its kind.</summary>
+    public int AdReports => Enum.GetValues<TrackID>().Where(i => i.ToString().StartsWith("Ads", StringComparison.Ordinal)).Sum(i => Of(i).Count);
 }
 
 /// <summary>A game flow whose day, progress and last-part flag a test sets, recording the input lock.</summary>
@@ -44,12 +67,13 @@ internal sealed class AdFixture : IDisposable
         Sdk = new ScriptedAdService(settings);
         Runtime = new Runtime(new RuntimeOptions { Settings = store });
         Runtime.Services.Set<AdService>(Sdk);
-        Runtime.Services.Set<IAdAnalytics>(Analytics);
+        Runtime.Services.Set<IAnalyticsSink>(Analytics.Sink);
         if (!realFlow) Runtime.Services.Set<IAdGameFlow>(Flow);
         var config = new GameConfig { mediationAppKey = appKey, adDebugLog = debugLog };
         Runtime.Scenes.Register("Main", rt =>
         {
             Ads = AdsSetup.AddTo(rt, config);
+            if (AnalyticsManager.Instance is null) rt.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
             scene?.Invoke(rt);
         });
         Runtime.LoadSceneNow("Main");
@@ -58,7 +82,7 @@ internal sealed class AdFixture : IDisposable
 
     public Runtime Runtime { get; }
     public ScriptedAdService Sdk { get; }
-    public RecordingAdAnalytics Analytics { get; } = new();
+    public AdAnalyticsLog Analytics { get; } = new(new RecordingAnalyticsSink());
     public FakeAdFlow Flow { get; } = new();
     public AdObjects Ads { get; private set; } = null!;
     public AdManager Manager => Ads.Manager;

@@ -1,11 +1,12 @@
 using Yarnwork.Engine;
 using Yarnwork.Game;
+using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
 namespace Yarnwork.Game.Tests.Ads;
 
 public class AdPacingTests
 {
-    private static bool Shown(AdFixture f) => f.Analytics.Of(AdTrackID.AdsInterShow).Count > 0;
+    private static bool Shown(AdFixture f) => f.Analytics.Of(TrackID.AdsInterShow).Count > 0;
 
     [Theory]
     // day, day's finished orders, stored PatternIndex, shown?
@@ -48,7 +49,7 @@ public class AdPacingTests
         f.Manager.InterShow(target, true);
         f.Frames();
 
-        Assert.Equal([("TrackEvent", $"Interstitial Shown.{target}"), ("GATrack", $"Interstitial Shown.{target}")], f.Analytics.Of(AdTrackID.AdsInterShow));
+        Assert.Equal([("TrackEvent", $"Interstitial Shown.{target}"), ("GATrack", $"Interstitial Shown.{target}")], f.Analytics.Of(TrackID.AdsInterShow));
         Assert.Equal(AdKind.Interstitial, f.Sdk.Showing?.Kind);
         Assert.False(f.Runtime.Settings.HasKey("SpawnMoney"));
     }
@@ -111,7 +112,7 @@ public class AdPacingTests
         Assert.True(f.Runtime.RunUntil(() => f.Adapter.IsReadyInterstitial, 60));
         f.Manager.InterPrep();
 
-        Assert.Single(f.Analytics.Of(AdTrackID.AdsInterRequest), c => c.Call == "TrackEvent");
+        Assert.Single(f.Analytics.Of(TrackID.AdsInterRequest), c => c.Call == "TrackEvent");
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Yarnwork.Game;
+using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
 namespace Yarnwork.Game.Tests.Ads;
 
@@ -13,7 +14,7 @@ public class AdReportTests
         using var f = new AdFixture();
         f.Manager.RewardShow(handler);
         Assert.Equal([("TrackEvent", $"RewardButtonClicked.{handler}"), ("GATrack", $"RewardButtonClicked.{handler}")],
-            f.Analytics.Of(AdTrackID.AdsRewardShow));
+            f.Analytics.Of(TrackID.AdsRewardShow));
     }
 
     [Fact]
@@ -21,11 +22,11 @@ public class AdReportTests
     {
         using var f = new AdFixture();
         f.Manager.InterShowCore(3);
-        Assert.Empty(f.Analytics.Of(AdTrackID.AdsInterShow));
+        Assert.Empty(f.Analytics.Of(TrackID.AdsInterShow));
 
         f.LoadInterstitial();
         f.Manager.InterShowCore(3);
-        Assert.Equal([("TrackEvent", "Interstitial Shown.3"), ("GATrack", "Interstitial Shown.3")], f.Analytics.Of(AdTrackID.AdsInterShow));
+        Assert.Equal([("TrackEvent", "Interstitial Shown.3"), ("GATrack", "Interstitial Shown.3")], f.Analytics.Of(TrackID.AdsInterShow));
     }
 
     [Fact]
@@ -33,7 +34,7 @@ public class AdReportTests
     {
         using var f = new AdFixture();
         f.Manager.RewardOffered();
-        Assert.Equal([("TrackEvent", "RewardOffered"), ("GATrack", "RewardOffered")], f.Analytics.Of(AdTrackID.AdsRewardOffer));
+        Assert.Equal([("TrackEvent", "RewardOffered"), ("GATrack", "RewardOffered")], f.Analytics.Of(TrackID.AdsRewardOffer));
     }
 
     [Theory]
@@ -46,12 +47,12 @@ public class AdReportTests
         f.Sdk.FailNextShow(new AdError(code, "scripted"));
         f.Manager.InterShowCore(1);
         f.Frames();
-        Assert.Equal([("TrackEvent", $"{code}"), ("GATrack", $"{code}")], f.Analytics.Of(AdTrackID.AdsInterErr));
+        Assert.Equal([("TrackEvent", $"{code}"), ("GATrack", $"{code}")], f.Analytics.Of(TrackID.AdsInterErr));
 
         f.Sdk.FailNextShow(new AdError(code, "scripted"));
         f.Manager.RewardShow(2);
         f.Frames();
-        Assert.Equal([("TrackEvent", $"{code}"), ("GATrack", $"{code}")], f.Analytics.Of(AdTrackID.AdsRewardErr));
+        Assert.Equal([("TrackEvent", $"{code}"), ("GATrack", $"{code}")], f.Analytics.Of(TrackID.AdsRewardErr));
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public class AdReportTests
 
         Assert.Equal(1, raised);
         Assert.True(f.Adapter.IsReadyInterstitial);
-        Assert.Equal([("TrackEvent", "509"), ("GATrack", "509")], f.Analytics.Of(AdTrackID.AdsInterErr));
+        Assert.Equal([("TrackEvent", "509"), ("GATrack", "509")], f.Analytics.Of(TrackID.AdsInterErr));
     }
 
     [Fact]
@@ -76,13 +77,13 @@ public class AdReportTests
     {
         using var f = new AdFixture();
         f.LoadInterstitial();
-        f.Analytics.Calls.Clear();
+        f.Analytics.Sink.Clear();
 
         f.Adapter.RequestInterstitialAd(false);
-        Assert.Empty(f.Analytics.Calls);
+        Assert.Equal(0, f.Analytics.AdReports);
 
         f.Adapter.RequestInterstitialAd(true);
-        Assert.Equal([("TrackEvent", "Interstitial Requested"), ("GATrack", "Interstitial Requested")], f.Analytics.Of(AdTrackID.AdsInterRequest));
+        Assert.Equal([("TrackEvent", "Interstitial Requested"), ("GATrack", "Interstitial Requested")], f.Analytics.Of(TrackID.AdsInterRequest));
     }
 
     [Fact]
@@ -94,13 +95,13 @@ public class AdReportTests
         f.Manager.InterShowCore(0);
         f.Sdk.ClickAdvert();
         f.Frames();
-        Assert.Equal([("Track", ""), ("GATrack", "Ad clicked")], f.Analytics.Of(AdTrackID.AdsInterClick));
+        Assert.Equal([("Track", ""), ("GATrack", "Ad clicked")], f.Analytics.Of(TrackID.AdsInterClick));
 
         Assert.True(f.Sdk.CloseAdvert());
         f.Frames();
         f.Manager.RewardShow(5);
         f.Sdk.ClickAdvert();
         f.Frames();
-        Assert.Equal([("Track", ""), ("GATrack", "RewardClicked")], f.Analytics.Of(AdTrackID.AdsRewardClick));
+        Assert.Equal([("Track", ""), ("GATrack", "RewardClicked")], f.Analytics.Of(TrackID.AdsRewardClick));
     }
 }

@@ -1,5 +1,6 @@
 using Yarnwork.Engine;
 using Yarnwork.Game;
+using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
 namespace Yarnwork.Game.Tests.Ads;
 
@@ -132,7 +133,7 @@ public class RewardHandshakeTests
         // Only the manager's own listeners stay, as for any request without a video.
         Assert.True(f.Manager.HasAdsListeners);
         Assert.Equal((1, 1), (ClosedListeners(f), FailureListeners(f)));
-        Assert.Equal([("TrackEvent", "RewardButtonClicked.7"), ("GATrack", "RewardButtonClicked.7")], f.Analytics.Of(AdTrackID.AdsRewardShow));
+        Assert.Equal([("TrackEvent", "RewardButtonClicked.7"), ("GATrack", "RewardButtonClicked.7")], f.Analytics.Of(TrackID.AdsRewardShow));
 
         f.Sdk.FillOverride = true;
         f.Frames();
@@ -228,7 +229,7 @@ public class RewardHandshakeTests
 
         Assert.Equal((1, 1), (first.Granted, first.Tidied));
         Assert.Equal(0, second.Tidied);
-        Assert.Single(f.Analytics.Of(AdTrackID.AdsRewardShow), c => c.Call == "TrackEvent");
+        Assert.Single(f.Analytics.Of(TrackID.AdsRewardShow), c => c.Call == "TrackEvent");
     }
 
     [Fact]
