@@ -1,26 +1,20 @@
-using System.Numerics;
+using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Engine;
+using Yarnwork.Game;
 
 namespace Yarnwork.Desktop.Hosting;
 
-/// <summary>The scenes a run can load by name.</summary>
+/// <summary>The scenes a run can load by name: the game's "Main" and the host's "Check".</summary>
 public static class GameScenes
 {
-    public const string Main = "Main";
+    public const string Main = MainScene.Name;
 
     public static void Register(Runtime runtime)
     {
         CheckScene.Register(runtime);
-        // Stand-in for the game's "Main" until its scene builder is part of the build.
-        runtime.Scenes.Register(Main, BuildPlaceholderMain);
-    }
-
-    private static void BuildPlaceholderMain(Runtime runtime)
-    {
-        var camera = runtime.CreateObject("Main Camera").AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.Node.Position = new Vector3(0f, 0f, -10f);
-        var canvas = Ui.Canvas(runtime, "Canvas");
-        Ui.Text(canvas, "Title", "Yarnwork", 120f, colour: Color.White);
+        // The content is read at the first load of "Main", so a broken folder is reported there
+        // (and a run of the check scene does not need it).
+        MainScene.Register(runtime, () => GameContent.Load(ContentFolder.Find()
+            ?? throw new ContentException(["content: no content folder next to the program or in the repository"])));
     }
 }

@@ -13,6 +13,11 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
 {
     public const float FixedFrame = 1f / 60f;
 
+    private volatile bool stopRequested;
+
+    /// <summary>Ends the run after the current frame (Ctrl+C); safe from another thread.</summary>
+    public void RequestStop() => stopRequested = true;
+
     public int FramesRun { get; private set; }
 
     /// <summary>Runs to the end; a failing script step throws <see cref="ScriptRunException"/>.</summary>
@@ -25,6 +30,11 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
 
         while (maxFrames is not { } max || FramesRun < max)
         {
+            if (stopRequested)
+            {
+                log("stop requested");
+                break;
+            }
             if (window is { ShouldClose: true })
             {
                 log("window closed");

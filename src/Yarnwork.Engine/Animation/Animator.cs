@@ -160,9 +160,11 @@ public sealed class Animator : Behaviour, ILateFrame
 
     private bool TryTransition()
     {
+        var transitions = controller!.TransitionList;
         foreach (var pass in (ReadOnlySpan<bool>)[true, false])
-            foreach (var t in controller!.Transitions)
+            for (var i = 0; i < transitions.Count; i++)
             {
+                var t = transitions[i];
                 if (t.FromAnyState != pass || (!pass && t.From != state!.Name)) continue;
                 if (t.Flag is not null && flags.GetValueOrDefault(t.Flag) != t.FlagValue) continue;
                 if (t.Trigger is not null && !pendingTriggers.Contains(t.Trigger)) continue;

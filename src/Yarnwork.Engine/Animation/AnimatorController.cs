@@ -41,6 +41,7 @@ public sealed class AnimatorController
     public string? DefaultStateName { get; private set; }
     public IReadOnlyCollection<AnimatorState> States => states.Values;
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    internal List<AnimatorTransition> TransitionList => transitions;
     public IReadOnlyCollection<string> Triggers => triggers;
     public IReadOnlyDictionary<string, bool> FlagDefaults => flags;
 

@@ -31,8 +31,10 @@ public sealed class CameraBrain : Behaviour, ILateFrame
     public VirtualCamera? ChooseCamera()
     {
         VirtualCamera? best = null;
-        foreach (var v in Runtime.ComponentsOf<VirtualCamera>())
+        var all = Runtime.ComponentsOf<VirtualCamera>();
+        for (var i = 0; i < all.Count; i++)
         {
+            var v = all[i];
             if (!v.IsLive) continue;
             if (best is null || v.Priority > best.Priority || (v.Priority == best.Priority && v == ActiveCamera)) best = v;
         }

@@ -42,7 +42,10 @@ public sealed class SphereCollider : Collider
     internal override WorldShape GetWorldShape() => WorldShape.Sphere(Node.TransformPoint(Center), WorldRadius);
 }
 
-/// <summary>A box of <see cref="Size"/> in the object's local space, turned and scaled with the node.</summary>
+/// <summary>
+/// A box of <see cref="Size"/> in the object's local space, turned and scaled with the node (the
+/// skew a turned child of an unevenly scaled parent would get is left out: the box stays a box).
+/// </summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;

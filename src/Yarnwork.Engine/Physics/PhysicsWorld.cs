@@ -13,6 +13,7 @@ public sealed class PhysicsWorld
     private readonly List<RaycastHit> hitScratch = [];
     private Entry[] entries = [];
     private float[] sortKeys = [];
+    private int[] sortOrder = [];
     private HashSet<long> previousPairs = [];
     private HashSet<long> currentPairs = [];
     private readonly List<(int First, int Second, Collider A, Collider B)> entered = [];
@@ -40,8 +41,10 @@ public sealed class PhysicsWorld
     {
         if (!Normalize(ref ray)) return null;
         RaycastHit? best = null;
-        foreach (var c in runtime.ComponentsOf<Collider>())
+        var colliders = runtime.ComponentsOf<Collider>();
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!c.IsLive || (layerMask & (1 << c.Object.Layer)) == 0) continue;
             var shape = c.GetWorldShape();
             if (!shape.Raycast(ray, out var distance, out var normal)) continue;
@@ -55,8 +58,10 @@ public sealed class PhysicsWorld
     {
         if (!Normalize(ref ray)) return [];
         hitScratch.Clear();
-        foreach (var c in runtime.ComponentsOf<Collider>())
+        var colliders = runtime.ComponentsOf<Collider>();
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!c.IsLive || (layerMask & (1 << c.Object.Layer)) == 0) continue;
             if (c.GetWorldShape().Raycast(ray, out var distance, out var normal))
                 hitScratch.Add(new RaycastHit(c, ray.GetPoint(distance), distance, normal));
@@ -91,6 +96,7 @@ public sealed class PhysicsWorld
         {
             entries = new Entry[Math.Max(colliders.Count, entries.Length * 2)];
             sortKeys = new float[entries.Length];
+            sortOrder = new int[entries.Length];
         }
         var n = 0;
         var anyTrigger = false;
@@ -102,6 +108,7 @@ public sealed class PhysicsWorld
             var shape = c.GetWorldShape();
             entries[n] = new Entry { Collider = c, Shape = shape, Order = i };
             sortKeys[n] = shape.Min.X;
+            sortOrder[n] = n;
             anyTrigger |= c.IsTrigger;
             n++;
         }
@@ -122,16 +129,16 @@ public sealed class PhysicsWorld
         }
     }
 
-    // Sort and sweep along X: only boxes whose X ranges meet are tested further.
+    // Sort and sweep along X: only shapes whose X ranges meet are tested further.
     private void FindOverlaps(int n)
     {
-        Array.Sort(sortKeys, entries, 0, n);
+        Array.Sort(sortKeys, sortOrder, 0, n);
         for (var i = 0; i < n; i++)
         {
-            ref var a = ref entries[i];
+            ref var a = ref entries[sortOrder[i]];
             for (var j = i + 1; j < n; j++)
             {
-                ref var b = ref entries[j];
+                ref var b = ref entries[sortOrder[j]];
                 if (b.Shape.Min.X > a.Shape.Max.X) break;
                 if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) continue;
                 if (a.Shape.Min.Y > b.Shape.Max.Y || b.Shape.Min.Y > a.Shape.Max.Y) continue;

@@ -9,8 +9,9 @@ public sealed partial class Runtime
     {
         get
         {
-            foreach (var c in ComponentsOf<Camera>())
-                if (c.IsMain && c.Enabled && c.Object.IsShownInScene) return c;
+            var cameras = ComponentsOf<Camera>();
+            for (var i = 0; i < cameras.Count; i++)
+                if (cameras[i] is { IsMain: true, Enabled: true } c && c.Object.IsShownInScene) return c;
             return null;
         }
     }
@@ -22,8 +23,9 @@ public sealed partial class Runtime
     public IReadOnlyList<Camera> CamerasInDrawOrder()
     {
         drawingCameras.Clear();
-        foreach (var c in ComponentsOf<Camera>())
-            if (c.Enabled && c.Object.IsShownInScene) drawingCameras.Add(c);
+        var cameras = ComponentsOf<Camera>();
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i] is { Enabled: true } c && c.Object.IsShownInScene) drawingCameras.Add(c);
         // Insertion sort keeps equal depths in their added order (List.Sort is not stable).
         for (var i = 1; i < drawingCameras.Count; i++)
         {

@@ -57,7 +57,7 @@ public class ScriptParserTests
     [Fact]
     public void The_longest_step_name_wins_so_game_steps_can_refine_built_in_ones()
     {
-        var commands = ScriptCommands.Discover(typeof(ScriptCommands).Assembly).Register(new PressBallCommand());
+        var commands = ScriptCommands.Discover(typeof(ScriptCommands).Assembly);
         var script = Parse("press ball 2\npress 5 6\nPress Ball 1", commands: commands);
 
         Assert.Equal(["press ball", "press", "press ball"], script.Lines.Select(l => l.Command.Name));
@@ -78,18 +78,5 @@ public class ScriptParserTests
         Assert.Superset(
             new HashSet<string> { "wait", "press", "move", "release", "tap", "key", "screenshot", "quit" },
             ScriptCommands.Default.All.Select(c => c.Name).ToHashSet());
-    }
-
-    private sealed class PressBallCommand : IScriptCommand
-    {
-        public string Name => "press ball";
-        public string Usage => "press ball K";
-
-        public IScriptStep Parse(ScriptArgs args)
-        {
-            args.ExpectCount(1);
-            args.Int(0, "K", min: 0);
-            return new InstantStep(_ => { });
-        }
     }
 }

@@ -1,62 +1,54 @@
 using System.Text.Json;
 using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Desktop.Hosting;
-using Yarnwork.Desktop.Tests.Rendering;
 using Color = Yarnwork.Engine.Color;
 
 namespace Yarnwork.Desktop.Tests.Window;
 
 /// <summary>The real program in a window (under Xvfb when there is no display), driven by a script.</summary>
-public class WindowRunTests
+public class WindowRunTests(CheckSceneRun run) : IClassFixture<CheckSceneRun>
 {
-    [SkippableFact]
-    public void A_scripted_windowed_run_shows_the_mesh_and_the_text_and_taps_the_button()
+    private void RequireRun()
     {
         Skip.If(XvfbDisplay.Problem is not null, XvfbDisplay.Problem);
-        using var game = new GameProcess();
-        var script = game.Write("check.txt", """
-            # let a few frames draw, then look, tap, and look again
-            wait 0.2
-            screenshot shots/before.png
-            tap CheckController.Tap
-            wait 0.1
-            quit
-            """);
+        Assert.True(run.Code == ExitCodes.Ok, $"exit code {run.Code}: {run.Error}");
+    }
 
-        var (code, _, error) = game.Run(XvfbDisplay.Display, "--scene", "Check", "--script", script,
-            "--screenshot", game.PathOf("shots/after.png"), "--dump-settings", game.PathOf("settings.json"));
-
-        Assert.True(code == ExitCodes.Ok, $"exit code {code}: {error}");
-        var before = Shot.Load(game.PathOf("shots/before.png"));
-        var after = Shot.Load(game.PathOf("shots/after.png"));
+    [SkippableFact]
+    public void The_screenshots_show_the_mesh_and_the_scripted_tap_recolours_it()
+    {
+        RequireRun();
+        var (before, after) = (run.Before!, run.After!);
 
         // The picture is the logical portrait screen, scaled.
         Assert.Equal(1080f / 1920f, (float)before.Width / before.Height, 2);
-        var scale = before.Width / 1080f;
-        (int X, int Y) Pixel(float x, float y) => ((int)(x * scale), (int)((1920f - y) * scale));
-
-        var centre = Pixel(540f, 960f);
+        var centre = CheckSceneRun.Pixel(before, 540f, 960f);
         AssertColour(CheckScene.CubeColour, before, centre, "the cube before the tap");
         AssertColour(CheckScene.TappedColour, after, centre, "the cube after the tap");
-        AssertColour(CheckScene.Background, before, Pixel(40f, 1300f), "the background");
+        AssertColour(CheckScene.Background, before, CheckSceneRun.Pixel(before, 40f, 1300f), "the background");
 
-        // The title: a white strip holding dark glyph pixels, under the strip's middle.
+        using var json = JsonDocument.Parse(run.Settings!);
+        Assert.Equal(1, json.RootElement.GetProperty(CheckScene.TapsKey).GetProperty("value").GetInt32());
+    }
+
+    [SkippableFact]
+    public void The_screenshot_shows_the_title_text_on_its_strip()
+    {
+        RequireRun();
+        var shot = run.Before!;
         var (dark, white, total) = (0, 0, 0);
-        var top = Pixel(100f, CheckScene.Strip.Y + CheckScene.Strip.W - 40f);
-        var bottom = Pixel(980f, CheckScene.Strip.Y + 40f);
-        for (var y = top.Y; y < bottom.Y; y++)
-            for (var x = top.X; x < bottom.X; x++)
+        var topLeft = CheckSceneRun.Pixel(shot, 100f, CheckScene.Strip.Y + CheckScene.Strip.W - 40f);
+        var bottomRight = CheckSceneRun.Pixel(shot, 980f, CheckScene.Strip.Y + 40f);
+        for (var y = topLeft.Y; y < bottomRight.Y; y++)
+            for (var x = topLeft.X; x < bottomRight.X; x++)
             {
-                var (r, g, b) = before.At(x, y);
+                var (r, g, b) = shot.At(x, y);
                 total++;
                 if (r + g + b < 150) dark++;
                 if (r > 240 && g > 240 && b > 240) white++;
             }
-        Assert.True(white > total / 2, $"the title strip should be mostly white: {white} of {total} pixels");
+        Assert.True(white > total / 2, $"the title strip should be mostly white: {white} of {total} pixels are");
         Assert.True(dark > total / 100, $"the title strip should show the text: {dark} dark pixels of {total}");
-
-        using var json = JsonDocument.Parse(File.ReadAllText(game.PathOf("settings.json")));
-        Assert.Equal(1, json.RootElement.GetProperty(CheckScene.TapsKey).GetProperty("value").GetInt32());
     }
 
     [SkippableFact]
@@ -83,10 +75,10 @@ public class WindowRunTests
         Assert.Contains("--headless", error);
     }
 
-    private static void AssertColour(Color expected, Shot shot, (int X, int Y) at, string what)
+    private static void AssertColour(Color expected, PngPixels shot, (int X, int Y) at, string what)
     {
         var (r, g, b) = shot.At(at.X, at.Y);
-        var tolerance = 6;
+        const int tolerance = 6;
         var want = ((int)MathF.Round(expected.r * 255), (int)MathF.Round(expected.g * 255), (int)MathF.Round(expected.b * 255));
         Assert.True(Math.Abs(r - want.Item1) <= tolerance && Math.Abs(g - want.Item2) <= tolerance && Math.Abs(b - want.Item3) <= tolerance,
             $"{what} at {at}: expected {want}, got ({r}, {g}, {b})");

@@ -125,6 +125,27 @@ public class RaycastTests
         Near.Equal(8f, hit.Distance);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, false)]
+    // Turned 90° about Y, a centre 2 ahead in local space lies 2 to the right in the world.
+    [InlineData(90f, 1f, 0f, true)]
+    // Scaled by 2, the centre moves 4 to the right.
+    [InlineData(90f, 2f, 2f, true)]
+    public void A_shape_centre_is_offset_in_the_node_local_space(float yaw, float scale, float extraX, bool hit)
+    {
+        using var rt = new Runtime();
+        var obj = rt.CreateObject("offset");
+        obj.Node.EulerAngles = new Vector3(0, yaw, 0);
+        obj.Node.LocalScale = new Vector3(scale);
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.Center = new Vector3(0, 0, 2);
+        sphere.Radius = 0.25f;
+
+        var ray = new Ray(new Vector3(2 + extraX, 0, -10), Vector3.UnitZ);
+        Assert.Equal(hit, rt.Physics.Raycast(ray) is not null);
+        if (hit) Near.Equal(new Vector3(2 + extraX, 0, -0.25f * scale), rt.Physics.Raycast(ray)!.Value.Point);
+    }
+
     [Fact]
     public void A_ray_that_starts_inside_a_shape_passes_through_it()
     {

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Yarnwork.Engine;
+using Yarnwork.Game.Platform.Analytics;
+
+namespace Yarnwork.Desktop.Hosting;
+
+/// <summary>
+/// Where a run's analytics reports go: the file of <c>--events</c> (emptied at the start of the run),
+/// or else the queue file in the data folder, which keeps growing across runs. Reports are stamped
+/// with wall time in UTC. When no file can be opened the run goes on without one.
+/// </summary>
+public sealed class AnalyticsOutput : IDisposable
+{
+    public const string QueueFileName = "analytics-queue.jsonl";
+
+    private readonly JsonLinesAnalyticsSink? sink;
+    private readonly Action<string> warn;
+
+    private AnalyticsOutput(JsonLinesAnalyticsSink? sink, Action<string> warn)
+    {
+        this.sink = sink;
+        this.warn = warn;
+    }
+
+    /// <summary>The file the reports go to, or none.</summary>
+    public string? FilePath => sink?.Path;
+
+    /// <summary>
+    /// Opens the file that the run's <see cref="LaunchOptions"/> name and gives the game its sink and
+    /// clock through <see cref="Runtime.Services"/>. Call it before the first scene loads.
+    /// </summary>
+    public static AnalyticsOutput Start(Runtime runtime, Func<DateTime> now, Action<string> warn)
+    {
+        var launch = runtime.Services.Get<LaunchOptions>();
+        var eventsFile = launch?.EventsFile;
+        var path = eventsFile ?? (launch?.DataFolder is { } folder ? Path.Combine(folder, QueueFileName) : null);
+        if (path is null)
+        {
+            warn("analytics: no data folder, reports are not kept this run");
+            return new AnalyticsOutput(null, warn);
+        }
+        JsonLinesAnalyticsSink sink;
+        try
+        {
+            sink = JsonLinesAnalyticsSink.Open(path, startEmpty: eventsFile is not null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"analytics: reports are not kept this run, {path} cannot be written ({e.Message})");
+            return new AnalyticsOutput(null, warn);
+        }
+        runtime.Services.Set<IAnalyticsSink>(sink);
+        runtime.Services.Set<AnalyticsClock>(() => AnalyticsTimestamp.FromIso(now().ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)));
+        return new AnalyticsOutput(sink, warn);
+    }
+
+    /// <summary>Writes what is still queued and closes the file.</summary>
+    public void Dispose()
+    {
+        if (sink is null) return;
+        sink.Dispose();
+        if (sink.Failure is { } failure) warn($"analytics: writing {sink.Path} failed ({failure.Message})");
+        if (sink.Dropped > 0) warn($"analytics: {sink.Dropped} report(s) were dropped");
+    }
+}

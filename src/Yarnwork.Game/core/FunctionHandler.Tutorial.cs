@@ -1,0 +1,57 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>The tutorial hand (a finger pointing at what to press on the first day) and the pointer-over-UI test.</summary>
+public sealed partial class FunctionHandler
+{
+    /// <summary>Shows the hand at <paramref name="position"/> one second from now, holding or tapping.</summary>
+    /// <param name="CanvasSpace">The position is already in screen pixels; otherwise it is a scene point.</param>
+    public void TutShow(Vector3 position, bool Hold, bool CanvasSpace)
+    {
+        tutAnim?.SetBool("TutHold", false);
+        tutAnim?.SetBool("TutClick", false);
+        StartRoutine(StartTutShow(position, Hold, CanvasSpace));
+    }
+
+    public IEnumerator<Wait> StartTutShow(Vector3 position, bool Hold, bool CanvasSpace)
+    {
+        yield return Wait.ForSeconds(1f);
+        if (tutorialFinger is not null)
+        {
+            tutorialFinger.Object.Show();
+            var screen = CanvasSpace ? position : Runtime.MainCamera?.WorldToScreenPoint(position) ?? position;
+            PlaceOnScreen(tutorialFinger, new Vector2(screen.X, screen.Y));
+        }
+        tutAnim?.SetBool(Hold ? "TutHold" : "TutClick", true);
+        yield return Wait.ForSeconds(4f);
+        tutAnim?.SetBool("TutHold", false);
+        tutAnim?.SetBool("TutClick", false);
+    }
+
+    /// <summary>Ends pending hints (and every other routine of this handler) and hides the hand.</summary>
+    public void StopTut()
+    {
+        StopAllRoutines();
+        tutorialFinger?.Object.Hide();
+    }
+
+    /// <summary>Whether the front-most UI element under the pointer is on layer <paramref name="obj"/>.</summary>
+    public static bool IsPointerOverUIObject(int obj)
+    {
+        var runtime = Runtime.Current;
+        if (runtime is null) return false;
+        return runtime.Ui.FrontMost(runtime.Input.Position) is { } hit && hit.Layer == obj;
+    }
+
+    /// <summary>Where a node of the screen-space UI stands, in screen pixels (its pivot).</summary>
+    public static Vector2 ScreenPointOf(Node node) =>
+        node.Object.GetComponent<UIRect>() is { } rect ? rect.ScreenPoint : new Vector2(node.Position.X, node.Position.Y);
+
+    private static void PlaceOnScreen(Node node, Vector2 point)
+    {
+        if (node.Object.GetComponent<UIRect>() is { } rect) rect.ScreenPoint = point;
+        else node.Position = new Vector3(point.X, point.Y, node.Position.Z);
+    }
+}

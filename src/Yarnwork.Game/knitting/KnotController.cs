@@ -1,0 +1,63 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>
+/// One knot of the grid (and the failed-knot model). It owns the knot's displayed colour and remembers
+/// what the knot shows unknitted (<see cref="initialColor"/>) and the same colour opaque
+/// (<see cref="fullColor"/>); the needle compares what the knot shows with these.
+/// </summary>
+public sealed class KnotController : Behaviour
+{
+    /// <summary>The grey of 51/255 on a template alpha of 60/255 reads too faint; it is shown at 0.46 instead.</summary>
+    internal static readonly Color FaintGrey = new(0.2f, 0.2f, 0.2f, 0.2352941f);
+    internal static readonly Color RaisedGrey = new(0.2f, 0.2f, 0.2f, 0.46f);
+
+    /// <summary>Renderer of the knot's model (the knot's first child); every colour goes to its own material.</summary>
+    public MeshRenderer? knotMat;
+
+    /// <summary>Column (x) and row (y) spacing of this knot style, in world units.</summary>
+    public Vector2 offsets;
+
+    public Color initialColor;
+    public Color fullColor;
+
+    /// <summary>Plays the pop on "KnotSpawn".</summary>
+    internal Animator? knotAnim;
+
+    protected override void OnFirstActivation()
+    {
+        if (knotMat is not null) initialColor = knotMat.Material.Color;
+    }
+
+    /// <summary>Sets the target colour: shown at the template's alpha until knitted.</summary>
+    public void ChangeColor(Color targetColor)
+    {
+        var material = Model.Material;
+        material.Color = new Color(targetColor.r, targetColor.g, targetColor.b, material.Color.a);
+        if (material.Color == FaintGrey)
+        {
+            material.Color = RaisedGrey;
+            initialColor = RaisedGrey;
+        }
+        fullColor = new Color(targetColor.r, targetColor.g, targetColor.b, 1f);
+    }
+
+    /// <summary>Shows the knot knitted in <paramref name="targetColor"/>, opaque.</summary>
+    public void FillKnot(Color targetColor)
+    {
+        Model.Material.Color = new Color(targetColor.r, targetColor.g, targetColor.b, 1f);
+        knotAnim?.SetTrigger("KnotSpawn");
+    }
+
+    /// <summary>Shows the knot unknitted again; the colour argument is not used.</summary>
+    public void UnFillKnot(Color color)
+    {
+        _ = color;
+        Model.Material.Color = initialColor;
+        knotAnim?.SetTrigger("KnotSpawn");
+    }
+
+    private MeshRenderer Model => knotMat ?? throw new InvalidOperationException($"Knot '{Name}' has no model renderer");
+}

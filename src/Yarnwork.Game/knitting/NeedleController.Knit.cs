@@ -1,0 +1,87 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>The knit step, unravelling and the failed knot.</summary>
+public sealed partial class NeedleController
+{
+    /// <summary>Knits the knot at <see cref="CurrentIndex"/> in the colour of the ball in use.</summary>
+    public void Knit()
+    {
+        needleAnim?.Play("KnittingNeedle");
+        if (currentIndex >= Spawner.Node.ChildCount) return;
+        var knotNode = Spawner.Node.GetChild(currentIndex);
+        Node.Position = knotNode.Position;
+        var knot = knotNode.Object.GetComponent<KnotController>();
+        var ball = currentBall?.Parent?.Parent?.Object.GetComponent<BallController>();
+        if (knot is null || ball is null) return;
+
+        knot.FillKnot(ball.ropeColor);
+        if (CheckColor(knot))
+        {
+            // To wire with the perfect streak: _perfectManager.UpdatePerfect(); while PerfectActive, a coin per
+            // correct knot: MoneyManager.StartSpawnMoney(1, 1, main camera screen point of needle position + (-2, 0, 0)).
+        }
+        else
+        {
+            if (Settings.GetInt("Tut", 0) == 0 && !KnotTutShown && !IsChallengeOrder())
+            {
+                KnotTutShown = true;
+                var flow = FunctionHandler.Instance;
+                if (flow?.revertButton is { ChildCount: > 1 } undo)
+                {
+                    var point = FunctionHandler.ScreenPointOf(undo.GetChild(1));
+                    flow.TutShow(new Vector3(point.X, point.Y, 0f), Hold: false, CanvasSpace: true);
+                }
+            }
+            if (OrderManager.Instance is { } orders) orders.failedKnots++;
+            // To wire with the perfect streak: if (!_perfectManager.PerfectActive) _perfectManager.ResetPerfect().
+        }
+        CurrentIndex = currentIndex + 1;
+    }
+
+    /// <summary>Steps back over the last knitted knot; refused at index 0 and at a failed knot.</summary>
+    public void RevertKnit()
+    {
+        if (currentIndex > 0 && Spawner.Node.GetChild(currentIndex - 1) is { } last && last.Object.CompareTag("Knot")
+            && last.Object.GetComponent<KnotController>() is { } lastKnot)
+        {
+            if (!CheckColor(lastKnot) && OrderManager.Instance is { } orders) orders.failedKnots--;
+            CurrentIndex = currentIndex - 1;
+            needleAnim?.SetBool("IsKnitting", false);
+            timer = 0f;
+            if (currentIndex > 0) Node.Position = Spawner.Node.GetChild(currentIndex - 1).Position;
+            var ballColor = currentBall?.Parent?.Parent?.Object.GetComponent<BallController>()?.ropeColor ?? default;
+            Spawner.Node.GetChild(currentIndex).Object.GetComponent<KnotController>()?.UnFillKnot(ballColor);
+            return;
+        }
+        // To wire with the sound manager: AudioManager.Play("Negative").
+    }
+
+    /// <summary>Turns the last knitted knot (or knot 0) into a failed knot for good. The caller counts the miss.</summary>
+    public void KnotFailed()
+    {
+        if (Spawner.Node.ChildCount == 0) return;
+        var k = Math.Max(0, currentIndex - 1);
+        var knotNode = Spawner.Node.GetChild(k);
+        var model = knotNode.ChildCount > 0 ? knotNode.GetChild(0) : null;
+        var shown = model?.Object.GetComponent<MeshRenderer>()?.Material.Color ?? default;
+
+        CurrentIndex = currentIndex - 1;
+        needleAnim?.SetBool("IsKnitting", true);
+        timer = 0f;
+        Node.Position = knotNode.Position;
+
+        if (failedPref is not null)
+        {
+            var copy = failedPref.Spawn(knotNode);
+            model?.Object.Hide();
+            knotNode.Object.Tag = "FailedKnot";
+            copy.GetComponent<KnotController>()?.FillKnot(shown);
+        }
+        CurrentIndex = currentIndex + 1;
+    }
+
+    private bool IsChallengeOrder() => OrderManager.Instance?.CurrentOrder is { IsChallenge: true };
+}

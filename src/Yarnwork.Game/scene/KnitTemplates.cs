@@ -1,0 +1,72 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>
+/// Templates of the knitting table: one knot per knot style, the failed knot and one needle model per
+/// needle item. A knot is a root tagged "Knot" carrying its <see cref="KnotController"/> (with the
+/// style's spacing) and its model as first child; the model's material shows the target colour at
+/// alpha 60/255 until knitted, and its controller pops the model on "KnotSpawn".
+/// </summary>
+public static class KnitTemplates
+{
+    /// <summary>The template alpha of an unknitted knot (the grey rule of the knot expects it).</summary>
+    public const float UnknittedAlpha = 60f / 255f;
+
+    public static Template Knot(Runtime runtime, KnotStyle style, Picture? normal)
+    {
+        var mesh = KnotMeshes.Build(style.shape, style.scale);
+        var material = new Material($"knot {style.key}", new Color(1f, 1f, 1f, UnknittedAlpha)) { RenderQueue = Material.TransparentQueue };
+        if (normal is not null) material.SetTexture(Material.BumpMap, normal);
+        return new Template(runtime, $"Knot {style.key}", (rt, parent) =>
+        {
+            var root = rt.CreateObject("Knot", parent);
+            root.Tag = "Knot";
+            var knot = root.AddComponent<KnotController>();
+            knot.offsets = style.offsets;
+            var model = rt.CreateObject("Model", root.Node);
+            var renderer = model.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = material;
+            knot.knotMat = renderer;
+            knot.knotAnim = KnitAnimations.KnotPop(model);
+            return root;
+        });
+    }
+
+    /// <summary>The failed knot: a dark cross laid over the knot it replaces, coloured like that knot's model.</summary>
+    public static Template FailedKnot(Runtime runtime)
+    {
+        var mesh = KnotMeshes.Failed(1f);
+        var material = new Material("failed knot", Color.White);
+        return new Template(runtime, "Failed knot", (rt, parent) =>
+        {
+            var root = rt.CreateObject("FailedKnot", parent);
+            var knot = root.AddComponent<KnotController>();
+            knot.offsets = Vector2.One;
+            var model = rt.CreateObject("Model", root.Node);
+            var renderer = model.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = material;
+            knot.knotMat = renderer;
+            knot.knotAnim = KnitAnimations.KnotPop(model);
+            return root;
+        });
+    }
+
+    /// <summary>A needle model: the needle mesh lying along the model's +Y from its tip.</summary>
+    public static Template Needle(Runtime runtime, NeedleModel model)
+    {
+        var mesh = TableMeshes.Needle(model.length, model.radius, model.shaftColor, model.tipColor);
+        var material = new Material($"needle {model.key}", Color.White);
+        return new Template(runtime, $"Needle {model.key}", (rt, parent) =>
+        {
+            var root = rt.CreateObject("needle", parent);
+            var renderer = root.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = material;
+            return root;
+        });
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+public static partial class MainScene
+{
+    /// <summary>Yarn balls: one per colour index of the pattern digits "1" to "3".</summary>
+    public const int BallCount = 3;
+
+    public const float BallRadius = 1.5f;
+    public static readonly Vector3 BallsPosition = new(0f, BallRadius, -12.5f);
+    public const float BallSpacing = 4.4f;
+
+    private static void BuildTable(Runtime rt, GameContent content, MainSceneObjects s)
+    {
+        var table = rt.CreateObject("Table");
+        s.Table = table.Node;
+
+        var top = rt.CreateObject("TableTop", table.Node);
+        top.Node.LocalPosition = new Vector3(0f, -0.5f, -5f);
+        var topRenderer = top.AddComponent<MeshRenderer>();
+        topRenderer.Mesh = Primitives.Box(new Vector3(34f, 1f, 42f), "table top");
+        topRenderer.SharedMaterial = new Material("table", new Color(0.72f, 0.52f, 0.36f)) { MainTexture = ScenePictures.WoodGrain() };
+
+        var mat = rt.CreateObject("Mat", table.Node);
+        mat.Node.LocalPosition = new Vector3(0f, 0.02f, -1.4f);
+        var matRenderer = mat.AddComponent<MeshRenderer>();
+        matRenderer.Mesh = Primitives.RoundedBox(new Vector3(18f, 0.08f, 17f), 0.04f, 2, "mat");
+        var matItem = content.Mats.FirstOrDefault();
+        matRenderer.SharedMaterial = new Material("mat", matItem?.mattColor ?? new Color(0.55f, 0.75f, 0.6f))
+        {
+            MainTexture = matItem?.texture ?? ScenePictures.MatWeave(),
+            MainTextureScale = new Vector2(6f, 6f),
+        };
+
+        BuildGrid(rt, content, s, matRenderer);
+        BuildNeedle(rt, content, s);
+        BuildBalls(rt, s);
+    }
+
+    private static void BuildGrid(Runtime rt, GameContent content, MainSceneObjects s, MeshRenderer mat)
+    {
+        var grid = rt.CreateObject("Pattern");
+        grid.Node.LocalPosition = Vector3.Zero;
+        s.Spawner = grid.AddComponent<PatternSpawner>();
+        s.Spawner.matt = mat;
+
+        foreach (var item in content.KnotStyles)
+        {
+            if (item.itemPref is not { } key || !content.KnotStyleLooks.TryGetValue(key, out var look)) continue;
+            var template = KnitTemplates.Knot(rt, look, item.normal);
+            s.Spawner.itemPrefs[key] = template;
+            s.Spawner.knotPrefs.Add(template);
+        }
+        foreach (var item in content.Needles)
+        {
+            if (item.itemPref is { } key && content.NeedleModels.TryGetValue(key, out var model))
+                s.Spawner.itemPrefs[key] = KnitTemplates.Needle(rt, model);
+        }
+
+        // The style in use on a fresh start is the first of the list; the unlock manager applies the chosen one.
+        if (content.KnotStyles.FirstOrDefault() is { itemPref: { } first } style && s.Spawner.itemPrefs.TryGetValue(first, out var knot))
+        {
+            s.Spawner.knotPref = knot;
+            s.Spawner.normalTexture = style.normal;
+            s.Spawner.offset = knot.PrototypeComponent<KnotController>().offsets;
+        }
+    }
+
+    private static void BuildNeedle(Runtime rt, GameContent content, MainSceneObjects s)
+    {
+        var needle = rt.CreateObject("Needle");
+        s.Needle = needle.AddComponent<NeedleController>();
+        s.Needle.failedPref = KnitTemplates.FailedKnot(rt);
+        s.Needle.needleAnim = KnitAnimations.Needle(needle);
+
+        var model = content.Needles.FirstOrDefault() is { itemPref: { } key } && content.NeedleModels.TryGetValue(key, out var m)
+            ? m
+            : new NeedleModel { key = "plain", shaftColor = new Color(0.8f, 0.62f, 0.4f), tipColor = new Color(0.92f, 0.86f, 0.76f) };
+        var template = KnitTemplates.Needle(rt, model);
+
+        // Two needles crossing over the knot being knitted, leaning back toward the top of the screen.
+        foreach (var (name, lean) in new[] { ("NeedleLeft", 28f), ("NeedleRight", -28f) })
+        {
+            var holder = rt.CreateObject(name, needle.Node);
+            holder.Node.LocalPosition = new Vector3(0f, 0.25f, 0f);
+            var copy = template.Spawn(holder.Node);
+            copy.Node.LocalEulerAngles = new Vector3(62f, 0f, lean);
+            copy.Node.LocalScale = Vector3.One;
+        }
+    }
+
+    private static void BuildBalls(Runtime rt, MainSceneObjects s)
+    {
+        var holder = rt.CreateObject("Balls");
+        holder.Node.LocalPosition = BallsPosition;
+        s.BallsHolder = holder.Node;
+
+        var ballMesh = TableMeshes.YarnBall(BallRadius);
+        var wraps = ScenePictures.BallWraps();
+        var ropeMaterial = new Material("yarn", Color.White) { MainTexture = ScenePictures.YarnTwist(), MainTextureScale = new Vector2(1f, 2f) };
+
+        for (var i = 0; i < BallCount; i++)
+        {
+            var ballObject = rt.CreateObject($"Ball{i + 1}", holder.Node);
+            ballObject.Node.LocalPosition = new Vector3((i - (BallCount - 1) / 2f) * BallSpacing, 0f, 0f);
+            var ball = ballObject.AddComponent<BallController>();
+
+            var collider = rt.CreateObject("BallCollider", ballObject.Node);
+            collider.Tag = "Ball";
+            collider.AddComponent(new SphereCollider { Radius = BallRadius * 1.1f });
+
+            var spin = rt.CreateObject("BallSpin", ballObject.Node);
+            var model = rt.CreateObject("BallModel", spin.Node);
+            var renderer = model.AddComponent<MeshRenderer>();
+            renderer.Mesh = ballMesh;
+            renderer.SharedMaterial = new Material("ball", Color.White) { MainTexture = wraps };
+            ball.ballModel = model.Node;
+
+            var rope = rt.CreateObject("Rope", ballObject.Node);
+            var ropeRenderer = rope.AddComponent<MeshRenderer>();
+            ropeRenderer.SharedMaterial = ropeMaterial;
+            var yarn = rope.AddComponent<YarnRope>();
+            yarn.start = model.Node;
+            yarn.end = s.Needle.Node;
+            rope.Hide();
+            ball.rope = rope.Node;
+            ball.ropeMaterial = ropeMaterial;
+            s.Balls.Add(ball);
+        }
+
+        s.Needle.currentBall = s.Balls[0].ballModel;
+        s.Needle.currentRope = s.Balls[0].rope;
+    }
+}
