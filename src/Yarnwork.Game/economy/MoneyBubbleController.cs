@@ -16,12 +16,15 @@ public sealed class MoneyBubbleController : Behaviour
 
     private bool closed;
 
-    /// <summary>Bound to a tap on the bubble.</summary>
+    /// <summary>
+    /// Bound to a tap on the bubble: plays a rewarded video through the ad manager's handshake. When no
+    /// video can start the bubble stays for another tap, and no listener is left behind to take the
+    /// reward of some later video.
+    /// </summary>
     public void BubbleClicked()
     {
         if (closed) return;
-        // Rewarded-video handshake, handler 6: AdManager.ShowRewarded(RewardHandler, this, BubbleActionHanlder)
-        // once the ad manager is in the scene.
+        AdManager.Instance?.ShowRewarded(RewardHandler, this, BubbleActionHanlder);
     }
 
     /// <summary>The bubble's rewarded-video result: <paramref name="rewarded"/> when the video was watched to its reward.</summary>

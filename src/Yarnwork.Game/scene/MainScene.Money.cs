@@ -57,7 +57,7 @@ public static partial class MainScene
         var spot = Ui.Element(bubbles, "MoneyBubbleSpot", BubbleSize);
         spot.Place(UiAnchor.Right, new Vector2(-200f, 260f));
         s.MoneyBubbleSpot = spot.Node;
-        s.MoneyBubblePref = BubbleTemplate(rt, coin);
+        s.MoneyBubblePref = MoneyBubbleTemplate(rt, coin);
     }
 
     /// <summary>One coin: a picture only, never hit by the pointer, so coins do not swallow taps.</summary>
@@ -73,8 +73,9 @@ public static partial class MainScene
     /// The money bubble: a tappable bubble holding a coin and "+500". Its first child marks where the coins
     /// appear; its "Fly" state floats it gently up and down.
     /// </summary>
-    private static Template BubbleTemplate(Runtime rt, Picture coin) => new(rt, "MoneyBubble", (r, parent) =>
+    public static Template MoneyBubbleTemplate(Runtime rt, Picture? coin = null) => new(rt, "MoneyBubble", (r, parent) =>
     {
+        coin ??= MoneyPictures.Coin();
         var root = Ui.Element(Ui.In(r, parent), "MoneyBubble", BubbleSize);
         var controller = root.Object.AddComponent<MoneyBubbleController>();
         Ui.Element(root, "CoinsSpot", Vector2.Zero);

@@ -40,7 +40,8 @@ internal sealed class MoneyWorld : IDisposable
 
     public void Dispose() => Runtime.Dispose();
 
-    private static void Build(Runtime rt)
+    /// <summary>Builds the money objects into a scene being loaded.</summary>
+    public static void Build(Runtime rt)
     {
         var managers = rt.CreateObject("GameManagers");
         var money = managers.AddComponent<MoneyManager>();
