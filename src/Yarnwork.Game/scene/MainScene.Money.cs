@@ -55,7 +55,7 @@ public static partial class MainScene
 
         var bubbles = Ui.Canvas(rt, "BubbleCanvas", BubbleSortOrder);
         var spot = Ui.Element(bubbles, "MoneyBubbleSpot", BubbleSize);
-        spot.Place(UiAnchor.Right, new Vector2(-200f, 260f));
+        spot.Place(UiAnchor.Right, new Vector2(-170f, -120f)); // over the free corner of the mat, clear of the pattern
         s.MoneyBubbleSpot = spot.Node;
         s.MoneyBubblePref = MoneyBubbleTemplate(rt, coin);
     }
