@@ -19,7 +19,7 @@ public sealed class PerfectShower : Behaviour
     public int burstCount = 18;
 
     /// <summary>Rain, sparks per second.</summary>
-    public float rate = 34f;
+    public float rate = 44f;
 
     public float gravity = 900f;
 
@@ -60,23 +60,22 @@ public sealed class PerfectShower : Behaviour
     {
         for (var i = 0; i < burstCount; i++)
         {
-            var angle = Rand(0.15f, MathF.PI - 0.15f) + (i % 2 == 0 ? 0f : MathF.PI);
-            var speed = Rand(380f, 900f);
-            Emit(burstPoint, new Vector2(MathF.Cos(angle), MathF.Sin(angle) * 0.8f + 0.5f) * speed, Rand(0.7f, 1.1f));
+            var angle = Rand(0f, 2f * MathF.PI);
+            var speed = Rand(420f, 980f);
+            Emit(burstPoint, new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed * 0.7f + 260f), Rand(0.6f, 1f));
         }
+        // The rain is already falling when the mode starts.
+        for (var i = 0; i < burstCount; i++) Rain();
     }
 
     protected override void OnFrame()
     {
         var dt = Time.FrameTime;
         owed += rate * dt;
-        var width = Runtime.Screen.Width;
-        var top = Runtime.Screen.Height;
         while (owed >= 1f)
         {
             owed -= 1f;
-            var from = new Vector2(Rand(0f, width), top + Rand(10f, 80f));
-            Emit(from, new Vector2(Rand(-60f, 60f), -Rand(260f, 520f)), Rand(2.2f, 3.4f));
+            Rain();
         }
 
         LiveSparks = 0;
@@ -97,6 +96,15 @@ public sealed class PerfectShower : Behaviour
             LiveSparks++;
             Place(sparks[i], ref s);
         }
+    }
+
+    /// <summary>A spark somewhere over the upper two thirds of the screen, drifting down.</summary>
+    private void Rain()
+    {
+        var width = Runtime.Screen.Width;
+        var height = Runtime.Screen.Height;
+        var from = new Vector2(Rand(0f, width), Rand(height * 0.33f, height + 40f));
+        Emit(from, new Vector2(Rand(-50f, 50f), -Rand(220f, 460f)), Rand(0.8f, 1.5f));
     }
 
     private void Emit(Vector2 from, Vector2 velocity, float life)

@@ -111,7 +111,7 @@ public static partial class MainScene
             shower.burstPoint = burstPoint;
             for (var i = 0; i < ShowerSparks; i++)
             {
-                var image = Ui.Image(root, "Spark", spark, new Vector2(46f, 46f));
+                var image = Ui.Image(root, "Spark", spark, new Vector2(62f, 62f));
                 image.RaycastTarget = false;
                 shower.sparks.Add(image);
             }
