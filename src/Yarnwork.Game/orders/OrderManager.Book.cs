@@ -39,7 +39,8 @@ public sealed partial class OrderManager
             if (!e.RandomizeColors)
             {
                 var gridColors = new List<Color>(e.pattern.colors);
-                SetKnotGridColors(gridColors);
+                // The knot grid takes the current order's colours again when the order is initialised.
+                if (_patternSpawner is not null) _patternSpawner.colors = gridColors;
                 currentPatternColors.Clear();
                 c = [.. gridColors];
             }
@@ -154,10 +155,4 @@ public sealed partial class OrderManager
         if (challenge) return GrabVipOrder(false) ?? GrabVipOrder(true);
         return patternPrefs.Length == 0 ? null : patternPrefs[Random.Range(0, patternPrefs.Length)];
     }
-
-    /// <summary>
-    /// Hands a colour list to the knot grid builder (its <c>colors</c>). The knot grid takes the
-    /// current order's colours again when the order is initialised, so the book does not depend on it.
-    /// </summary>
-    partial void SetKnotGridColors(List<Color> colors);
 }

@@ -17,6 +17,12 @@ public sealed partial class OrderManager : Singleton<OrderManager>
     /// <summary>Authored: parent of the spawned customer.</summary>
     public Node? customerHolder;
 
+    /// <summary>The spawned customer's animation controller.</summary>
+    public Animator? customerAnim;
+
+    /// <summary>Authored: the order card's animation controller.</summary>
+    public Animator? orderAnim;
+
     private int orderIndex = -1;
     private int patternIndex;
 
@@ -79,6 +85,9 @@ public sealed partial class OrderManager : Singleton<OrderManager>
 
     /// <summary>Authored: cost label of the order card.</summary>
     public Text? costText;
+
+    /// <summary>Authored: the knot grid builder, which receives the current pattern text and colours.</summary>
+    public PatternSpawner? _patternSpawner;
 
     /// <summary>
     /// Authored: the yarn palette random colours are drawn from, locked colours included (the same

@@ -103,6 +103,10 @@ public class OrderBookTests
         var order = w.Orders.todaysOrders[0];
         Assert.Equal(w.Content.FindPattern("Tulip")!.colors, order.colors);
         Assert.NotSame(w.Days[1].orders[0].colors, order.colors);
+        // The knot grid holds a copy of the last fixed-colour order's pattern colours (Moon, entry 4).
+        var moon = w.Content.FindPattern("Moon")!;
+        Assert.Equal(moon.colors, w.Orders._patternSpawner!.colors);
+        Assert.NotSame(moon.colors, w.Orders._patternSpawner.colors);
     }
 
     [Fact]

@@ -86,6 +86,7 @@ internal sealed class OrdersWorld : IDisposable
         orders.bonusOrders = Content.BonusPatterns;
         orders.challengeDay = Content.ChallengeDay;
         orders.unlockColors = Content.UnlockColors;
+        orders._patternSpawner = rt.CreateObject("KnotGrid").AddComponent<PatternSpawner>();
         managers.AddComponent<FunctionHandler>();
 
         var bar = rt.CreateObject("DayProgress");
