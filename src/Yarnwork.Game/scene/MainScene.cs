@@ -31,10 +31,12 @@ public static partial class MainScene
         BuildCameras(rt, s);
         BuildTable(rt, content, s);
         BuildUi(rt, s);
+        BuildMoney(rt, s);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
         s.Progress.doneColor = content.Config.perfectColor;
         Wire(s);
+        BuildPerfect(rt, s);
         return s;
     }
 
@@ -67,7 +69,7 @@ public static partial class MainScene
 }
 
 /// <summary>The objects of a built scene "Main" that tests, tools and other builders reach for.</summary>
-public sealed class MainSceneObjects
+public sealed partial class MainSceneObjects
 {
     public Node Managers { get; internal set; } = null!;
     public GameManager Game { get; internal set; } = null!;
