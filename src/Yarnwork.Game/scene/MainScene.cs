@@ -34,7 +34,6 @@ public static partial class MainScene
         BuildMoney(rt, s);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
-        s.Progress.doneColor = content.Config.perfectColor;
         Wire(s);
         BuildPerfect(rt, s);
         return s;
