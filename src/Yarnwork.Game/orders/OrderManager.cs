@@ -17,6 +17,12 @@ public sealed partial class OrderManager : Singleton<OrderManager>
     /// <summary>Authored: parent of the spawned customer.</summary>
     public Node? customerHolder;
 
+    /// <summary>The spawned customer's animation controller.</summary>
+    public Animator? customerAnim;
+
+    /// <summary>Authored: the order card's animation controller.</summary>
+    public Animator? orderAnim;
+
     private int orderIndex = -1;
     private int patternIndex;
 

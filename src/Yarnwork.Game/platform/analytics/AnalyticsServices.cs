@@ -16,14 +16,14 @@ public sealed class AnalyticsServices
         var clock = runtime.Services.Get<AnalyticsClock>() ?? (() => AnalyticsTimestamp.FromSeconds(runtime.Time.RealTime));
         var outlet = new AnalyticsOutlet(sink, clock);
         Product = new ProductAnalyticsClient(outlet, runtime.Log);
-        Game = new GameAnalyticsClient(outlet);
+        Game = new DesignEventClient(outlet);
         Social = new SocialClient(outlet, runtime.Services.Get<SocialAppId>()?.Value ?? "");
         Attribution = new AttributionClient(outlet, runtime.Log);
     }
 
     /// <summary>The product-analytics service's shared instance.</summary>
     public ProductAnalyticsClient Product { get; }
-    public GameAnalyticsClient Game { get; }
+    public DesignEventClient Game { get; }
     public SocialClient Social { get; }
     public AttributionClient Attribution { get; }
 

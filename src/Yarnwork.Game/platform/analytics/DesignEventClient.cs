@@ -4,7 +4,7 @@ namespace Yarnwork.Game.Platform.Analytics;
 /// Stand-in for the game-analytics service: hierarchical design events, whose identifiers use ":"
 /// between levels. Each design event is queued as event "design" with the identifier as its text.
 /// </summary>
-public sealed class GameAnalyticsClient(AnalyticsOutlet outlet)
+public sealed class DesignEventClient(AnalyticsOutlet outlet)
 {
     private const string Service = AnalyticsRecord.GameService;
 

@@ -1,0 +1,71 @@
+using Yarnwork.Desktop.CommandLine;
+using Yarnwork.Game;
+using Color = Yarnwork.Engine.Color;
+
+namespace Yarnwork.Desktop.Tests.Window;
+
+/// <summary>
+/// The real scene "Main" in a window: the first order's first part, a screenshot before knitting and
+/// one after twelve knots. Knitted knots show the yarn colour opaque; the rest stay faint.
+/// </summary>
+public class KnittingTableWindowTests
+{
+    [SkippableFact]
+    public void Mid_part_the_table_shows_knitted_knots_in_the_yarn_colour_and_faint_unknitted_ones()
+    {
+        Skip.If(XvfbDisplay.Problem is not null, XvfbDisplay.Problem);
+        using var game = new GameProcess();
+        var script = game.Write("knit.txt", """
+            until state GamePlay 10
+            wait 0.5
+            screenshot shots/before.png
+            knit 12
+            wait 0.5
+            screenshot shots/after.png
+            quit
+            """);
+
+        var (code, _, error) = game.Run(XvfbDisplay.Display, "--seed", "3", "--script", script);
+        Assert.True(code == ExitCodes.Ok, $"exit code {code}: {error}");
+
+        var before = PngPixels.Load(game.PathOf("shots/before.png"));
+        var after = PngPixels.Load(game.PathOf("shots/after.png"));
+        var yarn = GameContent.LoadDefault().Days[0].orders[0].pattern!.colors[0];
+        var scale = after.Width / 540f;
+        var area = scale * scale;
+
+        // The first rows of the grid: upper band. The rows still to knit: lower band.
+        var upper = (X0: 330f, X1: 900f, Y0: 1180f, Y1: 1330f);
+        var lower = (X0: 330f, X1: 900f, Y0: 930f, Y1: 1120f);
+        var knittedBefore = Count(before, upper, p => Near(p, yarn, 70));
+        var knittedAfter = Count(after, upper, p => Near(p, yarn, 70));
+        Assert.True(knittedAfter - knittedBefore > 250 * area,
+            $"knitting should paint the first rows in the yarn colour: {knittedBefore} → {knittedAfter} pixels near {yarn}");
+
+        var mat = after.At(CheckSceneRun.Pixel(after, 540f, 760f).X, CheckSceneRun.Pixel(after, 540f, 760f).Y);
+        var faint = Count(after, lower, p => Distance(p, mat) > 30 && !Near(p, yarn, 70));
+        var opaque = Count(after, lower, p => Near(p, yarn, 70));
+        Assert.True(faint > 200 * area, $"the unknitted rows should show faint knots: {faint} tinted pixels");
+        Assert.True(opaque < faint / 4, $"the unknitted rows should not look knitted: {opaque} opaque vs {faint} faint pixels");
+    }
+
+    private static int Count(PngPixels shot, (float X0, float X1, float Y0, float Y1) band, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var (left, top) = CheckSceneRun.Pixel(shot, band.X0, band.Y1);
+        var (right, bottom) = CheckSceneRun.Pixel(shot, band.X1, band.Y0);
+        var n = 0;
+        for (var y = top; y < bottom; y++)
+            for (var x = left; x < right; x++)
+                if (test(shot.At(x, y))) n++;
+        return n;
+    }
+
+    private static bool Near((byte R, byte G, byte B) p, Color c, int tolerance) =>
+        Distance(p, ((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255))) < tolerance;
+
+    private static double Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b)
+    {
+        double dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B;
+        return Math.Sqrt(dr * dr + dg * dg + db * db);
+    }
+}
