@@ -14,12 +14,6 @@ public sealed partial class OrderManager
     /// <summary>Seconds the card's change animation runs before the next order comes up.</summary>
     public const float OrderChangeDelay = 0.7f;
 
-    /// <summary>The spawned customer's animation controller.</summary>
-    public Animator? customerAnim;
-
-    /// <summary>Authored: the order card's animation controller ("NewOrder" on a skip).</summary>
-    public Animator? orderAnim;
-
     /// <summary>Handler number of the rewarded take in the advert manager's table.</summary>
     public const int RewardedOrderHandlerNumber = 9;
 
