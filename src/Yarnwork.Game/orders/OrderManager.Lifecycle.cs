@@ -128,11 +128,10 @@ public sealed partial class OrderManager
         if (PrepController.Instance is { } prep) prep.ballUnlockPrep = pattern.winPref;
 
         var flow = FunctionHandler.Instance;
-        var colors = new List<Color>(order.colors);
-        StartPreparation(colors);
-        // To wire with the progress strip: PatternProgressController.SpawnProgressImages(pattern.patternImages).
-
         if (flow is null) return;
+        flow.StartPreparation(new List<Color>(order.colors));
+        PatternProgressController.Instance?.SpawnProgressImages(pattern.patternImages);
+
         if (!order.IsChallenge)
         {
             flow.ChallengeReplay = false;
@@ -140,22 +139,24 @@ public sealed partial class OrderManager
             flow.BonusGame = false;
             Settings.SetInt(StoredKeys.OpenChallenges, 0);
             Settings.SetInt(StoredKeys.ChallengeReplayIndex, -1);
-            // To wire with the play controls: FunctionHandler.NormalUI().
+            flow.NormalUI();
         }
         else if (flow.BonusGame)
         {
             // To wire with the perfect streak: PerfectManager.PerfectActive = true, and its shower
-            // spawned under FunctionHandler.moneyBubbleSpot; then FunctionHandler.BonusUI().
+            // spawned under FunctionHandler.moneyBubbleSpot.
             if (NeedleController.Instance is { } needle) needle.coolDown = BonusCoolDown;
+            flow.BonusUI();
         }
         else if (flow.ChallengeReplay)
         {
-            // To wire with the play controls: FunctionHandler.ChallengeUI().
+            flow.ChallengeUI();
         }
         else
         {
             flow.ChallengeGame = true;
-            // To wire with the unlocks: UnlockManager.UnlockChallenge(pattern); then FunctionHandler.ChallengeUI().
+            // To wire with the unlocks: UnlockManager.UnlockChallenge(pattern).
+            flow.ChallengeUI();
             Settings.SetInt(StoredKeys.ChallengeReplayIndex, -1);
         }
     }
@@ -196,7 +197,7 @@ public sealed partial class OrderManager
         OrderChangeInProgress = false;
         OrderIndex = OrderIndex + 1;
         PatternIndex = 0;
-        StartOrder();
+        FunctionHandler.Instance?.StartOrder(false);
     }
 
     /// <summary>
@@ -208,8 +209,15 @@ public sealed partial class OrderManager
         var flow = FunctionHandler.Instance;
         var result = RecordCompletion(flow?.ChallengeReplay ?? false);
         LastCompletion = result;
-        // To wire with the level flow: by result.Reward, FunctionHandler.TipsAvailable,
-        // PresentAvailable or BonusAvailable = true (read by the post-level rewards).
+        if (flow is not null)
+        {
+            switch (result.Reward)
+            {
+                case OrderReward.Tips: flow.TipsAvailable = true; break;
+                case OrderReward.Present: flow.PresentAvailable = true; break;
+                case OrderReward.Bonus: flow.BonusAvailable = true; break;
+            }
+        }
 
         var analytics = AnalyticsManager.Instance;
         if (result.TrackText is { } track) analytics?.Track(TrackID.LevelCompleted, track);
@@ -218,22 +226,4 @@ public sealed partial class OrderManager
 
     /// <summary>What the last <see cref="OrderComplete"/> of this scene recorded (the offer and the report).</summary>
     public OrderCompletion? LastCompletion { get; private set; }
-
-    private static void StartPreparation(List<Color> colors)
-    {
-        // To wire with the level flow: FunctionHandler.StartPreparation(colors). Until it lands, the
-        // preparation controller lays out the balls and closes its steps itself.
-        if (PrepController.Instance is { } prep)
-        {
-            prep.PopulateBalls(colors);
-            prep.preparationSteps = 1;
-            prep.PrepChoiceAction(null);
-        }
-    }
-
-    private static void StartOrder()
-    {
-        // To wire with the level flow: FunctionHandler.StartOrder(false), which re-initialises the order screen.
-        OrderManager.Instance?.InitializeOrder(false);
-    }
 }

@@ -191,12 +191,12 @@ public sealed class PrepController : Singleton<PrepController>
         // To wire with the finish sequence: StartRoutine(StartUnlockProcess(current order, ChallengeOrderProgress)).
     }
 
-    /// <summary>How many times this controller started the level (the flow's start, once it is wired, does the rest).</summary>
+    /// <summary>How many times this controller started the level.</summary>
     public int LevelStarts { get; private set; }
 
     private void StartLevel()
     {
         LevelStarts++;
-        // To wire with the level flow: FunctionHandler.StartLevel().
+        FunctionHandler.Instance?.StartLevel();
     }
 }

@@ -5,7 +5,7 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    public const int DayBarSortOrder = 8;
+    public const int DayBarSortOrder = 25;
 
     public static readonly Vector2 SlotSize = new(120f, 120f);
 

@@ -5,8 +5,6 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    public const int MenuSortOrder = 9;
-
     private static readonly Color ShopBlue = new(0.35f, 0.6f, 0.9f);
     private static readonly Color UnlockPink = new(0.93f, 0.48f, 0.62f);
     private static readonly Color ChallengeGold = new(0.95f, 0.66f, 0.25f);
@@ -14,7 +12,7 @@ public static partial class MainScene
     /// <summary>The start menu: the play button (the order screen) and the shop, unlocks and challenges buttons.</summary>
     private static void BuildStartMenu(Runtime rt, MainSceneObjects s)
     {
-        var canvas = Ui.Canvas(rt, "LevelStartCanvas", MenuSortOrder);
+        var canvas = Ui.Canvas(rt, "LevelStartCanvas", StartSortOrder);
         s.LevelStartCanvas = canvas.Node;
 
         var title = Ui.Text(canvas, "Title", "YARNWORK", 120f, new Vector2(1000f, 160f), new Color(1f, 1f, 1f));

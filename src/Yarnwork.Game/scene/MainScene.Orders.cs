@@ -6,8 +6,6 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    public const int OrderSortOrder = 10;
-
     /// <summary>Swatches on the card: one per colour a pattern can have.</summary>
     public const int SwatchCount = 3;
 
@@ -16,7 +14,6 @@ public static partial class MainScene
 
     private static readonly Color Paper = new(1f, 0.97f, 0.9f);
     private static readonly Color PaperEdge = new(0.86f, 0.77f, 0.63f);
-    private static readonly Color Ink = new(0.27f, 0.2f, 0.16f);
     private static readonly Color TakeGreen = new(0.36f, 0.72f, 0.42f);
     private static readonly Color VideoPurple = new(0.58f, 0.44f, 0.82f);
     private static readonly Color NextGrey = new(0.62f, 0.6f, 0.66f);
