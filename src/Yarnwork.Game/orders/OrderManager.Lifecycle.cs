@@ -99,7 +99,7 @@ public sealed partial class OrderManager
         if (order.IsChallenge)
         {
             customerAnim?.SetTrigger("Conversation");
-            if (customer.GetComponentInChildren<CustomerOutline>(includeHidden: true) is { } outline) outline.Enabled = true;
+            if (customer.GetComponentInChildren<CustomerOutline>(includeHidden: true) is { } outline) outline.Switch(true);
             paperOutline?.Object.Show();
             buttonOutline?.Object.Show();
         }

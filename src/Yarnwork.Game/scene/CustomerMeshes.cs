@@ -37,6 +37,26 @@ public static class CustomerMeshes
     {
         var b = new ShapeBuilder { Paint = look.skinColor };
         b.Ellipsoid(new Vector3(0f, 2f, 0f), new Vector3(2.2f, 2.4f, 2.1f), Quaternion.Identity, 12, 7);
+        Face(b);
+        b.Paint = look.hairColor;
+        Hair(b, look.hairStyle);
+        return b.ToMesh("customer head");
+    }
+
+    /// <summary>
+    /// One smooth shape around the head and its hair, for the outline: a shell of the overlapping
+    /// parts themselves would show their seams across the face.
+    /// </summary>
+    public static Mesh HeadShape(CustomerLook look)
+    {
+        var b = new ShapeBuilder();
+        var top = look.hairStyle == "bun" ? 3.1f : 2.7f;
+        b.Ellipsoid(new Vector3(0f, 2.3f + (top - 2.7f) / 2f, 0.15f), new Vector3(2.42f, top, 2.3f), Quaternion.Identity, 14, 8);
+        return b.ToMesh("customer head shape");
+    }
+
+    private static void Face(ShapeBuilder b)
+    {
         b.Ellipsoid(new Vector3(0f, 1.6f, -2.1f), new Vector3(0.35f, 0.35f, 0.3f), Quaternion.Identity, 5, 3);
         b.Paint = Eye;
         foreach (var x in new[] { -0.8f, 0.8f })
@@ -44,9 +64,11 @@ public static class CustomerMeshes
         b.Paint = Cheek;
         foreach (var x in new[] { -1.3f, 1.3f })
             b.Ellipsoid(new Vector3(x, 1.4f, -1.6f), new Vector3(0.38f, 0.24f, 0.2f), Quaternion.Identity, 5, 3);
+    }
 
-        b.Paint = look.hairColor;
-        switch (look.hairStyle)
+    private static void Hair(ShapeBuilder b, string style)
+    {
+        switch (style)
         {
             case "bun":
                 Cap(b, 2.5f);
@@ -64,7 +86,6 @@ public static class CustomerMeshes
                 Cap(b, 2.2f);
                 break;
         }
-        return b.ToMesh("customer head");
     }
 
     /// <summary>Hair over the top and back of the head.</summary>

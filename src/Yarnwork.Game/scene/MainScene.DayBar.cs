@@ -7,7 +7,7 @@ public static partial class MainScene
 {
     public const int DayBarSortOrder = 25;
 
-    public static readonly Vector2 SlotSize = new(120f, 120f);
+    public static readonly Vector2 SlotSize = new(104f, 104f);
 
     private static readonly Color BarBack = new(1f, 1f, 1f, 0.75f);
     private static readonly Color BarFill = new(0.99f, 0.62f, 0.38f);
@@ -23,17 +23,17 @@ public static partial class MainScene
         s.Days = days;
         days.dayProgressCanvas = canvas.Node;
 
-        var plate = Ui.Panel(canvas, "DayPlate", new Vector2(900f, 250f), BarBack, 40f);
-        plate.Rect.Place(UiAnchor.Top, new Vector2(0f, -60f));
+        var plate = Ui.Panel(canvas, "DayPlate", new Vector2(860f, 210f), BarBack, 40f);
+        plate.Rect.Place(UiAnchor.Top, new Vector2(0f, -36f));
         plate.RaycastTarget = false;
 
-        var label = Ui.Text(plate, "DayText", "DAY 1", 60f, new Vector2(400f, 80f), Ink);
+        var label = Ui.Text(plate, "DayText", "DAY 1", 54f, new Vector2(400f, 70f), Ink);
         label.Bold = true;
-        label.Rect.Place(UiAnchor.Top, new Vector2(0f, -14f));
+        label.Rect.Place(UiAnchor.Top, new Vector2(0f, -8f));
         days.dayText = label;
 
         var track = Ui.Panel(plate, "DayTrack", new Vector2(740f, 26f), new Color(0.85f, 0.82f, 0.78f), 13f);
-        track.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 80f));
+        track.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 24f + SlotSize.Y / 2f - 13f));
         track.RaycastTarget = false;
         var slider = Ui.Panel(track, "DaySlider", Vector2.Zero, BarFill, 13f);
         slider.Rect.Stretch();
@@ -43,7 +43,7 @@ public static partial class MainScene
 
         var panel = Ui.Grid(plate, "DayPanel", new Vector2(860f, SlotSize.Y), 5, SlotSize, new Vector2(36f, 0f));
         panel.ChildAlignment = UiAnchor.Center;
-        panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 32f));
+        panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 24f));
         days.dayPanel = panel.Node;
 
         var tips = MarkerPictures.Tips();
@@ -57,9 +57,9 @@ public static partial class MainScene
             var disc = Ui.Panel(slot, "SlotFill", SlotSize - new Vector2(24f, 24f), SlotOpen, (SlotSize.X - 24f) / 2f);
             disc.FillMethod = FillMethod.Radial;
             disc.RaycastTarget = false;
-            var marker = Ui.Image(slot, "SlotMarker", null, new Vector2(64f, 64f), preserveAspect: true);
+            var marker = Ui.Image(slot, "SlotMarker", null, new Vector2(60f, 60f), preserveAspect: true);
             marker.RaycastTarget = false;
-            marker.Rect.Place(UiAnchor.Top, new Vector2(0f, 26f));
+            marker.Rect.Place(UiAnchor.Center);
             var fill = slot.Object.AddComponent<DayFillController>();
             fill.tips = tips;
             fill.present = present;

@@ -9,8 +9,8 @@ public static partial class MainScene
     /// <summary>Swatches on the card: one per colour a pattern can have.</summary>
     public const int SwatchCount = 3;
 
-    public static readonly Vector2 CardSize = new(780f, 820f);
-    public static readonly Vector2 PatternPanelSize = new(560f, 420f);
+    public static readonly Vector2 CardSize = new(720f, 640f);
+    public static readonly Vector2 PatternPanelSize = new(460f, 300f);
 
     private static readonly Color Paper = new(1f, 0.97f, 0.9f);
     private static readonly Color PaperEdge = new(0.86f, 0.77f, 0.63f);
@@ -35,9 +35,10 @@ public static partial class MainScene
 
         // The card: paper with its outline for challenges, the piece, the swatches and the price.
         var card = Ui.Element(canvas, "OrderCard", CardSize);
-        card.Place(UiAnchor.Bottom, new Vector2(0f, 470f));
+        // Pivot in the middle, so the card folds away into its centre.
+        card.Place(UiAnchor.Bottom);
         card.Pivot = UiAnchor.Center;
-        card.Position = new Vector2(0f, 470f + CardSize.Y / 2f);
+        card.Position = new Vector2(0f, 500f + CardSize.Y / 2f);
         s.OrderCard = card.Node;
 
         var paperOutline = Ui.Panel(card, "PaperOutline", CardSize + new Vector2(36f, 36f), OutlineColor, 44f);
@@ -50,17 +51,17 @@ public static partial class MainScene
         var paper = Ui.Panel(card, "Paper", CardSize, Paper, 32f);
         paper.RaycastTarget = false;
 
-        var title = Ui.Text(paper, "CardTitle", "ORDER", 54f, new Vector2(600f, 80f), Ink);
+        var title = Ui.Text(paper, "CardTitle", "ORDER", 50f, new Vector2(600f, 70f), Ink);
         title.Bold = true;
-        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -34f));
+        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -24f));
 
         var pictureFrame = Ui.Panel(paper, "PictureFrame", PatternPanelSize + new Vector2(40f, 40f), new Color(0.96f, 0.91f, 0.82f), 24f);
-        pictureFrame.Rect.Place(UiAnchor.Top, new Vector2(0f, -130f));
+        pictureFrame.Rect.Place(UiAnchor.Top, new Vector2(0f, -104f));
         pictureFrame.RaycastTarget = false;
 
         var panel = Ui.Image(pictureFrame, "PatternPanel", null, PatternPanelSize, Ink, preserveAspect: true);
         panel.RaycastTarget = false;
-        Ui.AddGrid(panel, 1, new Vector2(32f, 32f)).ChildAlignment = UiAnchor.Center;
+        Ui.AddGrid(panel, 1, new Vector2(32f, 32f), new Vector2(3f, 3f)).ChildAlignment = UiAnchor.Center;
         orders.patternPanel = panel.Node;
         orders.patternOrderPref = new Template(rt, "PatternCell", (r, parent) =>
         {
@@ -71,7 +72,7 @@ public static partial class MainScene
 
         var colors = Ui.Grid(paper, "ColorsPanel", new Vector2(420f, 110f), SwatchCount, new Vector2(96f, 96f), new Vector2(36f, 0f));
         colors.ChildAlignment = UiAnchor.Center;
-        colors.Rect.Place(UiAnchor.Bottom, new Vector2(-90f, 48f));
+        colors.Rect.Place(UiAnchor.Bottom, new Vector2(-100f, 36f));
         for (var i = 0; i < SwatchCount; i++)
         {
             var swatch = Ui.Panel(colors, $"Swatch{i + 1}", new Vector2(96f, 96f), Color.White, 48f);
@@ -81,7 +82,7 @@ public static partial class MainScene
         orders.colorsPanel = colors.Node;
 
         var price = Ui.Panel(paper, "Price", new Vector2(220f, 96f), new Color(0.99f, 0.93f, 0.7f), 48f);
-        price.Rect.Place(UiAnchor.BottomRight, new Vector2(-40f, 55f));
+        price.Rect.Place(UiAnchor.BottomRight, new Vector2(-36f, 43f));
         price.RaycastTarget = false;
         var coin = Ui.Panel(price, "Coin", new Vector2(64f, 64f), Coin, 32f);
         coin.Rect.Place(UiAnchor.Left, new Vector2(18f, 0f));
@@ -96,17 +97,17 @@ public static partial class MainScene
         orders.orderAnim.Controller = CardController;
 
         // The take, rewarded take and skip buttons.
-        var buttons = Ui.Element(canvas, "Buttons", new Vector2(1000f, 380f));
+        var buttons = Ui.Element(canvas, "Buttons", new Vector2(1000f, 400f));
         buttons.Place(UiAnchor.Bottom, new Vector2(0f, 60f));
         orders.Buttons = buttons.Node;
 
-        var buttonOutline = Ui.Panel(buttons, "ButtonOutline", new Vector2(640f, 196f), OutlineColor, 52f);
+        var buttonOutline = Ui.Panel(buttons, "ButtonOutline", new Vector2(600f, 186f), OutlineColor, 50f);
         buttonOutline.Rect.Place(UiAnchor.Top, new Vector2(0f, 12f));
         buttonOutline.RaycastTarget = false;
         buttonOutline.Object.Hide();
         orders.buttonOutline = buttonOutline.Node;
 
-        var take = Ui.Button(buttons, "TakeButton", "TAKE ORDER", new Vector2(600f, 160f), TakeGreen, orders, nameof(OrderManager.OrderTaken), fontSize: 62f);
+        var take = Ui.Button(buttons, "TakeButton", "TAKE ORDER", new Vector2(560f, 150f), TakeGreen, orders, nameof(OrderManager.OrderTaken), fontSize: 62f);
         take.Rect.Place(UiAnchor.Top, new Vector2(0f, -6f));
         var video = Ui.Button(buttons, "RewardedTakeButton", "WATCH & TAKE", new Vector2(440f, 130f), VideoPurple, orders, nameof(OrderManager.RewardedOrder), fontSize: 44f);
         video.Rect.Place(UiAnchor.BottomLeft, new Vector2(40f, 20f));
