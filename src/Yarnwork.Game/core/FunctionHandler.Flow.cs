@@ -28,7 +28,7 @@ public sealed partial class FunctionHandler
 
         if (Settings.GetInt(StoredKeys.InterReload, 0) == 1)
         {
-            // To wire with the advert manager: if (Settings.GetInt("Day") != 0) AdManager.InterShow(5, true).
+            if (Settings.GetInt(StoredKeys.Day, 0) != 0) AdManager.Instance?.InterShow(5, true);
             Settings.SetInt(StoredKeys.InterReload, 0);
         }
     }
@@ -43,8 +43,11 @@ public sealed partial class FunctionHandler
         if (DayNumber != 0 && Settings.GetInt(StoredKeys.SpawnMoney, 0) == 1)
         {
             Settings.SetInt(StoredKeys.SpawnMoney, 0);
-            // To wire with the advert manager and the money bubble: if (AdManager.RewardPrep())
-            // { AdManager.RewardOffered(); MoneyBubbleAction(Random.Range(4f, 6f)); }
+            if (AdManager.Instance is { } ads && ads.RewardPrep())
+            {
+                ads.RewardOffered();
+                // To wire with the money bubble of the rewards: MoneyBubbleAction(Random.Range(4f, 6f)).
+            }
         }
 
         Show(levelStartCanvas);
@@ -117,7 +120,7 @@ public sealed partial class FunctionHandler
     public void StartPreparation(List<Color> patternPrefColors)
     {
         Hide(levelStartCanvas);
-        // To wire with the advert manager: AdManager.InterPrep().
+        AdManager.Instance?.InterPrep();
         PrepareBalls(patternPrefColors);
     }
 
@@ -198,7 +201,7 @@ public sealed partial class FunctionHandler
             var (d, n, p) = ReportFields();
             AnalyticsManager.Instance?.Track(AnalyticsManager.TrackID.LevelFailed, d + "." + n + "." + p);
             AnalyticsManager.Instance?.GATrack(AnalyticsManager.TrackID.LevelFailed, d + ":" + n + ":" + p);
-            // To wire with the advert manager: if (AdManager.RewardPrep()) AdManager.RewardOffered().
+            OfferReward();
         }
 
         if (Settings.GetInt(StoredKeys.Tut, 0) == 0 && partShopButton?.Object.GetComponent<Animator>() is { } shopAnim)
@@ -215,9 +218,12 @@ public sealed partial class FunctionHandler
             LevelComplete();
             return;
         }
-        // To wire with the advert manager, when present: AdManager.InterShow(0, false);
-        // GameManager.ReleaseUserInput(); AdManager.NumberOfLevels += 1.
-        GameManager.Instance?.ReleaseUserInput();
+        if (AdManager.Instance is { } ads)
+        {
+            ads.InterShow(0, false);
+            GameManager.Instance?.ReleaseUserInput();
+            ads.NumberOfLevels += 1;
+        }
         SkipPreps = true;
         Runtime.Scenes.Load(SceneName);
     }
@@ -260,7 +266,7 @@ public sealed partial class FunctionHandler
         // To wire with the money screen: WinMoneyController.UpdateUICosts().
         Hide(uiCanvas);
         ThrowConfetti();
-        // To wire with the advert manager: if (AdManager.RewardPrep()) AdManager.RewardOffered().
+        OfferReward();
     }
 
     public void ThrowConfetti()
@@ -272,7 +278,7 @@ public sealed partial class FunctionHandler
     {
         if (GameManager.Instance is { GameState: GameStateEnum.GamePlay } game)
         {
-            // To wire with the advert manager: AdManager.InterShow(3, true).
+            AdManager.Instance?.InterShow(3, true);
             game.ReleaseUserInput();
         }
         if (ChallengeOrderProgress) Settings.SetInt(StoredKeys.OpenChallenges, 1);

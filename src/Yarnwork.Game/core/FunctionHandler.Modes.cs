@@ -37,8 +37,9 @@ public sealed partial class FunctionHandler
         Hide(levelRestartButton);
     }
 
+    /// <summary>Announces a rewarded video when one is ready.</summary>
     private static void OfferReward()
     {
-        // To wire with the advert manager: if (AdManager.RewardPrep()) AdManager.RewardOffered().
+        if (AdManager.Instance is { } ads && ads.RewardPrep()) ads.RewardOffered();
     }
 }

@@ -91,9 +91,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         if (index < parts - 1)
         {
             if (index == parts - 2)
-            {
-                // To wire with the advert manager: AdManager.InterShow(4, false).
-            }
+                AdManager.Instance?.InterShow(AdManager.SecondToLastPartTarget, false);
         }
         else
         {

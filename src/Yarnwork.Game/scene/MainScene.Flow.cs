@@ -4,12 +4,13 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    /// <summary>The level flow's authored settings: content pools, the order book's assets, analytics and the day counter.</summary>
+    /// <summary>The level flow's authored settings: content pools, the order book's assets, analytics, adverts and the day counter.</summary>
     private static void BuildFlow(Runtime rt, GameContent content, MainSceneObjects s)
     {
         s.Flow.menuWinTexts = content.MenuWinTexts;
         s.Flow.menuFailTexts = content.MenuFailTexts;
         AnalyticsSetup.AddTo(rt, content);
+        AdsSetup.AddTo(rt, content.Config);
         BuildOrderBook(rt, content, s);
     }
 

@@ -22,7 +22,7 @@ public static partial class MainScene
 
         // The part strip: one item per part of a multi-part pattern, centred under the top buttons.
         var strip = Ui.Element(canvas, "PatternProgress", new Vector2(600f, 170f));
-        strip.Place(UiAnchor.Top, new Vector2(0f, -70f));
+        strip.Place(UiAnchor.Top, new Vector2(0f, -210f));
         Ui.AddGrid(strip, 4, new Vector2(140f, 140f), new Vector2(24f, 0f));
         var progress = strip.Object.AddComponent<PatternProgressController>();
         progress.patternProgressPref = new Template(rt, "PatternProgressItem", (r, parent) =>
@@ -77,7 +77,7 @@ public static partial class MainScene
     private static Node Banner(UiParent parent, string name, string word, Color colour)
     {
         var banner = Ui.Panel(parent, name, new Vector2(520f, 110f), colour, 55f);
-        banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -270f));
+        banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -400f));
         var text = Ui.Text(banner, "Label", word, 60f, colour: Color.White);
         text.Bold = true;
         text.Rect.Stretch(8f);

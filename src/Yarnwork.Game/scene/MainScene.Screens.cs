@@ -3,14 +3,13 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-/// <summary>The level flow's screens: money counter, part result and level complete (the start menu and the order screen have their own parts).</summary>
+/// <summary>The level flow's screens: part result and level complete (the start menu, the order screen and the money counter have their own parts).</summary>
 public static partial class MainScene
 {
     // Canvas sort orders, back to front; the tutorial hand stays above them all.
     public const int PlaySortOrder = 10;
     public const int StartSortOrder = 20;
     public const int OrderSortOrder = 20;
-    public const int MoneySortOrder = 30;
     public const int PartResultSortOrder = 40;
     public const int LevelCompleteSortOrder = 50;
     public const int ConfettiSortOrder = 60;
@@ -38,7 +37,9 @@ public static partial class MainScene
         BuildPlayControls(rt, s);
         f.levelStartCanvas = s.LevelStartCanvas;
         f.orderCanvas = s.OrderCanvas;
-        f.moneyCanvas = Hidden(Ui.Canvas(rt, "MoneyCanvas", MoneySortOrder).Node);
+        f.moneyCanvas = s.MoneyCanvas;
+        f.moneyBubbleSpot = s.MoneyBubbleSpot;
+        f.moneyBubblePref = s.MoneyBubblePref;
         BuildPartResult(rt, s);
         BuildLevelComplete(rt, f);
         BuildConfetti(rt, s);
@@ -87,13 +88,13 @@ public static partial class MainScene
     {
         var canvas = Ui.Canvas(rt, "LevelCompleteCanvas", LevelCompleteSortOrder);
         var banner = Ui.Panel(canvas, "Banner", new Vector2(960f, 300f), Rose, 60f);
-        banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -140f));
+        banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -230f));
         var title = Ui.Text(banner, "Title", "ORDER COMPLETE!", 96f, new Vector2(900f, 260f), Color.White);
         title.Bold = true;
         title.Rect.Stretch(20f);
 
         f.menuText = Ui.Text(canvas, "MenuText", "", 68f, new Vector2(900f, 220f), Ink);
-        f.menuText.Rect.Place(UiAnchor.Top, new Vector2(0f, -480f));
+        f.menuText.Rect.Place(UiAnchor.Top, new Vector2(0f, -560f));
 
         // The claim buttons are bound by the rewards flow; until then the screen waits here.
         var claim = Ui.BareButton(canvas, "LevelCompleteButton", "CLAIM", BigButton, Leaf, 88f);

@@ -31,6 +31,7 @@ public static partial class MainScene
         BuildCameras(rt, s);
         BuildTable(rt, content, s);
         BuildUi(rt, s);
+        BuildMoney(rt, s);
         BuildCustomers(rt, content, s);
         BuildOrderScreen(rt, content, s);
         BuildDayBar(rt, s);
@@ -40,6 +41,7 @@ public static partial class MainScene
         BuildScreens(rt, s);
         s.Progress.doneColor = content.Config.perfectColor;
         Wire(s);
+        BuildPerfect(rt, s);
         return s;
     }
 
