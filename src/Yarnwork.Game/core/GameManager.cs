@@ -90,13 +90,13 @@ public sealed partial class GameManager : Singleton<GameManager>
         var index = orders.PatternIndex;
         if (index < parts - 1)
         {
-            if (index == parts - 2)
-                AdManager.Instance?.InterShow(AdManager.SecondToLastPartTarget, false);
+            // Before the last part: no advert now, but a ready one offers the money bubble after the reload.
+            if (index == parts - 2) AdManager.Instance?.InterShow(4, false);
         }
         else
         {
             flow.LastPartToggle = true;
         }
-        flow.PatternComplete();
+        // To wire with the level flow: FunctionHandler.PatternComplete().
     }
 }
