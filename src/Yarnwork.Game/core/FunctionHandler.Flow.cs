@@ -234,7 +234,12 @@ public sealed partial class FunctionHandler
         moneyBubbleRef = null;
         if (GameManager.Instance is { } game) game.GameState = GameStateEnum.LevelComplete;
 
-        // To wire with the customers: OrderManager.customerAnim fires "Yes", "No" and "Pickup", in that order.
+        if (OrderManager.Instance?.customerAnim is { } customer)
+        {
+            customer.SetTrigger("Yes");
+            customer.SetTrigger("No");
+            customer.SetTrigger("Pickup");
+        }
         if (NeedleController.Instance is { } needle) needle.IsKnitting = false;
         // To wire with the sound manager: AudioManager.Play("Win"); AudioManager.Play("Clap").
         if (LevelController.Instance?.patternAnim is { } patternAnim)
@@ -245,7 +250,7 @@ public sealed partial class FunctionHandler
 
         var orders = OrderManager.Instance;
         ChallengeOrderProgress = orders?.CurrentOrder?.IsChallenge ?? false;
-        // To wire with preparation: PrepController.FinishSequence().
+        PrepController.Instance?.FinishSequence();
 
         var (d, n, _) = ReportFields();
         AnalyticsManager.Instance?.Track(AnalyticsManager.TrackID.LevelCompleted, d + "." + n);

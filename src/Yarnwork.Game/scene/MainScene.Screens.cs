@@ -3,7 +3,7 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-/// <summary>The level flow's screens: start menu, order screen frame, part result and level complete (the money counter is the money screen's).</summary>
+/// <summary>The level flow's screens: part result and level complete (the start menu, the order screen and the money counter have their own parts).</summary>
 public static partial class MainScene
 {
     // Canvas sort orders, back to front; the tutorial hand stays above them all.
@@ -35,26 +35,14 @@ public static partial class MainScene
     {
         var f = s.Flow;
         BuildPlayControls(rt, s);
-        f.levelStartCanvas = BuildStartMenu(rt, f);
-        f.orderCanvas = Hidden(Ui.Canvas(rt, "OrderCanvas", OrderSortOrder).Node);
+        f.levelStartCanvas = s.LevelStartCanvas;
+        f.orderCanvas = s.OrderCanvas;
         f.moneyCanvas = s.MoneyCanvas;
         f.moneyBubbleSpot = s.MoneyBubbleSpot;
         f.moneyBubblePref = s.MoneyBubblePref;
         BuildPartResult(rt, s);
         BuildLevelComplete(rt, f);
         BuildConfetti(rt, s);
-    }
-
-    private static Node BuildStartMenu(Runtime rt, FunctionHandler f)
-    {
-        var canvas = Ui.Canvas(rt, "LevelStartCanvas", StartSortOrder);
-        var title = Ui.Text(canvas, "Title", "YARNWORK", 140f, colour: Ink);
-        title.Bold = true;
-        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -260f));
-        Ui.Text(canvas, "Subtitle", "a little knitting shop", 56f, colour: Plum).Rect.Place(UiAnchor.Top, new Vector2(0f, -440f));
-        var play = Ui.Button(canvas, "PlayButton", "PLAY", BigButton, Rose, f, nameof(FunctionHandler.StartOrder), false, 88f);
-        play.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 320f));
-        return Hidden(canvas.Node);
     }
 
     private static void BuildPartResult(Runtime rt, MainSceneObjects s)

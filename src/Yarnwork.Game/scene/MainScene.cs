@@ -28,10 +28,16 @@ public static partial class MainScene
         var s = new MainSceneObjects();
         BuildManagers(rt, s);
         AnalyticsSetup.AddTo(rt, content);
+        AdsSetup.AddTo(rt, content);
         BuildCameras(rt, s);
         BuildTable(rt, content, s);
         BuildUi(rt, s);
         BuildMoney(rt, s);
+        BuildCustomers(rt, content, s);
+        BuildOrderScreen(rt, content, s);
+        BuildDayBar(rt, s);
+        BuildStartMenu(rt, s);
+        BuildPrep(s, content);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
         Wire(s);
