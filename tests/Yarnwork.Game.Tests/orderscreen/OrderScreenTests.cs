@@ -136,6 +136,32 @@ public sealed class OrderScreenTests
         Assert.Equal(GameStateEnum.Order, w.Game.GameState);
     }
 
+    [Theory]
+    [InlineData(AdOutcome.Watch, true)]
+    [InlineData(AdOutcome.Close, false)]
+    [InlineData(AdOutcome.Fail, false)]
+    public void The_rewarded_take_takes_the_order_only_after_a_video_watched_to_its_end(AdOutcome outcome, bool taken)
+    {
+        using var w = new OrderScreenWorld();
+        w.Runtime.RunSeconds(0.5f, OrderScreenWorld.Step);
+        w.Ads.NextOutcomes.Enqueue(outcome);
+        w.Tap("OrderManager.RewardedOrder");
+        w.Runtime.RunSeconds(2f, OrderScreenWorld.Step);
+        if (outcome == AdOutcome.Close) w.Ads.CloseAdvert();
+        w.Runtime.RunSeconds(1f, OrderScreenWorld.Step);
+
+        Assert.Equal(taken ? GameStateEnum.GamePlay : GameStateEnum.Order, w.Game.GameState);
+        Assert.Equal(!taken, w.Orders.Buttons!.Object.IsShownSelf);
+        Assert.False(AdManager.Instance!.RewardedSuccess);
+
+        // A later video, watched, takes nothing on behalf of an earlier failed or closed one.
+        if (taken) return;
+        w.Runtime.RunSeconds(0.5f, OrderScreenWorld.Step);
+        AdManager.Instance.ShowRewarded(0, w.Orders, _ => { });
+        w.Runtime.RunSeconds(2f, OrderScreenWorld.Step);
+        Assert.Equal(GameStateEnum.Order, w.Game.GameState);
+    }
+
     [Fact]
     public void The_play_button_of_the_start_menu_opens_the_order_screen()
     {
