@@ -143,8 +143,8 @@ public sealed partial class OrderManager
         }
         else if (flow.BonusGame)
         {
-            // To wire with the perfect streak: PerfectManager.PerfectActive = true, and its shower
-            // spawned under FunctionHandler.moneyBubbleSpot.
+            // A bonus level knits in perfect mode from the first knot, faster.
+            PerfectManager.Instance?.StartBonusPerfect();
             if (NeedleController.Instance is { } needle) needle.coolDown = BonusCoolDown;
             flow.BonusUI();
         }

@@ -136,6 +136,54 @@ public sealed class OrderScreenTests
         Assert.Equal(GameStateEnum.Order, w.Game.GameState);
     }
 
+    [Fact]
+    public void Taking_a_normal_order_clears_the_challenge_and_bonus_flags_and_a_days_challenge_marks_a_first_play()
+    {
+        using var w = new OrderScreenWorld(s =>
+        {
+            s.SetInt(StoredKeys.ChallengeGame, 1);
+            s.SetInt(StoredKeys.BonusGame, 1);
+            s.SetInt(StoredKeys.OpenChallenges, 1);
+            s.SetInt(StoredKeys.ChallengeReplayIndex, 2);
+        });
+        w.Orders.OrderTaken();
+        Assert.False(w.Flow.ChallengeGame || w.Flow.BonusGame || w.Flow.ChallengeReplay);
+        Assert.Equal(0, w.Store.GetInt(StoredKeys.OpenChallenges));
+        Assert.Equal(-1, w.Store.GetInt(StoredKeys.ChallengeReplayIndex));
+        Assert.True(w.Flow.undoButton!.Object.IsShownSelf);
+
+        using var c = new OrderScreenWorld(s =>
+        {
+            s.SetInt(StoredKeys.Day, 2);
+            s.SetInt(StoredKeys.OrderIndex, 2);
+            s.SetInt(StoredKeys.ChallengeReplayIndex, 2);
+        });
+        c.Tap("OrderManager.OrderTaken");
+        Assert.True(c.Flow.ChallengeGame);
+        Assert.Equal(-1, c.Store.GetInt(StoredKeys.ChallengeReplayIndex));
+        Assert.True(c.Flow.challengePanel!.Object.IsShownSelf);
+        Assert.Equal(GameStateEnum.GamePlay, c.Game.GameState);
+    }
+
+    [Fact]
+    public void A_bonus_level_is_taken_at_once_in_perfect_mode_at_the_bonus_pace_without_a_card()
+    {
+        using var w = new OrderScreenWorld(s => s.SetInt(StoredKeys.OrderIndex, 2));
+        w.Flow.BonusGame = true;
+        w.Orders.GenerateTemporaryOrder(w.Content.BonusPatterns[0]);
+        w.Flow.StartOrder(true);
+
+        Assert.Equal(2, w.Store.GetInt(StoredKeys.OrderIndex));
+        Assert.Equal(0, w.Orders.OrderIndex);
+        Assert.True(w.Prep.ChallengeOrderProgress);
+        Assert.True(w.Flow.SkipPreps);
+        Assert.True(PerfectManager.Instance!.PerfectActive);
+        Assert.Equal(OrderManager.BonusCoolDown, NeedleController.Instance!.coolDown);
+        Assert.True(w.Flow.bonusPanel!.Object.IsShownSelf);
+        Assert.Equal(GameStateEnum.GamePlay, w.Game.GameState);
+        Assert.False(w.Orders.Buttons!.Object.IsShownSelf);
+    }
+
     [Theory]
     [InlineData(AdOutcome.Watch, true)]
     [InlineData(AdOutcome.Close, false)]
