@@ -1,0 +1,134 @@
+using Yarnwork.Engine;
+using Yarnwork.Game;
+using static Yarnwork.Game.Tests.Perfect.PerfectScene;
+
+namespace Yarnwork.Game.Tests.Perfect;
+
+/// <summary>The streak in the real scene "Main", knitted through the pointer.</summary>
+public sealed class PerfectStreakTests : IDisposable
+{
+    private readonly PerfectScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Theory]
+    [InlineData("c", 0.1f, 1)]
+    [InlineData("ccccccccc", 0.9f, 9)]
+    [InlineData("cccccccccx", 0f, 0)]
+    [InlineData("cccccccccxc", 0.1f, 1)]
+    [InlineData("xc", 0.1f, 1)]
+    [InlineData("ccxccc", 0.3f, 3)]
+    [InlineData("ccccxxcc", 0.2f, 2)]
+    public void Correct_knots_fill_the_gauge_a_tenth_each_and_a_failed_knot_empties_it(string plan, float gauge, int count)
+    {
+        var mode = scene.Knit(plan);
+
+        Assert.All(mode, on => Assert.False(on));
+        Assert.Equal(count, Streak.PerfectCount);
+        Assert.Equal(gauge, Streak.GaugeValue, 5);
+        // What the player sees: the slider's fill covers that share of the bar.
+        Assert.Equal(gauge, Streak.perfectSlider!.Fill!.AnchorMax.X, 5);
+        Assert.False(Streak.perfectGlow!.Object.IsShownInScene);
+        Assert.True(Streak.perfectShower.IsNone());
+    }
+
+    [Fact]
+    public void The_tenth_correct_knot_starts_perfect_mode_with_the_glow_and_the_shower()
+    {
+        Assert.All(NeedleEmission(), e => Assert.True(e.Equals(Color.Clear)));
+
+        var mode = scene.Knit("cccccccccc");
+
+        Assert.Equal([false, false, false, false, false, false, false, false, false, true], mode);
+        Assert.True(Streak.PerfectActive);
+        Assert.True(Streak.GaugeValue > 0.95f, $"the gauge starts draining from full, reads {Streak.GaugeValue}");
+        Assert.True(Streak.perfectGlow!.Object.IsShownInScene);
+        Assert.All(NeedleEmission(), e => Assert.True(e.r > 0.3f && e.g > 0.2f, $"the needle glows gold, shows {e}"));
+
+        var shower = Streak.perfectShower;
+        Assert.False(shower.IsNone());
+        Assert.Same(Streak.showerSpot, shower!.Node.Parent);
+        scene.Frames(5);
+        var sparks = shower.GetComponent<PerfectShower>()!;
+        Assert.True(sparks.LiveSparks > 10, $"{sparks.LiveSparks} sparks in the air");
+    }
+
+    [Fact]
+    public void The_mode_drains_the_gauge_over_its_second_of_frame_time_then_ends_and_counting_starts_afresh()
+    {
+        scene.Knit("cccccccccc");
+        scene.Release();
+        var shower = Streak.perfectShower;
+
+        var frames = 0;
+        var halfway = -1f;
+        while (Streak.PerfectActive && frames < 200)
+        {
+            scene.Frames(1);
+            frames++;
+            if (frames == 24) halfway = Streak.GaugeValue;
+        }
+
+        // One second at 0.02 s a frame, counting the 0.02 s of the knit's own step.
+        Assert.InRange(frames, 48, 50);
+        Assert.InRange(halfway, 0.45f, 0.55f);
+        Assert.Equal(0f, Streak.GaugeValue);
+        Assert.Equal(0, Streak.PerfectCount);
+        Assert.False(Streak.perfectGlow!.Object.IsShownInScene);
+        Assert.All(NeedleEmission(), e => Assert.True(e.Equals(Color.Clear)));
+        scene.Frames(1);
+        Assert.True(shower.IsNone(), "the shower is destroyed");
+
+        Assert.Equal([false], scene.Knit("c"));
+        Assert.Equal(0.1f, Streak.GaugeValue, 5);
+    }
+
+    [Fact]
+    public void A_failed_knot_during_the_mode_neither_ends_nor_shortens_it()
+    {
+        scene.Knit("cccccccccc");
+        var started = scene.Runtime.Time.FrameCount;
+
+        Assert.Equal([true, true], scene.Knit("xc"));
+        Assert.True(Streak.perfectGlow!.Object.IsShownInScene);
+        scene.Release();
+        Assert.True(scene.Runtime.RunUntil(() => !Streak.PerfectActive, 200, Step));
+        Assert.InRange(scene.Runtime.Time.FrameCount - started, 48, 51);
+
+        // The failure in the mode was not held against the next streak.
+        Assert.Equal([false], scene.Knit("c"));
+        Assert.Equal(0.1f, Streak.GaugeValue, 5);
+    }
+
+    [Fact]
+    public void The_gauge_screen_is_up_only_while_knitting_or_unravelling()
+    {
+        var game = GameManager.Instance!;
+        Assert.True(scene.Runtime.FindByName("PerfectScreen")!.IsShownInScene);
+        foreach (var state in Enum.GetValues<GameStateEnum>())
+        {
+            game.GameState = state;
+            var expected = state is GameStateEnum.GamePlay or GameStateEnum.Revert;
+            Assert.Equal(expected, scene.Runtime.FindByName("PerfectScreen")!.IsShownInScene);
+        }
+    }
+
+    [Fact]
+    public void A_bonus_level_keeps_the_mode_on_with_the_shower_whatever_is_knitted()
+    {
+        Streak.StartBonusPerfect();
+        Assert.True(Streak.PerfectActive);
+        Assert.False(Streak.perfectShower.IsNone());
+        Assert.False(Streak.perfectGlow!.Object.IsShownInScene);
+
+        var mode = scene.Knit("ccxcccxxcccccccccccc");
+        scene.Release();
+        scene.Frames(300);
+
+        Assert.All(mode, Assert.True);
+        Assert.True(Streak.PerfectActive);
+        Assert.False(Streak.perfectShower.IsNone());
+        Assert.Equal(0f, Streak.GaugeValue);
+        Assert.Equal(0, Streak.PerfectCount);
+    }
+}
