@@ -62,6 +62,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Depth;
         public int Queue;
         public int Order;
+
+        /// <summary>A node scaled by a negative factor: its faces turn inside out on screen.</summary>
+        public bool Mirrored;
     }
 
     private sealed class OpaqueOrder : IComparer<DrawItem>
@@ -184,7 +187,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         variant.SetFrame(pass, Lighting, eye);
         variant.SetSurface(m, main, normal);
         // raylib takes its own matrix layout: the transpose of a row-vector matrix.
+        if (item.Mirrored) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(item.Part, variant.Material, Matrix4x4.Transpose(item.Model));
+        if (item.Mirrored)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+        }
         TrianglesDrawn += item.Part.TriangleCount;
         DrawCalls++;
     }
@@ -244,7 +253,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
                 parts ??= meshes.Get(mesh, frame);
                 if (i >= parts.Length || parts[i].TriangleCount == 0) continue;
-                var item = new DrawItem { Part = parts[i], Material = mat, Model = model, Depth = viewPos.Z, Queue = mat.RenderQueue, Order = order++ };
+                var item = new DrawItem { Part = parts[i], Material = mat, Model = model, Depth = viewPos.Z, Queue = mat.RenderQueue, Order = order++, Mirrored = model.GetDeterminant() > 0f };
                 (mat.IsTransparent ? transparent : opaque).Add(item);
             }
         }

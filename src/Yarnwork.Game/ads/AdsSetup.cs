@@ -14,6 +14,9 @@ public static class AdsSetup
 {
     public const string ObjectName = "Ads";
 
+    /// <summary>Adds advertising configured by the content's <c>config.json</c> (see <see cref="AddTo(Runtime, GameConfig)"/>).</summary>
+    public static AdObjects AddTo(Runtime rt, GameContent content) => AddTo(rt, content.Config);
+
     /// <summary>
     /// The service is the runtime's <see cref="AdService"/> when the host or a test provides one, else
     /// a <see cref="LocalAdService"/> tuned by <paramref name="config"/> (in a headless run adverts

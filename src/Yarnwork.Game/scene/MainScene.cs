@@ -31,6 +31,7 @@ public static partial class MainScene
         BuildCameras(rt, s);
         BuildTable(rt, content, s);
         BuildUi(rt, s);
+        BuildMoney(rt, s);
         Wire(s);
         BuildPerfect(rt, s);
         s.Starter = s.Managers.Object.AddComponent<FirstPartStarter>();

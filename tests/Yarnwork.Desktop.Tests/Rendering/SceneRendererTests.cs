@@ -98,10 +98,13 @@ public sealed class SceneRendererTests
         static bool shotIsDark(Shot s, int x, int y) => s.At(x, y).R < 40 && s.At(x, y).G < 40 && s.At(x, y).B < 40;
     }
 
-    [WindowFact]
-    public void Front_faces_are_the_clockwise_ones_and_back_faces_are_culled()
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Front_faces_are_the_clockwise_ones_and_back_faces_are_culled(bool batched)
     {
         using var h = new RenderHarness();
+        h.Window.Scene.BatchSmallMeshes = batched;
         h.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Black);
         // A quad faces −Z, toward this camera; turned half round it faces away.
         h.AddMesh("facing", Primitives.Quad(1.5f, 1.5f), new Vector3(-1.2f, 0, 0), RenderHarness.Flat(Red));
@@ -113,6 +116,26 @@ public sealed class SceneRendererTests
         var red = shot.Find(Shot.Red);
         Assert.True(red.Count > 500);
         Assert.True(red.Centroid.X < shot.Width / 2f, "+X must be on the right: the facing quad at −X shows on the left");
+        Assert.Equal(0, shot.Find(Shot.Blue).Count);
+    }
+
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_node_mirrored_by_a_negative_scale_still_shows_its_front(bool batched)
+    {
+        using var h = new RenderHarness();
+        h.Window.Scene.BatchSmallMeshes = batched;
+        h.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Black);
+        var mirrored = h.AddMesh("mirrored", Primitives.Quad(1.5f, 1.5f), new Vector3(-1.2f, 0, 0), RenderHarness.Flat(Red));
+        mirrored.Node.LocalScale = new Vector3(-1, 1, 1);
+        var away = h.AddMesh("away", Primitives.Quad(1.5f, 1.5f), new Vector3(1.2f, 0, 0), RenderHarness.Flat(Blue));
+        away.Node.LocalScale = new Vector3(-1, 1, 1);
+        away.Node.Rotation = MathUtil.Euler(0, 180, 0);
+
+        var shot = h.Capture();
+
+        Assert.True(shot.Find(Shot.Red).Count > 500);
         Assert.Equal(0, shot.Find(Shot.Blue).Count);
     }
 

@@ -76,12 +76,14 @@ public sealed class AdOverlay
 
         var overlay = new AdOverlay(canvas, banner, screen, title, countdown, close, Ui.LabelOf(close)!);
         overlay.Refresh(service);
+        service.ScreenChanged += () => overlay.Refresh(service);
         return overlay;
     }
 
     /// <summary>Matches the drawing to the service's state.</summary>
     public void Refresh(AdService service)
     {
+        if (Canvas.IsNone()) return;
         Banner.Object.SetShown(service.IsBannerVisible && service.Showing is null);
         var show = service.Showing;
         Screen.Object.SetShown(show is not null);

@@ -33,13 +33,36 @@ public abstract partial class AdService : IAdMediation
     public bool IsInitialized { get; private set; }
     public bool ClientRewards { get; private set; }
     public bool IsPaused { get; private set; }
-    public bool HasBanner { get; private set; }
+    public bool HasBanner
+    {
+        get;
+        private set
+        {
+            field = value;
+            ScreenChanged?.Invoke();
+        }
+    }
     public bool IsBannerVisible => HasBanner && !bannerHidden;
     public bool HasInterstitial { get; private set; }
     public bool IsRewardedAvailable { get; private set; }
 
     /// <summary>The advert on screen, or none.</summary>
-    public AdPlayback? Showing { get; private set; }
+    public AdPlayback? Showing
+    {
+        get;
+        private set
+        {
+            field = value;
+            ScreenChanged?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Raised at once, inside the call, when what the service draws changes (an advert appears or goes,
+    /// the banner comes or goes), so the advert covers the game from the frame it was asked for.
+    /// Not a callback of the service's users: those are queued.
+    /// </summary>
+    public event Action? ScreenChanged;
 
     /// <summary>How an advert ends when nothing is queued in <see cref="NextOutcomes"/>; none lets the player decide.</summary>
     public AdOutcome? DefaultOutcome { get; set; }
@@ -125,9 +148,17 @@ public abstract partial class AdService : IAdMediation
         HasBanner = false;
     }
 
-    public void DisplayBanner() => bannerHidden = false;
+    public void DisplayBanner()
+    {
+        bannerHidden = false;
+        ScreenChanged?.Invoke();
+    }
 
-    public void HideBanner() => bannerHidden = true;
+    public void HideBanner()
+    {
+        bannerHidden = true;
+        ScreenChanged?.Invoke();
+    }
 
     /// <summary>A tap on the banner.</summary>
     public void ClickBanner()
