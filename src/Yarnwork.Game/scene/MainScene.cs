@@ -33,7 +33,7 @@ public static partial class MainScene
         BuildUi(rt, s);
         BuildMoney(rt, s);
         Wire(s);
-        BuildPerfect(rt, s);
+        BuildPerfect(rt, content, s);
         s.Starter = s.Managers.Object.AddComponent<FirstPartStarter>();
         s.Starter.content = content;
         return s;

@@ -21,6 +21,8 @@ public sealed class PerfectPaceTests
         perfect.perfectMaxCount = maxCount;
         perfect.perfectTick = tick;
         table.Needle._perfectManager = perfect;
+        // A money manager without coins or counter: the balance alone tells what was paid.
+        table.Runtime.CreateObject("Money").AddComponent<MoneyManager>();
         table.StartPart();
         return (table, perfect);
     }
@@ -48,6 +50,8 @@ public sealed class PerfectPaceTests
         return inMode;
     }
 
+    private static int Money(KnitTable table) => table.Runtime.Settings.GetInt(MoneyManager.StoredKey, 0);
+
     [Theory]
     // One knot per 0.22 s: a mode of 1 s covers the knot that started it and four more.
     [InlineData(10, 1f, 30, new[] { 10, 11, 12, 13, 14, 24, 25, 26, 27, 28 })]
@@ -59,6 +63,7 @@ public sealed class PerfectPaceTests
         var (table, perfect) = Table(knots + 5, maxCount, tick);
         using var _ = table;
         Assert.Equal(expected, KnotsInMode(table, perfect, knots));
+        Assert.Equal(expected.Length, Money(table));
     }
 
     [Fact]
@@ -86,7 +91,9 @@ public sealed class PerfectPaceTests
         Hold(table, 0);
         table.Frames(60);
 
+        var knitted = table.Needle.CurrentIndex;
         Assert.True(table.Orders.failedKnots >= 9, $"{table.Orders.failedKnots} failed knots");
+        Assert.Equal(knitted - table.Orders.failedKnots, Money(table));
         Assert.True(perfect.PerfectActive);
         Assert.Equal(0, perfect.PerfectCount);
         Assert.Equal(0f, perfect.GaugeValue);

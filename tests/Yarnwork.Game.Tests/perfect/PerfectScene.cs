@@ -37,6 +37,9 @@ internal sealed class PerfectScene : IDisposable
 
     public void Frames(int n) => Runtime.RunFrames(n, Step);
 
+    /// <summary>The balance, as stored the moment a credit starts (the counter catches up after the coins fly).</summary>
+    public int Money => Runtime.Settings.GetInt(MoneyManager.StoredKey, 0);
+
     /// <summary>
     /// Knits one knot per letter of <paramref name="plan"/>: 'c' with the ball of the knot's colour, 'x' with
     /// another ball. Returns, per knot, whether perfect mode was on right after it (the needle pays then).

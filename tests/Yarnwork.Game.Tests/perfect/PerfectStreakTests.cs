@@ -24,10 +24,11 @@ public sealed class PerfectStreakTests : IDisposable
         var mode = scene.Knit(plan);
 
         Assert.All(mode, on => Assert.False(on));
+        Assert.Equal(0, scene.Money);
         Assert.Equal(count, Streak.PerfectCount);
         Assert.Equal(gauge, Streak.GaugeValue, 5);
-        // What the player sees: the slider's fill covers that share of the bar.
-        Assert.Equal(gauge, Streak.perfectSlider!.Fill!.AnchorMax.X, 5);
+        // What the player sees: the gold covers that share of the star, from the bottom.
+        Assert.Equal(gauge, Streak.perfectSlider!.Fill!.AnchorMax.Y, 5);
         Assert.False(Streak.perfectGlow!.Object.IsShownInScene);
         Assert.True(Streak.perfectShower.IsNone());
     }
@@ -37,11 +38,23 @@ public sealed class PerfectStreakTests : IDisposable
     {
         Assert.All(NeedleEmission(), e => Assert.True(e.Equals(Color.Clear)));
 
-        var mode = scene.Knit("cccccccccc");
+        var mode = scene.Knit("ccccccccc");
+        Assert.Equal(0, scene.Money);
+        mode.AddRange(scene.Knit("c"));
 
         Assert.Equal([false, false, false, false, false, false, false, false, false, true], mode);
-        Assert.True(Streak.PerfectActive);
         Assert.True(Streak.GaugeValue > 0.95f, $"the gauge starts draining from full, reads {Streak.GaugeValue}");
+        // The knot that filled the gauge pays its coin, and the coin flies in from beside the needle.
+        Assert.Equal(1, scene.Money);
+        var needleAt = Needle.Node.Position;
+        scene.Release();
+        scene.Frames(14);
+        Assert.Equal(1, scene.Money);
+        var coins = MoneyManager.Instance!.moneyHolder!.Children.ToList();
+        Assert.Single(coins);
+        var beside = scene.Runtime.MainCamera!.WorldToScreenPoint(needleAt + new System.Numerics.Vector3(-2f, 0f, 0f));
+        Assert.InRange(System.Numerics.Vector2.Distance(new(coins[0].Position.X, coins[0].Position.Y), new(beside.X, beside.Y)), 0f, 70f);
+        Assert.True(Streak.PerfectActive);
         Assert.True(Streak.perfectGlow!.Object.IsShownInScene);
         Assert.All(NeedleEmission(), e => Assert.True(e.r > 0.3f && e.g > 0.2f, $"the needle glows gold, shows {e}"));
 
@@ -90,6 +103,8 @@ public sealed class PerfectStreakTests : IDisposable
         var started = scene.Runtime.Time.FrameCount;
 
         Assert.Equal([true, true], scene.Knit("xc"));
+        // The tenth knot and the correct one in the mode pay; the failed one does not.
+        Assert.Equal(2, scene.Money);
         Assert.True(Streak.perfectGlow!.Object.IsShownInScene);
         scene.Release();
         Assert.True(scene.Runtime.RunUntil(() => !Streak.PerfectActive, 200, Step));
@@ -98,6 +113,7 @@ public sealed class PerfectStreakTests : IDisposable
         // The failure in the mode was not held against the next streak.
         Assert.Equal([false], scene.Knit("c"));
         Assert.Equal(0.1f, Streak.GaugeValue, 5);
+        Assert.Equal(2, scene.Money);
     }
 
     [Fact]
@@ -121,11 +137,13 @@ public sealed class PerfectStreakTests : IDisposable
         Assert.False(Streak.perfectShower.IsNone());
         Assert.False(Streak.perfectGlow!.Object.IsShownInScene);
 
-        var mode = scene.Knit("ccxcccxxcccccccccccc");
+        const string plan = "ccxcccxxcccccccccccc";
+        var mode = scene.Knit(plan);
         scene.Release();
         scene.Frames(300);
 
         Assert.All(mode, Assert.True);
+        Assert.Equal(plan.Count(c => c == 'c'), scene.Money);
         Assert.True(Streak.PerfectActive);
         Assert.False(Streak.perfectShower.IsNone());
         Assert.Equal(0f, Streak.GaugeValue);
