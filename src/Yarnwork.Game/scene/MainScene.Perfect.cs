@@ -5,16 +5,8 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    /// <summary>Sort order of the streak's canvas: over the play controls, under the money bubble and counter.</summary>
-    public const int PerfectSortOrder = 45;
-
     /// <summary>Sparks in the shower's pool.</summary>
     public const int ShowerSparks = 72;
-
-    public static readonly Vector2 PowerPanelSize = new(260f, 260f);
-
-    /// <summary>Where the power panel sits: its bottom-left corner's offset from the screen's.</summary>
-    public static readonly Vector2 PowerPanelAt = new(40f, 80f);
 
     public static readonly Vector2 GaugeSize = new(200f, 200f);
 
@@ -24,9 +16,9 @@ public static partial class MainScene
     private static readonly Color PlateEdge = new(1f, 0.93f, 0.8f, 0.55f);
 
     /// <summary>
-    /// The perfect streak: its manager; the gauge, a star in the power panel that fills with gold from
-    /// the bottom as the streak grows; the glow (a halo round the star, a warm screen edge, the needle's
-    /// shine); and the shower template.
+    /// The perfect streak: its manager; the gauge in the play controls' power panel, a star that fills
+    /// with gold from the bottom as the streak grows; the glow behind the play controls (a halo round
+    /// the star, a warm screen edge, the needle's shine); and the shower template.
     /// </summary>
     private static void BuildPerfect(Runtime rt, GameContent content, MainSceneObjects s)
     {
@@ -35,26 +27,22 @@ public static partial class MainScene
         s.Needle._perfectManager = perfect;
         perfect.perfectColor = content.Config.perfectColor;
 
-        var canvas = Ui.Canvas(rt, "PerfectCanvas", PerfectSortOrder);
-        var screen = Ui.Fill(canvas, "PerfectScreen");
-        canvas.Object.AddComponent<PerfectGaugeScreen>().screen = screen.Object;
-        s.PerfectScreen = screen.Node;
+        var controls = s.Flow.uiCanvas ?? throw new InvalidOperationException("The play controls are built before the streak");
+        var panel = s.Flow.powerPanel?.Object.GetComponent<UIRect>() ?? throw new InvalidOperationException("The play controls have no power panel");
+        var centre = panel.ScreenRect.Center;
 
-        // The glow comes first so that it lies behind the gauge.
-        var glow = Ui.Fill(screen, "PerfectGlow");
+        // Behind every play control, so the warm edge never veils a button.
+        var glow = Ui.Fill(controls, "PerfectGlow");
+        glow.Node.SetAsFirstSibling();
         var edge = Ui.Image(glow, "EdgeGlow", PerfectPictures.EdgeGlow(), Vector2.Zero, GlowGold.WithAlpha(0.6f));
         edge.Rect.Stretch();
         edge.RaycastTarget = false;
-        var halo = Ui.Image(glow, "GaugeHalo", PerfectPictures.Halo(), PowerPanelSize * 1.9f, GlowGold);
+        var halo = Ui.Image(glow, "GaugeHalo", PerfectPictures.Halo(), panel.Size * 1.9f, GlowGold);
         halo.Rect.Anchor = UiAnchor.BottomLeft;
-        halo.Rect.Position = PowerPanelAt + PowerPanelSize / 2f;
+        halo.Rect.Position = centre;
         halo.RaycastTarget = false;
 
-        var panel = Ui.Element(screen, "PowerPanel", PowerPanelSize);
-        panel.Place(UiAnchor.BottomLeft, PowerPanelAt);
-        s.PowerPanel = panel.Node;
-
-        var plate = Ui.Panel(panel, "Plate", PowerPanelSize * 0.92f, Plate, cornerRadius: PowerPanelSize.X * 0.46f);
+        var plate = Ui.Panel(panel, "Plate", panel.Size * 0.92f, Plate, cornerRadius: panel.Size.X * 0.46f);
         plate.RaycastTarget = false;
         Ui.AddOutline(plate, PlateEdge, 4f);
 
@@ -80,10 +68,7 @@ public static partial class MainScene
         look.gaugeFill = gold;
         glow.Object.Hide();
 
-        var spot = Ui.Element(screen, "PerfectShowerSpot", Vector2.Zero);
-        spot.Place(UiAnchor.BottomLeft, PowerPanelAt + PowerPanelSize / 2f);
-        perfect.showerSpot = spot.Node;
-        perfect.showerPref = ShowerTemplate(rt, PowerPanelAt + PowerPanelSize / 2f);
+        perfect.showerPref = ShowerTemplate(rt, centre);
         s.ShowerPref = perfect.showerPref;
     }
 
@@ -110,12 +95,6 @@ public static partial class MainScene
 public sealed partial class MainSceneObjects
 {
     public PerfectManager Perfect { get; internal set; } = null!;
-
-    /// <summary>The streak's screen, shown in play and while unravelling.</summary>
-    public Node PerfectScreen { get; internal set; } = null!;
-
-    /// <summary>The panel holding the streak gauge (the play controls' power panel).</summary>
-    public Node PowerPanel { get; internal set; } = null!;
 
     public Template ShowerPref { get; internal set; } = null!;
 }

@@ -60,7 +60,7 @@ public sealed class PerfectStreakTests : IDisposable
 
         var shower = Streak.perfectShower;
         Assert.False(shower.IsNone());
-        Assert.Same(Streak.showerSpot, shower!.Node.Parent);
+        Assert.Same(FunctionHandler.Instance!.moneyBubbleSpot, shower!.Node.Parent);
         scene.Frames(5);
         var sparks = shower.GetComponent<PerfectShower>()!;
         Assert.True(sparks.LiveSparks > 10, $"{sparks.LiveSparks} sparks in the air");
@@ -117,16 +117,19 @@ public sealed class PerfectStreakTests : IDisposable
     }
 
     [Fact]
-    public void The_gauge_screen_is_up_only_while_knitting_or_unravelling()
+    public void The_gauge_stands_in_the_power_panel_and_the_glow_behind_the_play_controls()
     {
-        var game = GameManager.Instance!;
-        Assert.True(scene.Runtime.FindByName("PerfectScreen")!.IsShownInScene);
-        foreach (var state in Enum.GetValues<GameStateEnum>())
-        {
-            game.GameState = state;
-            var expected = state is GameStateEnum.GamePlay or GameStateEnum.Revert;
-            Assert.Equal(expected, scene.Runtime.FindByName("PerfectScreen")!.IsShownInScene);
-        }
+        var flow = FunctionHandler.Instance!;
+        Assert.True(Streak.perfectSlider!.Node.IsChildOf(flow.powerPanel!));
+        Assert.Same(flow.uiCanvas, Streak.perfectGlow!.Parent);
+        Assert.Equal(0, Streak.perfectGlow.SiblingIndex);
+        Assert.True(Streak.perfectSlider.Object.IsShownInScene);
+
+        // A bonus level's controls hide the power panel and the gauge with it; normal ones bring it back.
+        flow.BonusUI();
+        Assert.False(Streak.perfectSlider.Object.IsShownInScene);
+        flow.NormalUI();
+        Assert.True(Streak.perfectSlider.Object.IsShownInScene);
     }
 
     [Fact]
