@@ -117,6 +117,33 @@ public sealed class PerfectStreakTests : IDisposable
     }
 
     [Fact]
+    public void A_pause_holds_the_mode_and_its_gauge_where_they_are()
+    {
+        scene.Knit("cccccccccc");
+        scene.Release();
+        scene.Frames(10);
+
+        scene.Runtime.Time.Scale = 0f;
+        // The gauge shows the time counted up to the frame before; one frozen frame brings it level.
+        scene.Frames(1);
+        var gauge = Streak.GaugeValue;
+        scene.Frames(200);
+        Assert.True(Streak.PerfectActive);
+        Assert.True(Streak.perfectGlow!.Object.IsShownInScene);
+        Assert.Equal(gauge, Streak.GaugeValue);
+
+        // The rest of the second runs once time runs again.
+        scene.Runtime.Time.Scale = 1f;
+        var frames = 0;
+        while (Streak.PerfectActive && frames < 100)
+        {
+            scene.Frames(1);
+            frames++;
+        }
+        Assert.InRange(frames, (int)(gauge * 50f) - 2, (int)(gauge * 50f) + 2);
+    }
+
+    [Fact]
     public void The_gauge_stands_in_the_power_panel_and_the_glow_behind_the_play_controls()
     {
         var flow = FunctionHandler.Instance!;
