@@ -41,7 +41,7 @@ public static partial class MainScene
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
         Wire(s);
-        BuildPerfect(rt, s);
+        BuildPerfect(rt, content, s);
         return s;
     }
 
