@@ -5,7 +5,7 @@ namespace Yarnwork.Game;
 
 /// <summary>
 /// Builder of the scene "Main": the managers, the knitting table (mat, knot grid, needle, yarn balls
-/// with their ropes), the cameras of the game states and the screen-space UI with the tutorial hand.
+/// with their ropes), the cameras of the game states, the level flow's screens and the tutorial hand.
 /// </summary>
 public static partial class MainScene
 {
@@ -28,14 +28,20 @@ public static partial class MainScene
         var s = new MainSceneObjects();
         BuildManagers(rt, s);
         AnalyticsSetup.AddTo(rt, content);
+        AdsSetup.AddTo(rt, content);
         BuildCameras(rt, s);
         BuildTable(rt, content, s);
         BuildUi(rt, s);
         BuildMoney(rt, s);
+        BuildCustomers(rt, content, s);
+        BuildOrderScreen(rt, content, s);
+        BuildDayBar(rt, s);
+        BuildStartMenu(rt, s);
+        BuildPrep(s, content);
+        BuildFlow(rt, content, s);
+        BuildScreens(rt, s);
         Wire(s);
-        BuildPerfect(rt, s);
-        s.Starter = s.Managers.Object.AddComponent<FirstPartStarter>();
-        s.Starter.content = content;
+        BuildPerfect(rt, content, s);
         return s;
     }
 
@@ -85,7 +91,7 @@ public sealed partial class MainSceneObjects
     public Node Canvas { get; internal set; } = null!;
     public Node Finger { get; internal set; } = null!;
     public Animator FingerAnim { get; internal set; } = null!;
-    public FirstPartStarter Starter { get; internal set; } = null!;
+    public PatternProgressController Progress { get; internal set; } = null!;
 
     /// <summary>Where the game camera looks: the middle of the knitting area.</summary>
     public static readonly Vector3 KnittingFocus = new(0f, 0f, -4f);

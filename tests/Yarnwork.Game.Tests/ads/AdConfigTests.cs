@@ -8,11 +8,12 @@ public class AdConfigTests
     private const string Ads = "\"ads\": { \"mediationAppKey\": \"7ac41e90\" }";
 
     [Fact]
-    public void The_shipped_configuration_tunes_the_local_ad_service()
+    public void The_service_takes_each_ad_setting_of_the_configuration()
     {
-        var config = GameContent.LoadFresh(GameContent.DefaultFolder).Config;
-        var settings = AdServiceSettings.FromConfig(config);
-        Assert.Equal(new AdServiceSettings { FillRate = 1f, LoadDelay = 1f, VideoLength = 15f, ShowFailureRate = 0f, InterstitialCloseDelay = 2f }, settings);
+        var config = new GameConfig { adFillRate = 0.5f, adLoadDelay = 2f, adVideoLength = 7f, adShowFailureRate = 0.1f, adInterstitialCloseDelay = 3f };
+        Assert.Equal(new AdServiceSettings { FillRate = 0.5f, LoadDelay = 2f, VideoLength = 7f, ShowFailureRate = 0.1f, InterstitialCloseDelay = 3f },
+            AdServiceSettings.FromConfig(config));
+        Assert.Empty(ContentCheck.ValidateFolder(GameContent.DefaultFolder));
     }
 
     [Fact]
