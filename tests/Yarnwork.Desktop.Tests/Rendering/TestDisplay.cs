@@ -11,6 +11,7 @@ namespace Yarnwork.Desktop.Tests.Rendering;
 internal static partial class TestDisplay
 {
     private static readonly Lazy<string?> Problem = new(Prepare);
+    // Held so its output pipe stays open while the server runs.
     private static Process? server;
 
     /// <summary>Null when a window can open, else why not.</summary>
@@ -18,9 +19,6 @@ internal static partial class TestDisplay
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int Kill(int pid, int signal);
 
     private static string? Prepare()
     {
@@ -31,7 +29,11 @@ internal static partial class TestDisplay
         // other worktrees starting at the same moment never end up sharing (and killing) one server.
         // -noreset: by default the server resets when its last client leaves, and a window opened
         // during the reset fails to connect.
-        var p = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -noreset")
+        // A test host may end without running exit handlers: a watcher stops the server once this
+        // process is gone, so runs do not leave servers behind.
+        var script = $"{xvfb} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -noreset 2>/dev/null & x=$!; "
+            + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+        var p = Process.Start(new ProcessStartInfo("/bin/sh", ["-c", script])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -43,26 +45,13 @@ internal static partial class TestDisplay
             if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result?.Trim(), out var n) && !p.HasExited)
             {
                 server = p;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
                 Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
                 SetEnv("DISPLAY", $":{n}", 1);
                 return null;
             }
-            if (!p.HasExited) p.Kill();
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
         }
         return "Xvfb could not be started: window tests skipped";
-    }
-
-    private static void Stop()
-    {
-        try
-        {
-            // SIGTERM lets the server remove its lock file.
-            if (server is { HasExited: false }) Kill(server.Id, 15);
-        }
-        catch (InvalidOperationException)
-        {
-        }
     }
 }
 
