@@ -40,7 +40,6 @@ public static partial class MainScene
         BuildPrep(s, content);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
-        s.Progress.doneColor = content.Config.perfectColor;
         Wire(s);
         BuildPerfect(rt, content, s);
         return s;
