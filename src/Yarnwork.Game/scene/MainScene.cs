@@ -31,6 +31,7 @@ public static partial class MainScene
         BuildCameras(rt, s);
         BuildTable(rt, content, s);
         BuildUi(rt, s);
+        BuildShop(rt, content, s);
         Wire(s);
         s.Starter = s.Managers.Object.AddComponent<FirstPartStarter>();
         s.Starter.content = content;
@@ -66,7 +67,7 @@ public static partial class MainScene
 }
 
 /// <summary>The objects of a built scene "Main" that tests, tools and other builders reach for.</summary>
-public sealed class MainSceneObjects
+public sealed partial class MainSceneObjects
 {
     public Node Managers { get; internal set; } = null!;
     public GameManager Game { get; internal set; } = null!;
