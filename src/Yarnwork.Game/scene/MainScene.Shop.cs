@@ -17,7 +17,7 @@ public static partial class MainScene
     public static readonly Vector3 ShopViewDirection = Vector3.Normalize(new Vector3(0.62f, 0.66f, -0.72f));
 
     /// <summary>Half the height the shop camera sees, in world units (the camera is orthographic).</summary>
-    public const float ShopViewSize = 29f;
+    public const float ShopViewSize = 31f;
 
     /// <summary>Half the height the close-up sees around the stage being bought.</summary>
     public const float FocusViewSize = 11f;
@@ -117,10 +117,10 @@ public static partial class MainScene
         floor.Node.LocalPosition = new Vector3(0f, 0.01f, 0f);
         var floorRenderer = floor.AddComponent<MeshRenderer>();
         floorRenderer.Mesh = Primitives.Plane(h * 2f, h * 2f, 1, 1, "shop floor");
-        floorRenderer.SharedMaterial = new Material("shop floor", Palette.Floor)
+        floorRenderer.SharedMaterial = new Material("shop floor", Color.White)
         {
-            MainTexture = ScenePictures.WoodGrain(),
-            MainTextureScale = new Vector2(4f, 4f),
+            MainTexture = FloorBoards(),
+            MainTextureScale = new Vector2(3f, 3f),
         };
 
         // A warm backdrop behind the room fills the rest of the orthographic view.
@@ -130,6 +130,29 @@ public static partial class MainScene
         var backdropRenderer = backdrop.AddComponent<MeshRenderer>();
         backdropRenderer.Mesh = Primitives.Quad(260f, 260f, "shop backdrop");
         backdropRenderer.SharedMaterial = new Material("shop backdrop", Color.White) { Unlit = true, MainTexture = BackdropPicture() };
+    }
+
+    /// <summary>Four boards of slightly different tones with dark seams and staggered ends.</summary>
+    private static Picture FloorBoards()
+    {
+        const int size = 64;
+        const int board = size / 4;
+        var picture = new Picture(size, size, "shop floor boards");
+        var seam = Shade(Palette.Floor, 0.72f);
+        for (var b = 0; b < 4; b++)
+        {
+            var tone = Shade(Palette.Floor, 0.94f + b % 3 * 0.05f);
+            var joint = (b * 23 + 9) % size;
+            for (var y = b * board; y < (b + 1) * board; y++)
+                for (var x = 0; x < size; x++)
+                {
+                    var edge = y == b * board || x == joint;
+                    // A faint grain along each board.
+                    var grain = 1f + 0.03f * MathF.Sin(x * 0.35f + y * 1.7f + b);
+                    picture.SetPixel(x, y, edge ? seam : Shade(tone, grain));
+                }
+        }
+        return picture;
     }
 
     /// <summary>Peach at the top fading to cream at the bottom.</summary>
@@ -151,7 +174,7 @@ public static partial class MainScene
     private static void BuildShopCameras(Runtime rt, MainSceneObjects s)
     {
         var centre = rt.CreateObject("ShopViewCentre", s.Shop);
-        centre.Node.LocalPosition = new Vector3(-1f, 2.5f, 1f);
+        centre.Node.LocalPosition = new Vector3(0.5f, -2f, 0.5f);
         s.ShopViewCentre = centre.Node;
 
         if (s.Cameras.upgradeCam is { } shopCam)

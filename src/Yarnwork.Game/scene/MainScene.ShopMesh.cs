@@ -11,6 +11,8 @@ internal sealed class ShopMesh
 {
     private static readonly Mesh UnitBox = Primitives.Box(Vector3.One, "unit box");
     private static readonly Mesh UnitSphere = Primitives.Sphere(0.5f, 7, 5, "unit sphere");
+    private static readonly Mesh SmallSphere = Primitives.Sphere(0.5f, 6, 4, "small sphere");
+    private static readonly Mesh Bead = Primitives.Sphere(0.5f, 5, 3, "bead");
     private static readonly Dictionary<int, Mesh> Cylinders = [];
 
     private readonly List<Vector3> vertices = [];
@@ -36,9 +38,13 @@ internal sealed class ShopMesh
     public ShopMesh CylinderAt(Vector3 centre, float radius, float length, Color paint, Quaternion rotation, int sides = 8) =>
         Add(CylinderMesh(sides), paint, centre, new Vector3(radius * 2f, length, radius * 2f), rotation);
 
-    public ShopMesh Ball(Vector3 centre, float radius, Color paint) => Add(UnitSphere, paint, centre, new Vector3(radius * 2f), Quaternion.Identity);
+    public ShopMesh Ball(Vector3 centre, float radius, Color paint) => Add(SphereFor(radius), paint, centre, new Vector3(radius * 2f), Quaternion.Identity);
 
-    public ShopMesh Ellipsoid(Vector3 centre, Vector3 radii, Color paint) => Add(UnitSphere, paint, centre, radii * 2f, Quaternion.Identity);
+    public ShopMesh Ellipsoid(Vector3 centre, Vector3 radii, Color paint) =>
+        Add(SphereFor(MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z))), paint, centre, radii * 2f, Quaternion.Identity);
+
+    /// <summary>Small things on screen need fewer faces: the triangle count, not the draw count, sets the frame time.</summary>
+    private static Mesh SphereFor(float radius) => radius < 0.3f ? Bead : radius < 0.55f ? SmallSphere : UnitSphere;
 
     /// <summary>An open-topped cone frustum (a lamp shade, a pot): <paramref name="bottomRadius"/> at <paramref name="bottom"/>, <paramref name="topRadius"/> above.</summary>
     public ShopMesh Frustum(Vector3 bottom, float bottomRadius, float topRadius, float height, Color paint, int sides = 8)
