@@ -89,60 +89,93 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         }
 
         IHostWindow? window = null;
+        var code = ExitCodes.Ok;
         try
         {
-            if (!options.Headless) window = environment.CreateWindow(runtime);
+            if (!options.Headless)
+            {
+                try
+                {
+                    window = environment.CreateWindow(runtime);
+                }
+                catch (InvalidOperationException e)
+                {
+                    // No usable OpenGL, or the display refused the window: a setup problem, not a bug.
+                    log.Write("error", $"window: {e.Message}");
+                    environment.Error.WriteLine($"The window could not be opened: {e.Message}");
+                    return ExitCodes.Usage;
+                }
+            }
             runtime.LoadSceneNow(options.Scene);
-
-            var runner = script.Script is null ? null : new ScriptRunner(script.Script);
-            var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line));
-            // Ctrl+C ends the run like closing the window, so what is written at exit still is.
-            ConsoleCancelEventHandler onCancel = (_, e) =>
-            {
-                e.Cancel = true;
-                loop.RequestStop();
-            };
-            Console.CancelKeyPress += onCancel;
-            try
-            {
-                loop.Run();
-            }
-            catch (ScriptRunException e)
-            {
-                log.Write("error", e.Message);
-                environment.Error.WriteLine(e.Message);
-                return ExitCodes.Failed;
-            }
-            finally
-            {
-                Console.CancelKeyPress -= onCancel;
-                log.Info($"stopped after {loop.FramesRun} frames");
-            }
-
-            if (options.Screenshot is { } shot && window is not null)
-            {
-                var path = ScriptContext.OutputPath(shot);
-                window.SaveScreenshot(path);
-                log.Info($"screenshot {path}");
-            }
-            return ExitCodes.Ok;
+            code = Play(runtime, window, script.Script, log);
         }
         catch (ContentException e)
         {
             foreach (var line in e.Errors) environment.Error.WriteLine(line);
             environment.Error.WriteLine("The game's content is invalid; check it with: yarnwork validate-content");
             log.Write("error", $"invalid content: {e.Errors.Count} problem(s)");
+            code = ExitCodes.Failed;
+        }
+        finally
+        {
+            // Written whatever happened, so a failed run can be looked into.
+            if (options.DumpSettings is { } dump && !TryDumpSettings(runtime.Settings, dump, log) && code == ExitCodes.Ok)
+                code = ExitCodes.Failed;
+            log.Detach(runtime.Log);
+            window?.Dispose();
+        }
+        return code;
+    }
+
+    private int Play(Runtime runtime, IHostWindow? window, Script? script, RunLog log)
+    {
+        var runner = script is null ? null : new ScriptRunner(script);
+        var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line));
+        // Ctrl+C ends the run like closing the window, so what is written at exit still is.
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            loop.RequestStop();
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            loop.Run();
+        }
+        catch (ScriptRunException e)
+        {
+            log.Write("error", e.Message);
+            environment.Error.WriteLine(e.Message);
             return ExitCodes.Failed;
         }
         finally
         {
-            if (options.DumpSettings is { } dump)
-            {
-                SettingsDump.WriteFile(runtime.Settings, dump);
-                log.Info($"settings written to {Path.GetFullPath(dump)}");
-            }
-            log.Detach(runtime.Log);
-            window?.Dispose();
+            Console.CancelKeyPress -= onCancel;
+            log.Info($"stopped after {loop.FramesRun} frames");
+        }
+
+        if (options.Screenshot is { } shot && window is not null)
+        {
+            var path = ScriptContext.OutputPath(shot);
+            window.SaveScreenshot(path);
+            log.Info($"screenshot {path}");
+        }
+        return ExitCodes.Ok;
+    }
+
+    private bool TryDumpSettings(ISettingsStore settings, string path, RunLog log)
+    {
+        try
+        {
+            SettingsDump.WriteFile(settings, path);
+            log.Info($"settings written to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            log.Write("error", $"settings dump: {e.Message}");
+            environment.Error.WriteLine($"The settings could not be written to {path}: {e.Message}");
+            return false;
         }
     }
 

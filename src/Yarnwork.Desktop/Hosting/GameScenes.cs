@@ -4,7 +4,7 @@ using Yarnwork.Game;
 
 namespace Yarnwork.Desktop.Hosting;
 
-/// <summary>The scenes a run can load by name.</summary>
+/// <summary>The scenes a run can load by name: the game's "Main" and the host's "Check".</summary>
 public static class GameScenes
 {
     public const string Main = MainScene.Name;
@@ -12,7 +12,9 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         CheckScene.Register(runtime);
-        // The content is read when "Main" first loads, inside the host's handling of broken content.
-        MainScene.Register(runtime, () => GameContent.Load(ContentFolder.Find() ?? GameContent.DefaultFolder));
+        // The content is read at the first load of "Main", so a broken folder is reported there
+        // (and a run of the check scene does not need it).
+        MainScene.Register(runtime, () => GameContent.Load(ContentFolder.Find()
+            ?? throw new ContentException(["content: no content folder next to the program or in the repository"])));
     }
 }

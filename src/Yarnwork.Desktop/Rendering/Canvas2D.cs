@@ -17,7 +17,7 @@ public sealed unsafe class Canvas2D
     private readonly Utf8Cache utf8 = new();
     private readonly Stack<(int X, int Y, int W, int H)> clips = new();
     private float scaleX = 1, scaleY = 1;
-    private int targetHeight;
+    private PictureArea area;
 
     public Canvas2D(FontSet fonts) => this.fonts = fonts;
 
@@ -25,19 +25,20 @@ public sealed unsafe class Canvas2D
     public int LogicalWidth { get; private set; }
     public int LogicalHeight { get; private set; }
 
-    /// <summary>Starts 2D drawing into a target of the given pixel size showing the logical screen.</summary>
-    internal void Begin(int logicalWidth, int logicalHeight, int targetWidth, int targetHeight)
+    /// <summary>Starts 2D drawing of the logical screen into <paramref name="area"/> of the bound framebuffer.</summary>
+    internal void Begin(int logicalWidth, int logicalHeight, PictureArea area)
     {
         LogicalWidth = logicalWidth;
         LogicalHeight = logicalHeight;
-        scaleX = (float)targetWidth / logicalWidth;
-        scaleY = (float)targetHeight / logicalHeight;
-        this.targetHeight = targetHeight;
+        scaleX = (float)area.Width / logicalWidth;
+        scaleY = (float)area.Height / logicalHeight;
+        this.area = area;
         Rlgl.DrawRenderBatchActive();
         // Scale the model-view itself: a pushed model-view would go to raylib's CPU-side transform,
         // which its mesh drawing also multiplies in and which a later pop does not always restore.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        Rlgl.Translatef(area.X, area.Top, 0f);
         Rlgl.Scalef(scaleX, scaleY, 1f);
         // Flat shapes are drawn in whichever winding is handy.
         Rlgl.DisableBackfaceCulling();
@@ -155,10 +156,10 @@ public sealed unsafe class Canvas2D
     {
         Rlgl.DrawRenderBatchActive();
         // Scissor works in target pixels with a bottom-left origin: the logical frame scaled.
-        var px = (int)MathF.Floor(x * scaleX);
-        var py = (int)MathF.Floor(y * scaleY);
-        var pw = (int)MathF.Ceiling((x + w) * scaleX) - px;
-        var ph = (int)MathF.Ceiling((y + h) * scaleY) - py;
+        var px = area.X + (int)MathF.Floor(x * scaleX);
+        var py = area.Bottom + (int)MathF.Floor(y * scaleY);
+        var pw = area.X + (int)MathF.Ceiling((x + w) * scaleX) - px;
+        var ph = area.Bottom + (int)MathF.Ceiling((y + h) * scaleY) - py;
         if (clips.Count > 0)
         {
             var (cx, cy, cw, ch) = clips.Peek();
@@ -186,6 +187,4 @@ public sealed unsafe class Canvas2D
         var (x, y, w, h) = clips.Peek();
         Rlgl.Scissor(x, y, w, h);
     }
-
-    internal int TargetHeight => targetHeight;
 }

@@ -1,19 +1,37 @@
 using System.Numerics;
 using Raylib_cs;
-using Yarnwork.Engine;
 using Color = Yarnwork.Engine.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Yarnwork.Desktop.Rendering;
 
-/// <summary>The loaded surface shader, its uniform locations and a raylib material that carries it.</summary>
-internal sealed unsafe class LitShader : IDisposable
+/// <summary>The surface shader's variants (textured or not, lit per vertex or per pixel), compiled on first use.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly LitVariant?[] variants = new LitVariant?[4];
+
+    public LitVariant For(Engine.Material m, bool hasNormalMap)
+    {
+        var textured = m.MainTexture is not null;
+        var i = (textured ? 1 : 0) | (hasNormalMap ? 2 : 0);
+        return variants[i] ??= new LitVariant(textured, hasNormalMap);
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in variants) v?.Dispose();
+    }
+}
+
+/// <summary>One compiled variant: its uniform locations and a raylib material that carries it.</summary>
+internal sealed unsafe class LitVariant : IDisposable
 {
     private readonly int tintLoc, emissionLoc, optionsLoc, uvLoc, lightDirLoc, lightColorLoc, skyLoc, groundLoc, viewPosLoc;
+    private long frameSet = -1;
 
-    public LitShader()
+    public LitVariant(bool textured, bool perPixel)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex(textured, perPixel), LitShaderSource.Fragment(textured, perPixel));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The surface shader did not compile (OpenGL 3.3 is needed)");
         tintLoc = Raylib.GetShaderLocation(Shader, "tint");
         emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
@@ -33,8 +51,11 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
     public RlMaterial Material;
 
-    public void SetFrame(SceneLighting lighting, Vector3 viewPosition)
+    /// <summary>Light and eye for this camera pass (once per pass and variant).</summary>
+    public void SetFrame(long pass, SceneLighting lighting, Vector3 viewPosition)
     {
+        if (frameSet == pass) return;
+        frameSet = pass;
         Vector3 dir = Mirror.Point(lighting.Direction);
         Raylib.SetShaderValue(Shader, lightDirLoc, &dir, ShaderUniformDataType.Vec3);
         SetRgb(lightColorLoc, lighting.LightColor);
@@ -55,7 +76,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, optionsLoc, &options, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, uvLoc, &uv, ShaderUniformDataType.Vec4);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = main;
-        Material.Maps[(int)MaterialMapIndex.Normal].Texture = normal ?? main;
+        Material.Maps[(int)MaterialMapIndex.Normal].Texture = normal ?? default;
     }
 
     private void SetRgb(int loc, Color c)
@@ -64,9 +85,5 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
     }
 
-    public void Dispose()
-    {
-        // The material's shader is ours; unload it once, not through the material.
-        Raylib.UnloadShader(Shader);
-    }
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -1,13 +1,15 @@
 namespace Yarnwork.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 3.30 sources of the one surface shader. Attribute and matrix names are the ones raylib binds
-/// (vertexPosition, mvp, matModel, matNormal, texture0 / texture2).
+/// GLSL 3.30 sources of the surface shader, in variants chosen by define: TEXTURED samples the main
+/// texture, PER_PIXEL lights each fragment (needed for normal maps, which it applies with a cotangent
+/// frame from screen derivatives, so meshes need no tangents). Without PER_PIXEL the light is worked
+/// out per vertex: on a software renderer fragments are the dear part, and the soft light of
+/// low-poly shapes looks the same. Attribute and matrix names are the ones raylib binds.
 /// </summary>
 internal static class LitShaderSource
 {
-    public const string Vertex = """
-        #version 330
+    public static string Vertex(bool textured, bool perPixel) => Header(textured, perPixel) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -18,43 +20,50 @@ internal static class LitShaderSource
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
 
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef PER_PIXEL
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        #endif
+
+        """ + "\n" + Light + "\n" + """
 
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifdef PER_PIXEL
+            fragPosition = p;
+            fragNormal = n;
             fragColor = vertexColor;
+        #else
+            vec3 lit = options.x > 0.5 ? vec3(1.0) : light(n, p);
+            fragColor = vec4(vertexColor.rgb * lit, vertexColor.a);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Soft look: wrapped diffuse (light reaches a little past the terminator), a sky/ground
-    // hemisphere ambient and a faint rim, no hard specular. Normal maps use a cotangent frame from
-    // screen derivatives, so meshes need no tangents.
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
+    public static string Fragment(bool textured, bool perPixel) => Header(textured, perPixel) + """
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
-
-        uniform sampler2D texture0;
+        #ifdef PER_PIXEL
+        in vec3 fragPosition;
+        in vec3 fragNormal;
         uniform sampler2D texture2;
+        #endif
+        #ifdef TEXTURED
+        uniform sampler2D texture0;
+        #endif
         uniform vec4 tint;
         uniform vec4 emission;
-        uniform vec4 options;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform vec3 viewPos;
 
         out vec4 finalColor;
+
+        #ifdef PER_PIXEL
+        """ + "\n" + Light + "\n" + """
 
         vec3 perturb(vec3 n, vec3 p, vec2 uv)
         {
@@ -70,24 +79,48 @@ internal static class LitShaderSource
             vec3 m = texture(texture2, uv).xyz * 2.0 - 1.0;
             return normalize(mat3(t * invmax, b * invmax, n) * m);
         }
+        #endif
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
-            vec3 rgb = base.rgb;
+            vec4 base = tint * fragColor;
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
+        #ifdef PER_PIXEL
             if (options.x < 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 if (options.y > 0.5) n = perturb(n, fragPosition, fragTexCoord);
-                vec3 l = normalize(-lightDir);
-                float wrapped = max((dot(n, l) + 0.35) / 1.35, 0.0);
-                vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-                vec3 v = normalize(viewPos - fragPosition);
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-                rgb = base.rgb * (ambient + lightColor * wrapped) + rim * skyColor;
+                base.rgb *= light(n, fragPosition);
             }
-            finalColor = vec4(rgb + emission.rgb, base.a);
+        #endif
+            finalColor = vec4(base.rgb + emission.rgb, base.a);
+        }
+        """;
+
+    private static string Header(bool textured, bool perPixel) =>
+        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (perPixel ? "#define PER_PIXEL\n" : "");
+
+    // Soft look: wrapped diffuse (light reaches a little past the terminator), a sky/ground
+    // hemisphere ambient and a faint rim, no hard specular.
+    private const string Light = """
+        uniform vec4 options;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPos;
+
+        vec3 light(vec3 n, vec3 p)
+        {
+            vec3 l = normalize(-lightDir);
+            float wrapped = max((dot(n, l) + 0.35) / 1.35, 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 v = normalize(viewPos - p);
+            float f = 1.0 - max(dot(n, v), 0.0);
+            return ambient + lightColor * wrapped + skyColor * (f * f * f * 0.15);
         }
         """;
 }

@@ -112,19 +112,23 @@ internal sealed unsafe class MeshBatcher : IDisposable
         }
         var idx = buffer.Indices + firstTri * 3;
         var written = buffer.Positions + first * 3;
+        // The mirror in the model makes its determinant negative; a node scaled by a negative factor
+        // mirrors once more, and its faces keep their engine winding.
+        var mirrored = model.GetDeterminant() > 0f;
         var kept = 0;
         for (var t = 0; t < triCount; t++)
         {
             int a = tris[t * 3], b = tris[t * 3 + 1], c = tris[t * 3 + 2];
             if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
             // Mirrored Z: clockwise faces become counter-clockwise, so corners b and c swap.
+            if (!mirrored) (b, c) = (c, b);
             var p0 = At(written, a);
-            var front = Vector3.Cross(At(written, c) - p0, At(written, b) - p0);
+            var front = Vector3.Cross(At(written, b) - p0, At(written, c) - p0);
             var toEye = orthographic ? -forward : eye - p0;
             if (CullBackFaces && Vector3.Dot(front, toEye) <= 0f) continue;
             idx[0] = (ushort)(first + a);
-            idx[1] = (ushort)(first + c);
-            idx[2] = (ushort)(first + b);
+            idx[1] = (ushort)(first + b);
+            idx[2] = (ushort)(first + c);
             idx += 3;
             kept++;
         }

@@ -21,6 +21,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
     private long frame;
+    private long pass;
+    private Vector3 eye;
 
     public SceneRenderer(Action<string> warn)
     {
@@ -60,6 +62,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Depth;
         public int Queue;
         public int Order;
+
+        /// <summary>A node scaled by a negative factor: its faces turn inside out on screen.</summary>
+        public bool Mirrored;
     }
 
     private sealed class OpaqueOrder : IComparer<DrawItem>
@@ -86,8 +91,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the scene into the bound target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>Draws the scene into <paramref name="area"/> of the bound framebuffer.</summary>
+    public void Draw(Runtime runtime, PictureArea area)
     {
         frame++;
         TrianglesDrawn = 0;
@@ -111,10 +116,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // A clear costs a millisecond or more on a software renderer: skip it when the first camera clears it all anyway.
         if (cameras.Count == 0 || !cameras[0].ClearBackground || cameras[0].Viewport != new Vector4(0, 0, 1, 1))
-            ClearRect(0, 0, width, height, Background, true);
-        foreach (var camera in cameras) DrawCamera(runtime, camera, width, height);
+            ClearRect(area.X, area.Bottom, area.Width, area.Height, Background, true);
+        foreach (var camera in cameras) DrawCamera(runtime, camera, area);
 
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
         if (frame % 60 == 0)
         {
             meshes.Sweep(frame);
@@ -122,13 +127,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Runtime runtime, Camera camera, int width, int height)
+    private void DrawCamera(Runtime runtime, Camera camera, PictureArea area)
     {
         var vp = camera.Viewport;
-        var x = (int)MathF.Round(vp.X * width);
-        var y = (int)MathF.Round(vp.Y * height);
-        var w = (int)MathF.Round(vp.Z * width);
-        var h = (int)MathF.Round(vp.W * height);
+        var x = area.X + (int)MathF.Round(vp.X * area.Width);
+        var y = area.Bottom + (int)MathF.Round(vp.Y * area.Height);
+        var w = (int)MathF.Round(vp.Z * area.Width);
+        var h = (int)MathF.Round(vp.W * area.Height);
         if (w <= 0 || h <= 0) return;
 
         ClearRect(x, y, w, h, camera.BackgroundColor, camera.ClearBackground);
@@ -148,7 +153,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        shader.SetFrame(Lighting, Mirror.Point(camera.Node.Position));
+        pass++;
+        eye = Mirror.Point(camera.Node.Position);
         Rlgl.DisableColorBlend();
         foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque)) DrawItemNow(in item);
         DrawBatches();
@@ -168,7 +174,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
     }
 
     private void DrawItemNow(in DrawItem item)
@@ -177,9 +183,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         var main = textures.Get(m.MainTexture, frame);
         var bump = m.GetTexture(Engine.Material.BumpMap);
         Texture2D? normal = bump is null ? null : textures.Get(bump, frame);
-        shader.SetSurface(m, main, normal);
+        var variant = shader.For(m, normal is not null);
+        variant.SetFrame(pass, Lighting, eye);
+        variant.SetSurface(m, main, normal);
         // raylib takes its own matrix layout: the transpose of a row-vector matrix.
-        Raylib.DrawMesh(item.Part, shader.Material, Matrix4x4.Transpose(item.Model));
+        if (item.Mirrored) Rlgl.SetCullFace(0);
+        Raylib.DrawMesh(item.Part, variant.Material, Matrix4x4.Transpose(item.Model));
+        if (item.Mirrored)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+        }
         TrianglesDrawn += item.Part.TriangleCount;
         DrawCalls++;
     }
@@ -190,11 +204,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var group = batcher.GetGroup(g);
             var m = group.Look;
-            shader.SetSurface(m, textures.Get(m.MainTexture, frame), null, colourInVertices: true);
+            var variant = shader.For(m, hasNormalMap: false);
+            variant.SetFrame(pass, Lighting, eye);
+            variant.SetSurface(m, textures.Get(m.MainTexture, frame), null, colourInVertices: true);
             foreach (var buffer in group.Buffers)
             {
                 var mesh = buffer.Flush();
-                Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+                Raylib.DrawMesh(mesh, variant.Material, Matrix4x4.Identity);
                 TrianglesDrawn += mesh.TriangleCount;
                 DrawCalls++;
             }
@@ -237,7 +253,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
                 parts ??= meshes.Get(mesh, frame);
                 if (i >= parts.Length || parts[i].TriangleCount == 0) continue;
-                var item = new DrawItem { Part = parts[i], Material = mat, Model = model, Depth = viewPos.Z, Queue = mat.RenderQueue, Order = order++ };
+                var item = new DrawItem { Part = parts[i], Material = mat, Model = model, Depth = viewPos.Z, Queue = mat.RenderQueue, Order = order++, Mirrored = model.GetDeterminant() > 0f };
                 (mat.IsTransparent ? transparent : opaque).Add(item);
             }
         }

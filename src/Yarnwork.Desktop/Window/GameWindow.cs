@@ -70,8 +70,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Where the logical screen sits in the window now.</summary>
     public Letterbox Letterbox { get; private set; }
 
-    /// <summary>Pixel size of the off-screen picture (and of screenshots).</summary>
-    public (int Width, int Height) PictureSize => (target.Width, target.Height);
+    /// <summary>Pixel size of the picture (and of screenshots): the letterbox in the window, or the render scale's size.</summary>
+    public (int Width, int Height) PictureSize => PictureSizeFor(Letterbox);
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -135,55 +135,102 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Draws one frame: the draw step of <see cref="Runtime.Step"/>.</summary>
+    /// <summary>
+    /// Draws one frame (the draw step of <see cref="Runtime.Step"/>). By default straight into the
+    /// letterboxed part of the window, at the window's resolution; with a <see cref="WindowOptions.RenderScale"/>
+    /// into an off-screen picture of that size, then scaled into the window (a copy that costs about
+    /// 2 ms a frame on a software renderer).
+    /// </summary>
     public void Draw()
     {
         UpdateLetterbox();
-        var (w, h) = PictureSizeFor(Letterbox);
-        target.Ensure(w, h);
-        var screen = runtime.Screen;
+        if (options.RenderScale is not null)
+        {
+            DrawOffscreen();
+            Raylib.BeginDrawing();
+            ClearBars();
+            var src = new Rectangle(0, 0, target.Width, -target.Height);
+            var dst = new Rectangle(Letterbox.X, Letterbox.Y, Letterbox.Width, Letterbox.Height);
+            // Copy, not blend: transparent surfaces leave alpha below 1 in the picture.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Raylib.EndDrawing();
+            return;
+        }
+        Raylib.BeginDrawing();
+        ClearBars();
+        var (x, top, w, h) = WindowArea();
+        var fbw = Raylib.GetRenderWidth();
+        var fbh = Raylib.GetRenderHeight();
+        DrawPicture(new PictureArea(x, fbh - top - h, w, h, fbw, fbh));
+        Raylib.EndDrawing();
+    }
 
-        Raylib.BeginTextureMode(target.Texture);
-        Scene.Draw(runtime, target.Width, target.Height);
-        Canvas.Begin(screen.Width, screen.Height, target.Width, target.Height);
+    /// <summary>Scene, UI and notices into an area of the bound framebuffer.</summary>
+    private void DrawPicture(PictureArea area)
+    {
+        var screen = runtime.Screen;
+        Scene.Draw(runtime, area);
+        Canvas.Begin(screen.Width, screen.Height, area);
         Ui.Draw(Canvas, runtime);
         Overlay?.Invoke(Canvas);
         NoticePainter.Draw(Canvas, runtime);
         Canvas.End();
-        Raylib.EndTextureMode();
+    }
 
-        Raylib.BeginDrawing();
+    private void DrawOffscreen()
+    {
+        var (w, h) = PictureSizeFor(Letterbox);
+        target.Ensure(w, h);
+        Raylib.BeginTextureMode(target.Texture);
+        DrawPicture(PictureArea.Whole(target.Width, target.Height));
+        Raylib.EndTextureMode();
+    }
+
+    private void ClearBars()
+    {
         // The bars need clearing only where the picture does not cover the window.
         if (Letterbox.X >= 0.5f || Letterbox.Y >= 0.5f) Raylib.ClearBackground(new Raylib_cs.Color(24, 22, 26, 255));
-        var src = new Rectangle(0, 0, target.Width, -target.Height);
-        var dst = new Rectangle(Letterbox.X, Letterbox.Y, Letterbox.Width, Letterbox.Height);
-        // Copy, not blend: transparent surfaces leave alpha below 1 in the picture.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(target.Texture.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Raylib.EndDrawing();
+    }
+
+    /// <summary>The letterbox in whole window pixels: left, top, width, height.</summary>
+    private (int X, int Top, int W, int H) WindowArea()
+    {
+        var x = (int)MathF.Round(Letterbox.X);
+        var top = (int)MathF.Round(Letterbox.Y);
+        return (x, top, Math.Max(1, (int)MathF.Round(Letterbox.X + Letterbox.Width) - x), Math.Max(1, (int)MathF.Round(Letterbox.Y + Letterbox.Height) - top));
     }
 
     /// <summary>The UI pass.</summary>
     public UiPainter Ui { get; }
 
-    /// <summary>Writes the last drawn logical picture (upright) as a PNG at <paramref name="absolutePath"/>.</summary>
+    /// <summary>
+    /// Writes the logical picture (upright) as a PNG at <paramref name="absolutePath"/>: drawn again from
+    /// the scene as it stands, off screen, at <see cref="PictureSize"/>. Nothing in the runtime advances.
+    /// </summary>
     public void SaveScreenshot(string absolutePath)
     {
         if (!Path.IsPathRooted(absolutePath)) throw new ArgumentException("A screenshot needs an absolute path", nameof(absolutePath));
         var dir = Path.GetDirectoryName(absolutePath);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        UpdateLetterbox();
+        DrawOffscreen();
         target.Save(absolutePath);
     }
 
     private (int, int) PictureSizeFor(Letterbox box)
     {
         var screen = runtime.Screen;
-        var scale = options.RenderScale ?? MathF.Min(1f, box.Scale);
-        scale = Math.Clamp(scale, 0.05f, 2f);
-        return (Math.Max(1, (int)MathF.Round(screen.Width * scale)), Math.Max(1, (int)MathF.Round(screen.Height * scale)));
+        if (options.RenderScale is { } s)
+        {
+            var scale = Math.Clamp(s, 0.05f, 2f);
+            return (Math.Max(1, (int)MathF.Round(screen.Width * scale)), Math.Max(1, (int)MathF.Round(screen.Height * scale)));
+        }
+        var (_, _, w, h) = WindowArea();
+        return (w, h);
     }
 
     private void UpdateLetterbox() =>

@@ -15,9 +15,9 @@ public sealed class WindowOptions
     public bool VSync { get; init; } = true;
 
     /// <summary>
-    /// Size of the off-screen picture as a fraction of the logical screen (0.5 draws 540 × 960).
-    /// Null follows the window: the picture has as many pixels as the letterboxed area shows, at most
-    /// the logical size, so nothing is drawn that is not seen.
+    /// Draws into an off-screen picture of this fraction of the logical screen (0.5: 540 × 960) that is
+    /// then scaled into the window. Null (the default) draws straight into the window at its own
+    /// resolution, which saves the copy.
     /// </summary>
     public float? RenderScale { get; init; }
 

@@ -61,11 +61,16 @@ internal sealed partial class ContentBuilder
         if (root.TryGetProperty("ads", out var ads) && JsonFields.IsObject(ads, file, "\"ads\""))
         {
             var at = file.Child("ads");
-            JsonFields.CheckKnown(ads, at, "mediationAppKey", "debugLog");
+            JsonFields.CheckKnown(ads, at, "mediationAppKey", "debugLog", "fillRate", "loadDelay", "videoLength", "showFailureRate", "closeDelay");
             config.mediationAppKey = JsonFields.String(ads, "mediationAppKey", at) ?? "";
             if (config.mediationAppKey.Length > 0 && !AppKeyPattern().IsMatch(config.mediationAppKey))
                 at.Fail($"\"mediationAppKey\" \"{config.mediationAppKey}\" must be 8 lowercase hexadecimal characters");
             config.adDebugLog = JsonFields.Bool(ads, "debugLog", at);
+            config.adFillRate = AdShare(ads, "fillRate", at, config.adFillRate);
+            config.adShowFailureRate = AdShare(ads, "showFailureRate", at, config.adShowFailureRate);
+            config.adLoadDelay = AdSeconds(ads, "loadDelay", at, config.adLoadDelay, allowZero: true);
+            config.adVideoLength = AdSeconds(ads, "videoLength", at, config.adVideoLength, allowZero: false);
+            config.adInterstitialCloseDelay = AdSeconds(ads, "closeDelay", at, config.adInterstitialCloseDelay, allowZero: true);
         }
         else if (!root.TryGetProperty("ads", out _)) file.Fail("\"ads\" is missing");
 
@@ -84,6 +89,22 @@ internal sealed partial class ContentBuilder
         config.attributionDevKey = JsonFields.String(analytics, "attributionDevKey", at) ?? "";
         if (config.attributionDevKey.Length > 0 && !AnalyticsKeys.IsAttributionKey(config.attributionDevKey))
             at.Fail("\"attributionDevKey\" must be 22 letters and digits (the value is a key and is not shown)");
+    }
+
+    private static float AdShare(JsonElement ads, string name, Scope at, float fallback)
+    {
+        var v = JsonFields.Float(ads, name, at, fallback);
+        if (v is >= 0f and <= 1f) return v;
+        at.Fail($"\"{name}\" must be from 0 to 1, not {JsonFields.Num(v)}");
+        return fallback;
+    }
+
+    private static float AdSeconds(JsonElement ads, string name, Scope at, float fallback, bool allowZero)
+    {
+        var v = JsonFields.Float(ads, name, at, fallback);
+        if (v > 0f || (allowZero && v == 0f)) return v;
+        at.Fail($"\"{name}\" must be {(allowZero ? "0 or more" : "above 0")} seconds, not {JsonFields.Num(v)}");
+        return fallback;
     }
 
     private void ReadSounds(JsonElement root, Scope file, GameConfig config)

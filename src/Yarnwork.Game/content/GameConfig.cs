@@ -24,6 +24,13 @@ public sealed class GameConfig
 
     public bool adDebugLog;
 
+    /// <summary>Local ad service: share of loads that fill (0..1), load time and video length in seconds, share of shows that fail (0..1), seconds before an interstitial can be closed.</summary>
+    public float adFillRate = 1f;
+    public float adLoadDelay = 1f;
+    public float adVideoLength = 15f;
+    public float adShowFailureRate;
+    public float adInterstitialCloseDelay = 2f;
+
     /// <summary>Product-analytics API key (32 lowercase hexadecimal digits); a key: never logged.</summary>
     public string analyticsApiKey = "";
 

@@ -20,8 +20,8 @@ public sealed partial class NeedleController
         knot.FillKnot(ball.ropeColor);
         if (CheckColor(knot))
         {
-            // To wire with the perfect streak: _perfectManager.UpdatePerfect(); while PerfectActive, a coin per
-            // correct knot: MoneyManager.StartSpawnMoney(1, 1, main camera screen point of needle position + (-2, 0, 0)).
+            _perfectManager?.UpdatePerfect();
+            if (_perfectManager is { PerfectActive: true }) PayPerfectKnot();
         }
         else
         {
@@ -36,7 +36,7 @@ public sealed partial class NeedleController
                 }
             }
             if (OrderManager.Instance is { } orders) orders.failedKnots++;
-            // To wire with the perfect streak: if (!_perfectManager.PerfectActive) _perfectManager.ResetPerfect().
+            if (_perfectManager is { PerfectActive: false }) _perfectManager.ResetPerfect();
         }
         CurrentIndex = currentIndex + 1;
     }
@@ -81,6 +81,14 @@ public sealed partial class NeedleController
             copy.GetComponent<KnotController>()?.FillKnot(shown);
         }
         CurrentIndex = currentIndex + 1;
+    }
+
+    /// <summary>A correct knot in perfect mode pays one coin, flying from just left of the needle.</summary>
+    private void PayPerfectKnot()
+    {
+        var from = Runtime.MainCamera?.WorldToScreenPoint(Node.Position + new Vector3(-2f, 0f, 0f)) ?? Vector3.Zero;
+        // To wire with money: MoneyManager.Instance.StartRoutine(MoneyManager.Instance.StartSpawnMoney(1, 1, from)).
+        _ = from;
     }
 
     private bool IsChallengeOrder() => OrderManager.Instance?.CurrentOrder is { IsChallenge: true };

@@ -36,6 +36,7 @@ public sealed partial class NeedleController : Singleton<NeedleController>
 
     internal int currentIndex;
 
+    public PerfectManager? _perfectManager;
     public GameManager? _gameManager;
     public PatternSpawner? _patternSpawner;
 

@@ -31,8 +31,10 @@ public static partial class MainScene
         BuildCameras(rt, s);
         BuildTable(rt, content, s);
         BuildUi(rt, s);
+        BuildMoney(rt, s);
         BuildShop(rt, content, s);
         Wire(s);
+        BuildPerfect(rt, s);
         s.Starter = s.Managers.Object.AddComponent<FirstPartStarter>();
         s.Starter.content = content;
         return s;

@@ -114,11 +114,58 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_settings_dump_that_cannot_be_written_fails_the_run_after_it_played()
+    {
+        using var run = new HostRun();
+        var blocker = run.Write("file", "a file where a folder should be");
+        var code = run.Run("--headless", "--frames", "2", "--scene", ButtonScene.Name, "--dump-settings", Path.Combine(blocker, "d.json"));
+
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.Contains("The settings could not be written to", run.Error.ToString());
+        Assert.Equal(2, run.Runtime!.Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_is_a_setup_error_not_a_crash()
+    {
+        using var run = new HostRun { DisplayProblem = null, Window = _ => throw new InvalidOperationException("no OpenGL 3.3") };
+        Assert.Equal(ExitCodes.Usage, run.Run("--frames", "2"));
+        Assert.Contains("The window could not be opened: no OpenGL 3.3", run.Error.ToString());
+        Assert.Empty(Directory.Exists(run.LogDir) ? Directory.GetFiles(run.LogDir, "crash-*") : []);
+    }
+
+    [Fact]
+    public void The_store_notice_after_a_damaged_database_is_shown_to_the_player()
+    {
+        using var run = new HostRun();
+        Directory.CreateDirectory(run.DataDir);
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.db"), "this is not a database, it is long enough to be read as one");
+
+        Assert.Equal(ExitCodes.Ok, run.Run("--headless", "--frames", "1", "--scene", ButtonScene.Name));
+
+        Assert.NotEmpty(run.Runtime!.Notices);
+        Assert.Contains(Directory.GetFiles(run.DataDir), f => f.Contains("corrupt", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
         using var run = new HostRun();
         Assert.Equal(ExitCodes.Usage, run.Run("--headless", "--frames", "1", "--scene", "Nowhere"));
         Assert.Contains("no scene named 'Nowhere'", run.Error.ToString());
+    }
+
+    [Fact]
+    public void The_game_scene_starts_from_the_shipped_content_and_runs_headless()
+    {
+        using var run = new HostRun();
+        var code = run.Run("--headless", "--frames", "120", "--seed", "3", "--dump-settings", run.PathOf("main.json"));
+
+        Assert.True(code == ExitCodes.Ok, run.Error.ToString());
+        Assert.Equal("Main", run.Runtime!.Scenes.CurrentScene);
+        Assert.Equal(120, run.Runtime.Time.FrameCount);
+        using var json = JsonDocument.Parse(File.ReadAllText(run.PathOf("main.json")));
+        Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);
     }
 
     [Fact]

@@ -13,10 +13,11 @@ internal sealed class RenderHarness : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "yarnwork-render-tests", Guid.NewGuid().ToString("N"));
 
-    public RenderHarness(float renderScale = 0.5f)
+    /// <param name="renderScale">Null draws straight into the window; a value draws off screen at that scale.</param>
+    public RenderHarness(float? renderScale = null, int width = 540, int height = 960)
     {
         Runtime = new Runtime();
-        Window = new GameWindow(Runtime, new WindowOptions { Hidden = true, TargetFps = 0, VSync = false, RenderScale = renderScale, Sound = false });
+        Window = new GameWindow(Runtime, new WindowOptions { Hidden = true, TargetFps = 0, VSync = false, RenderScale = renderScale, Sound = false, Width = width, Height = height });
         Directory.CreateDirectory(dir);
     }
 
@@ -57,6 +58,18 @@ internal sealed class RenderHarness : IDisposable
         }
         var path = Path.Combine(dir, $"shot{Guid.NewGuid():N}.png");
         Window.SaveScreenshot(path);
+        return Shot.Load(path);
+    }
+
+    /// <summary>The window's own pixels after one more frame (row 0 at the top).</summary>
+    public unsafe Shot CaptureWindow()
+    {
+        Window.PollInput();
+        Runtime.Step(1f / 60f, Window.DrawAction);
+        var image = Raylib.LoadImageFromScreen();
+        var path = Path.Combine(dir, $"window{Guid.NewGuid():N}.png");
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
         return Shot.Load(path);
     }
 

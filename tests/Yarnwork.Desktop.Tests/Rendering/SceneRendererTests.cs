@@ -41,7 +41,8 @@ public sealed class SceneRendererTests
     [WindowFact]
     public void A_second_camera_draws_over_its_viewport_only_after_the_main_one()
     {
-        using var h = new RenderHarness();
+        // Off screen at half scale, the path a render scale takes.
+        using var h = new RenderHarness(renderScale: 0.5f);
         var main = h.AddCamera(new Vector3(0, 0, -10), Vector3.Zero, Black);
         var inset = h.AddCamera(new Vector3(50, 0, -4), new Vector3(50, 0, 0), new Color(0.1f, 0.6f, 0.1f), main: false);
         inset.Depth = 1;
@@ -69,9 +70,41 @@ public sealed class SceneRendererTests
     }
 
     [WindowFact]
-    public void Front_faces_are_the_clockwise_ones_and_back_faces_are_culled()
+    public void The_window_shows_the_picture_letterboxed_between_dark_bars()
+    {
+        using var h = new RenderHarness(width: 700, height: 960);
+        h.AddCamera(new Vector3(0, 0, -10), Vector3.Zero, new Color(0.2f, 0.4f, 0.6f));
+        h.AddMesh("ball", Primitives.Sphere(1f), new Vector3(2, 3, 0), RenderHarness.Flat(Red));
+        var canvas = Ui.Canvas(h.Runtime, "ui");
+        Ui.Panel(canvas, "bar", new Vector2(400, 100), Blue).Rect.Place(UiAnchor.BottomLeft, new Vector2(100, 100));
+
+        var window = h.CaptureWindow();
+        var picture = h.Capture(frames: 0);
+
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.Equal(700, window.Width);
+        var differing = 0;
+        for (var y = 0; y < 960; y++)
+            for (var x = 0; x < 540; x++)
+            {
+                var (r1, g1, b1) = picture.At(x, y);
+                var (r2, g2, b2) = window.At(x + 80, y);
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 6) differing++;
+            }
+        Assert.True(differing < 50, $"{differing} pixels differ between the window and the screenshot");
+        Assert.True(shotIsDark(window, 40, 480) && shotIsDark(window, 660, 480));
+        Assert.True(window.Find(Shot.Red).Count > 100 && window.Find(Shot.Blue).Count > 100);
+
+        static bool shotIsDark(Shot s, int x, int y) => s.At(x, y).R < 40 && s.At(x, y).G < 40 && s.At(x, y).B < 40;
+    }
+
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Front_faces_are_the_clockwise_ones_and_back_faces_are_culled(bool batched)
     {
         using var h = new RenderHarness();
+        h.Window.Scene.BatchSmallMeshes = batched;
         h.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Black);
         // A quad faces −Z, toward this camera; turned half round it faces away.
         h.AddMesh("facing", Primitives.Quad(1.5f, 1.5f), new Vector3(-1.2f, 0, 0), RenderHarness.Flat(Red));
@@ -83,6 +116,26 @@ public sealed class SceneRendererTests
         var red = shot.Find(Shot.Red);
         Assert.True(red.Count > 500);
         Assert.True(red.Centroid.X < shot.Width / 2f, "+X must be on the right: the facing quad at −X shows on the left");
+        Assert.Equal(0, shot.Find(Shot.Blue).Count);
+    }
+
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_node_mirrored_by_a_negative_scale_still_shows_its_front(bool batched)
+    {
+        using var h = new RenderHarness();
+        h.Window.Scene.BatchSmallMeshes = batched;
+        h.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Black);
+        var mirrored = h.AddMesh("mirrored", Primitives.Quad(1.5f, 1.5f), new Vector3(-1.2f, 0, 0), RenderHarness.Flat(Red));
+        mirrored.Node.LocalScale = new Vector3(-1, 1, 1);
+        var away = h.AddMesh("away", Primitives.Quad(1.5f, 1.5f), new Vector3(1.2f, 0, 0), RenderHarness.Flat(Blue));
+        away.Node.LocalScale = new Vector3(-1, 1, 1);
+        away.Node.Rotation = MathUtil.Euler(0, 180, 0);
+
+        var shot = h.Capture();
+
+        Assert.True(shot.Find(Shot.Red).Count > 500);
         Assert.Equal(0, shot.Find(Shot.Blue).Count);
     }
 

@@ -19,6 +19,24 @@ internal static partial class TestDisplay
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+
+    /// <summary>A lock file whose server still runs (a stale one, left by a killed server, Xvfb clears itself).</summary>
+    private static bool InUse(int display)
+    {
+        var path = $"/tmp/.X{display}-lock";
+        if (!File.Exists(path)) return false;
+        try
+        {
+            return int.TryParse(File.ReadAllText(path).Trim(), out var pid) && (Kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() == 1);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     private static string? Prepare()
     {
         if (GameWindow.TryCheckDisplay(out _)) return null;
@@ -26,7 +44,7 @@ internal static partial class TestDisplay
         if (xvfb is null) return "No display and Xvfb is not installed (apt-get install xvfb): window tests skipped";
         for (var n = 90; n < 110; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (InUse(n)) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -49,7 +67,8 @@ internal static partial class TestDisplay
     {
         try
         {
-            if (server is { HasExited: false }) server.Kill();
+            // SIGTERM lets the server remove its lock file.
+            if (server is { HasExited: false }) Kill(server.Id, 15);
         }
         catch (InvalidOperationException)
         {

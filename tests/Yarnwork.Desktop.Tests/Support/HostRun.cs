@@ -20,6 +20,9 @@ public sealed class HostRun : IDisposable
     public Action<Runtime>? Configure { get; set; }
     public string? DisplayProblem { get; set; } = "no display in tests";
 
+    /// <summary>Opens the window of a windowed run (none by default: in-process runs are headless).</summary>
+    public Func<Runtime, IHostWindow> Window { get; set; } = _ => throw new InvalidOperationException("in-process runs have no window");
+
     public string Write(string name, string text) => folder.Write(name, text);
 
     public string PathOf(string name) => folder.File(name);
@@ -37,7 +40,7 @@ public sealed class HostRun : IDisposable
                 _ => null,
             },
             CheckDisplay = () => DisplayProblem,
-            CreateWindow = _ => throw new InvalidOperationException("in-process runs have no window"),
+            CreateWindow = runtime => Window(runtime),
             ConfigureRuntime = runtime =>
             {
                 Runtime = runtime;

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>
+/// One flying coin: on its first activation it turns to a random direction in the screen plane and
+/// spreads out along it, growing; sent to a point it flies there, turning its up side toward it and
+/// shrinking, and is destroyed the frame after it arrives.
+/// </summary>
+public sealed class MoneyPrefabController : Behaviour
+{
+    /// <summary>Scales both motions; drawn in [0.1, 0.4] at first activation.</summary>
+    public float speedMultiplier = 1f;
+
+    protected override void OnFirstActivation()
+    {
+        speedMultiplier = Random.Range(0.1f, 0.4f);
+        Node.EulerAngles = new Vector3(0f, 0f, Random.Range(-180f, 180f));
+        StartRoutine(StartMoneyAnim());
+    }
+
+    public void MoveToPoint(Vector3 point) => StartRoutine(StartMoveToPoint(point));
+
+    /// <summary>The spread: a short hop along the coin's up direction while growing from half size.</summary>
+    public IEnumerator<Wait> StartMoneyAnim()
+    {
+        var duration = speedMultiplier * 0.5f;
+        var elapsed = 0f;
+        var start = Node.Position;
+        var target = start + Node.Up * Random.Range(10f, 65f);
+        Node.LocalScale = new Vector3(0.5f);
+        while (elapsed < duration)
+        {
+            var t = elapsed / duration;
+            Node.Position = MathUtil.Lerp(start, target, t);
+            Node.LocalScale = new Vector3(MathUtil.Lerp(0.5f, 1f, t));
+            elapsed += Time.FrameTime;
+            yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>The flight to <paramref name="point"/>, then destruction one frame after it ends.</summary>
+    public IEnumerator<Wait> StartMoveToPoint(Vector3 point)
+    {
+        var duration = speedMultiplier * 2f;
+        var elapsed = 0f;
+        var start = Node.Position;
+        var startRotation = Node.Rotation;
+        var toPoint = point - start;
+        var upward = toPoint.LengthSquared() > 0f ? Vector3.Normalize(toPoint) : Node.Up;
+        while (elapsed < duration)
+        {
+            var t = elapsed / duration;
+            Node.Position = MathUtil.Lerp(start, point, t);
+            var facing = MathUtil.LookRotation(Node.Forward, upward);
+            Node.Rotation = Quaternion.Lerp(startRotation, facing, Math.Clamp(t, 0f, 1f));
+            Node.LocalScale = new Vector3(MathUtil.Lerp(1f, 0.5f, t));
+            elapsed += Time.FrameTime;
+            yield return Wait.NextFrame;
+        }
+        yield return Wait.NextFrame;
+        Runtime.Destroy(Object);
+    }
+}
