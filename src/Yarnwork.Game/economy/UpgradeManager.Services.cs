@@ -16,17 +16,23 @@ public sealed partial class UpgradeManager
     /// <summary>The balance; debits are made only after the caller's affordability test.</summary>
     private static int Balance
     {
-        // To wire with the money manager: MoneyManager.Instance.Money (get and set).
-        get => 0;
-        set => _ = value;
+        get => MoneyManager.Instance?.Money ?? 0;
+        set
+        {
+            if (MoneyManager.Instance is { } money) money.Money = value;
+        }
     }
 
-    /// <summary>Asks for the shop video; returns whether an ad manager took the request.</summary>
-    private bool RequestVideo(int index)
+    /// <summary>
+    /// Asks for the shop video for upgrade <paramref name="index"/> when there is an ad manager. The result
+    /// listener serves this one video: it is dropped at once when the video fails or does not start,
+    /// so it can never take a later video's reward; the badge then stays for another try.
+    /// </summary>
+    private void RequestVideo(int index)
     {
-        // To wire with the ad manager: AdManager.Instance.ShowRewarded(RewardHandler, this, UpgradeHandler).
-        _ = index;
-        return false;
+        if (AdManager.Instance is not { } ads) return;
+        currentUpgradeIndex = index;
+        ads.ShowRewarded(RewardHandler, this, UpgradeHandler);
     }
 
     private void HideShopCanvas() => shopCanvas?.Hide();

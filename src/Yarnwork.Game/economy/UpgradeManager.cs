@@ -118,7 +118,7 @@ public sealed partial class UpgradeManager : Singleton<UpgradeManager>
 
         if (button is { AdEnabled: true })
         {
-            if (RequestVideo(index)) currentUpgradeIndex = index;
+            RequestVideo(index);
             var step = index.ToString(CultureInfo.InvariantCulture) + "." + level.ToString(CultureInfo.InvariantCulture);
             Report("Upgrade:" + step + ".Rewarded", "Upgrade" + index.ToString(CultureInfo.InvariantCulture) + ":" + level.ToString(CultureInfo.InvariantCulture) + ".Rewarded");
             return;
