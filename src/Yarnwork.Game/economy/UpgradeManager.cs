@@ -132,7 +132,8 @@ public sealed partial class UpgradeManager : Singleton<UpgradeManager>
         var bought = upgradeLevels[index].ToString(CultureInfo.InvariantCulture);
         var upgrade = index.ToString(CultureInfo.InvariantCulture);
         Report("Upgrade:" + upgrade + "." + bought, "Upgrade " + upgrade + ":" + bought);
-        button?.EnableAdButton();
+        // After a paid level the next one is offered for a video; a fully bought upgrade offers nothing.
+        if (upgradeLevels[index] < prices.Length) button?.EnableAdButton();
         UpgradeCheck(index, true);
     }
 
