@@ -10,14 +10,14 @@ namespace Yarnwork.Game.Tests.Shop;
 /// </summary>
 internal sealed class ShopScene : IDisposable
 {
-    public ShopScene(string? storedUpgrades = null, int money = 0, AdServiceSettings? ads = null)
+    public ShopScene(string? storedUpgrades = null, int money = 0, AdServiceSettings? ads = null, bool videos = true)
     {
         Content = GameContent.LoadFresh(GameContent.DefaultFolder);
         Runtime = new Runtime(new RuntimeOptions { Seed = 5, Settings = new InMemorySettingsStore() });
         Runtime.Settings.SetInt("Tut", 1);
         Runtime.Settings.SetInt("Money", money);
         if (storedUpgrades is not null) Runtime.Settings.SetString(UpgradeManager.StoredKey, storedUpgrades);
-        Sdk = new ScriptedAdService(ads);
+        Sdk = new ScriptedAdService(ads) { Fill = videos };
         Runtime.Services.Set<AdService>(Sdk);
         Runtime.Services.Set<IAnalyticsSink>(Sink);
         Runtime.Scenes.Register(MainScene.Name, rt =>
@@ -47,10 +47,10 @@ internal sealed class ShopScene : IDisposable
     public int[] ShownStages(int i) =>
         [.. Enumerable.Range(0, Shop.StageCount(i)).Where(k => Shop.Stage(i, k)!.Object.IsShownInScene)];
 
-    /// <summary>Opens the shop as the level flow does, with the video offer drawn as <paramref name="offered"/>.</summary>
-    public void OpenShop(int offered)
+    /// <summary>Opens the shop as the level flow does, with the video offer drawn as <paramref name="offered"/> (none keeps the current one).</summary>
+    public void OpenShop(int? offered)
     {
-        Shop.AdButtonCostIndex = offered;
+        if (offered is { } o) Shop.AdButtonCostIndex = o;
         GameManager.Instance!.GameState = GameStateEnum.Upgrade;
         Objects.ShopCanvas.Object.Show();
         for (var i = 0; i < 3; i++) Shop.UpgradeCheck(i, false);
@@ -67,6 +67,12 @@ internal sealed class ShopScene : IDisposable
         Runtime.Input.SetPointer(false, point);
         Runtime.RunFrames(1);
     }
+
+    public bool[] Badges() => [.. Enumerable.Range(0, 3).Select(i => Button(i).AdEnabled && Button(i).adUpgradeButton!.IsShownInScene)];
+
+    /// <summary>Every report of a started rewarded video, by its text.</summary>
+    public List<string> RewardShows() =>
+        [.. Sink.Records.Where(r => r.Service == AnalyticsRecord.ProductService && r.Event == "AdsRewardShow").Select(r => r.Property("code") ?? "")];
 
     public void WaitRewardedReady() =>
         Assert.True(Runtime.RunUntil(() => AdManager.Instance!._isAdsManager.IsReadyRewarded, 600), "no rewarded video arrived");
