@@ -90,10 +90,8 @@ public sealed partial class GameManager : Singleton<GameManager>
         var index = orders.PatternIndex;
         if (index < parts - 1)
         {
-            if (index == parts - 2)
-            {
-                // To wire with the advert manager: AdManager.InterShow(4, false).
-            }
+            // Before the last part: no advert now, but a ready one offers the money bubble after the reload.
+            if (index == parts - 2) AdManager.Instance?.InterShow(4, false);
         }
         else
         {

@@ -28,6 +28,7 @@ public static partial class MainScene
         var s = new MainSceneObjects();
         BuildManagers(rt, s);
         AnalyticsSetup.AddTo(rt, content);
+        AdsSetup.AddTo(rt, content);
         BuildCameras(rt, s);
         BuildTable(rt, content, s);
         BuildUi(rt, s);
