@@ -20,11 +20,7 @@ internal sealed class ShopScene : IDisposable
         Sdk = new ScriptedAdService(ads) { Fill = videos };
         Runtime.Services.Set<AdService>(Sdk);
         Runtime.Services.Set<IAnalyticsSink>(Sink);
-        Runtime.Scenes.Register(MainScene.Name, rt =>
-        {
-            Objects = MainScene.Build(rt, Content);
-            AdsSetup.AddTo(rt, Content);
-        });
+        Runtime.Scenes.Register(MainScene.Name, rt => Objects = MainScene.Build(rt, Content));
         Runtime.LoadSceneNow(MainScene.Name);
         Runtime.RunFrames(2);
     }
