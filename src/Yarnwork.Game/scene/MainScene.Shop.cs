@@ -17,7 +17,7 @@ public static partial class MainScene
     public static readonly Vector3 ShopViewDirection = Vector3.Normalize(new Vector3(0.62f, 0.66f, -0.72f));
 
     /// <summary>Half the height the shop camera sees, in world units (the camera is orthographic).</summary>
-    public const float ShopViewSize = 31f;
+    public const float ShopViewSize = 33f;
 
     /// <summary>Half the height the close-up sees around the stage being bought.</summary>
     public const float FocusViewSize = 11f;
@@ -174,7 +174,7 @@ public static partial class MainScene
     private static void BuildShopCameras(Runtime rt, MainSceneObjects s)
     {
         var centre = rt.CreateObject("ShopViewCentre", s.Shop);
-        centre.Node.LocalPosition = new Vector3(0.5f, -2f, 0.5f);
+        centre.Node.LocalPosition = new Vector3(0.5f, -4.5f, 0.5f);
         s.ShopViewCentre = centre.Node;
 
         if (s.Cameras.upgradeCam is { } shopCam)
@@ -197,14 +197,14 @@ public static partial class MainScene
 
     private static Template ConfettiTemplate(Runtime rt)
     {
-        var piece = Primitives.Box(new Vector3(0.36f, 0.04f, 0.22f), "confetti");
+        var piece = Primitives.Box(new Vector3(0.6f, 0.05f, 0.38f), "confetti");
         var materials = Palette.Yarns.Select(c => new Material("confetti", c) { Emission = new Color(0.1f, 0.1f, 0.1f) }).ToArray();
         return new Template(rt, "Confetti", (runtime, parent) =>
         {
             var burst = runtime.CreateObject("Confetti", parent);
             burst.Node.LocalPosition = new Vector3(0f, 1.5f, 0f);
             burst.AddComponent<ConfettiBurst>();
-            for (var k = 0; k < 28; k++)
+            for (var k = 0; k < 36; k++)
             {
                 var bit = runtime.CreateObject("Bit", burst.Node);
                 var r = bit.AddComponent<MeshRenderer>();

@@ -9,6 +9,9 @@ public static partial class MainScene
 
     public static readonly Vector2 UpgradeButtonSize = new(320f, 400f);
 
+    /// <summary>Room left free under the shop strip for an advert banner.</summary>
+    public const float BannerMargin = 150f;
+
     private static readonly Color[] UpgradeButtonColours =
     [
         new(0.91f, 0.45f, 0.5f),
@@ -24,7 +27,7 @@ public static partial class MainScene
         upgrades.shopCanvas = canvas.Object;
 
         var strip = Ui.Panel(canvas, "ShopStrip", new Vector2(1080f, 560f), new Color(0.99f, 0.95f, 0.88f, 0.92f), 0f);
-        strip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 0f));
+        strip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, BannerMargin));
         strip.RaycastTarget = false;
         var title = Ui.Text(strip, "ShopTitle", "UPGRADE YOUR SHOP", 46f, new Vector2(900f, 70f), new Color(0.5f, 0.32f, 0.24f));
         title.Bold = true;

@@ -41,7 +41,7 @@ internal sealed class ShopMesh
     public ShopMesh Ball(Vector3 centre, float radius, Color paint) => Add(SphereFor(radius), paint, centre, new Vector3(radius * 2f), Quaternion.Identity);
 
     public ShopMesh Ellipsoid(Vector3 centre, Vector3 radii, Color paint) =>
-        Add(SphereFor(MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z))), paint, centre, radii * 2f, Quaternion.Identity);
+        Add(SphereFor((radii.X + radii.Y + radii.Z) / 3f), paint, centre, radii * 2f, Quaternion.Identity);
 
     /// <summary>Small things on screen need fewer faces: the triangle count, not the draw count, sets the frame time.</summary>
     private static Mesh SphereFor(float radius) => radius < 0.3f ? Bead : radius < 0.55f ? SmallSphere : UnitSphere;

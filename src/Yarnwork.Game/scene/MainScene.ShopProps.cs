@@ -171,7 +171,7 @@ public static partial class MainScene
                 {
                     var x = -4.2f + k * 1.2f;
                     m.BoxAt(new Vector3(x, -0.3f, -0.7f), new Vector3(1.2f, 0.12f, 1.6f), k % 2 == 0 ? Palette.Rose : Palette.Cream, ShopMesh.Pitch(-28f));
-                    m.Ball(new Vector3(x, -0.75f, -1.4f), 0.3f, k % 2 == 0 ? Palette.Rose : Palette.Cream);
+                    m.Ball(new Vector3(x, -0.75f, -1.4f), 0.28f, k % 2 == 0 ? Palette.Rose : Palette.Cream);
                 }
                 break;
             case "Rug":
