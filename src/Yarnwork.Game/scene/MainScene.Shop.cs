@@ -107,6 +107,18 @@ public static partial class MainScene
         shell.Ellipsoid(new Vector3(-10f, 3.2f, -9.8f), new Vector3(1.4f, 1.8f, 1.4f), Palette.Leaf);
         shell.Ellipsoid(new Vector3(-9.5f, 4.6f, -9.4f), new Vector3(0.8f, 1.1f, 0.8f), Shade(Palette.Leaf, 1.15f));
 
+        // The shop counter at the front, with its till and a jar of needles.
+        var counter = new Vector3(-1f, 0f, -7.5f);
+        shell.Box(counter, new Vector3(7f, 3f, 2.2f), Palette.Wood);
+        shell.Box(counter + new Vector3(0f, 0.4f, -1.12f), new Vector3(6.4f, 2f, 0.06f), Palette.DarkWood);
+        shell.Box(counter + new Vector3(0f, 3f, 0f), new Vector3(7.4f, 0.3f, 2.5f), Palette.Cream);
+        shell.Box(counter + new Vector3(1.8f, 3.3f, 0.2f), new Vector3(1.8f, 0.9f, 1.3f), Palette.Mustard);
+        shell.BoxAt(counter + new Vector3(1.8f, 4.55f, 0.4f), new Vector3(1.4f, 0.8f, 0.12f), Palette.Soot, ShopMesh.Pitch(-20f));
+        shell.Cylinder(counter + new Vector3(-2.2f, 3.3f, 0.1f), 0.45f, 1f, Palette.Glass, 8);
+        foreach (var (dx, lean, c) in new[] { (-0.15f, 12f, Palette.Rose), (0.1f, -8f, Palette.Teal), (0f, 2f, Palette.Mustard) })
+            shell.CylinderAt(counter + new Vector3(-2.2f + dx, 4.6f, 0.1f), 0.05f, 2f, c, ShopMesh.Roll(lean), 4);
+        YarnBalls(shell, counter + new Vector3(-0.4f, 3.3f, 0.2f), 0.42f, 4, [new(0f, 0f, 0f), new(-0.8f, 0f, 0.1f)]);
+
         var walls = rt.CreateObject("RoomShell", shop);
         var renderer = walls.AddComponent<MeshRenderer>();
         renderer.Mesh = shell.ToMesh("shop room");
