@@ -62,6 +62,13 @@ internal static class HostBench
             Console.WriteLine($"{ab} N={n} on: {on.Summary()}  off: {off.Summary()}");
             return;
         }
+        // DRAWBENCH_UI=1 adds the preview's UI screen (about 30 graphics, a dozen of them texts).
+        if (Environment.GetEnvironmentVariable("DRAWBENCH_UI") == "1")
+        {
+            var pattern = new Picture(8, 10, "pattern") { Smooth = false };
+            pattern.Fill(new Color(0.9f, 0.4f, 0.4f));
+            PreviewUi.Build(runtime, pattern);
+        }
         var stats = new FrameStats(frames);
         var sw = new Stopwatch();
         long allocated = 0;

@@ -59,6 +59,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public AudioVoice Play(AudioClip clip, VoiceSettings settings)
     {
         var id = nextId++;
+        // After the device closed (the window went away first) voices are born finished.
+        if (disposed) return new AudioVoice(id);
         var voice = new Voice { Clip = clip, Loop = settings.Loop };
         if (settings.Loop) StartMusic(voice, clip);
         else voice.Alias = RentAlias(clip);
@@ -87,6 +89,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Feeds looping streams, restarts one-shot voices switched to looping, and frees voices that ended.</summary>
     public void Pump()
     {
+        if (disposed) return;
         foreach (var (id, v) in voices)
         {
             if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);

@@ -89,15 +89,6 @@ public sealed unsafe class Canvas2D
         else Raylib.DrawRectangleLinesEx(rect, thickness, ToRaylib(color, alpha));
     }
 
-    /// <summary>A sector of a circle from <paramref name="startDeg"/> sweeping <paramref name="sweepDeg"/> (counter-clockwise on screen).</summary>
-    public void FillSector(Vector2 centre, float radius, float startDeg, float sweepDeg, Color color, float alpha = 1f)
-    {
-        // raylib angles run clockwise on a y-down screen: negate to keep the logical sense.
-        var c = new Vector2(centre.X, LogicalHeight - centre.Y);
-        var segments = Math.Max(4, (int)(MathF.Abs(sweepDeg) / 8f));
-        Raylib.DrawCircleSector(c, radius, -startDeg - sweepDeg, -startDeg, segments, ToRaylib(color, alpha));
-    }
-
     /// <summary>Draws a picture (row 0 at the bottom) into a logical rectangle; <paramref name="source"/> is in picture pixels from the bottom left.</summary>
     public void DrawTexture(Texture2D texture, Rectangle source, float x, float y, float w, float h, Color tint, float alpha = 1f)
     {

@@ -85,6 +85,9 @@ internal sealed unsafe class MeshBatcher : IDisposable
         var nor = buffer.Normals + first * 3;
         var tex = buffer.TexCoords + first * 2;
         var col = buffer.Colors + first * 4;
+        // Plain tint (the usual case): one packed colour for every vertex.
+        var packed = (uint)ToByte(tint.r) | (uint)ToByte(tint.g) << 8 | (uint)ToByte(tint.b) << 16 | (uint)ToByte(tint.a) << 24;
+        var col32 = (uint*)col;
         for (var i = 0; i < vertexCount; i++)
         {
             var p = Vector3.Transform(v[i], model);
@@ -92,23 +95,25 @@ internal sealed unsafe class MeshBatcher : IDisposable
             pos[1] = p.Y;
             pos[2] = p.Z;
             pos += 3;
-            var n = Vector3.TransformNormal(normals?[i] ?? Vector3.UnitY, normalMatrix);
-            var len = n.Length();
-            if (len > 1e-12f) n /= len;
+            var n = Vector3.TransformNormal(normals is null ? Vector3.UnitY : normals[i], normalMatrix);
+            n = n.LengthSquared() > 1e-24f ? Vector3.Normalize(n) : Vector3.UnitY;
             nor[0] = n.X;
             nor[1] = n.Y;
             nor[2] = n.Z;
             nor += 3;
-            var uv = uvs?[i] ?? default;
+            var uv = uvs is null ? default : uvs[i];
             tex[0] = uv.X;
             tex[1] = uv.Y;
             tex += 2;
-            var c = colors is null ? tint : tint * colors[i];
-            col[0] = ToByte(c.r);
-            col[1] = ToByte(c.g);
-            col[2] = ToByte(c.b);
-            col[3] = ToByte(c.a);
-            col += 4;
+            if (colors is null) col32[i] = packed;
+            else
+            {
+                var c = tint * colors[i];
+                col[i * 4] = ToByte(c.r);
+                col[i * 4 + 1] = ToByte(c.g);
+                col[i * 4 + 2] = ToByte(c.b);
+                col[i * 4 + 3] = ToByte(c.a);
+            }
         }
         var idx = buffer.Indices + firstTri * 3;
         var written = buffer.Positions + first * 3;

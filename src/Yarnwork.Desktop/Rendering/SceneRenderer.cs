@@ -99,8 +99,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Rlgl.DrawRenderBatchActive();
         cameras.Clear();
-        foreach (var c in runtime.ComponentsOf<Camera>())
+        // Indexed loops: a foreach over the read-only list interface would box its enumerator each frame.
+        var all = runtime.ComponentsOf<Camera>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
             if (c.Enabled && !c.IsDestroyed && c.Object.IsShownInScene) cameras.Add(c);
+        }
         // Insertion sort: stable by depth, no allocation, a handful of cameras.
         for (var i = 1; i < cameras.Count; i++)
         {
@@ -228,8 +233,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         var tanX = tanY * camera.Aspect;
         var order = 0;
-        foreach (var r in runtime.ComponentsOf<MeshRenderer>())
+        var renderers = runtime.ComponentsOf<MeshRenderer>();
+        for (var ri = 0; ri < renderers.Count; ri++)
         {
+            var r = renderers[ri];
             if (!r.Enabled || !r.Visible || r.Mesh is not { } mesh || r.IsDestroyed) continue;
             var obj = r.Object;
             if (!obj.IsShownInScene || (mask & (1 << (obj.Layer & 31))) == 0) continue;

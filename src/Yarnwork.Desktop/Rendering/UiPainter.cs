@@ -175,10 +175,17 @@ public sealed class UiPainter
             var oc = outline.EffectColor;
             var ocol = oc.WithAlpha(oc.a * text.GroupAlpha);
             foreach (var d in Offsets(outline.Distance))
-                foreach (var line in layout.Lines)
+                for (var i = 0; i < layout.Lines.Count; i++)
+                {
+                    var line = layout.Lines[i];
                     canvas.DrawText(line.Value, line.Position.X + d.X, line.Position.Y + lift + d.Y, size, ocol, bold: text.Bold);
+                }
         }
-        foreach (var line in layout.Lines) canvas.DrawText(line.Value, line.Position.X, line.Position.Y + lift, size, color, bold: text.Bold);
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            canvas.DrawText(line.Value, line.Position.X, line.Position.Y + lift, size, color, bold: text.Bold);
+        }
     }
 
     private static OffsetSet Offsets(Vector2 d) => new(d);

@@ -97,6 +97,6 @@ public sealed partial class GameManager : Singleton<GameManager>
         {
             flow.LastPartToggle = true;
         }
-        // To wire with the level flow: FunctionHandler.PatternComplete().
+        flow.PatternComplete();
     }
 }

@@ -5,10 +5,10 @@ namespace Yarnwork.Game;
 /// <summary>What the shop asks of the other managers: the balance, the shop video, the shop canvas and the confetti.</summary>
 public sealed partial class UpgradeManager
 {
-    /// <summary>The shop screen; hidden at start-up until the level flow opens the shop.</summary>
-    public SceneObject? shopCanvas;
-
-    /// <summary>The burst spawned under a stage as it appears.</summary>
+    /// <summary>
+    /// The burst spawned under a stage as it appears. The level flow's confetti is thrown across the
+    /// screen from a fixed spot, so the room has its own, thrown from the stage itself.
+    /// </summary>
     public Template? confetti;
 
     private Template? Confetti => confetti;
@@ -35,5 +35,6 @@ public sealed partial class UpgradeManager
         ads.ShowRewarded(RewardHandler, this, UpgradeHandler);
     }
 
-    private void HideShopCanvas() => shopCanvas?.Hide();
+    /// <summary>The shop screen stays hidden until the level flow opens the shop.</summary>
+    private static void HideShopCanvas() => FunctionHandler.Instance?.upgradeCanvas?.Object.Hide();
 }

@@ -186,7 +186,7 @@ public static partial class MainScene
     private static void BuildShopCameras(Runtime rt, MainSceneObjects s)
     {
         var centre = rt.CreateObject("ShopViewCentre", s.Shop);
-        centre.Node.LocalPosition = new Vector3(0.5f, -4.5f, 0.5f);
+        centre.Node.LocalPosition = new Vector3(0.5f, -6.5f, 0.5f);
         s.ShopViewCentre = centre.Node;
 
         if (s.Cameras.upgradeCam is { } shopCam)
@@ -215,7 +215,7 @@ public static partial class MainScene
         {
             var burst = runtime.CreateObject("Confetti", parent);
             burst.Node.LocalPosition = new Vector3(0f, 1.5f, 0f);
-            burst.AddComponent<ConfettiBurst>();
+            burst.AddComponent<StageConfetti>();
             for (var k = 0; k < 36; k++)
             {
                 var bit = runtime.CreateObject("Bit", burst.Node);

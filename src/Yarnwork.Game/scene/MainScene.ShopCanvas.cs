@@ -24,22 +24,24 @@ public static partial class MainScene
     {
         var canvas = Ui.Canvas(rt, "UpgradeCanvas", ShopSortOrder);
         s.ShopCanvas = canvas.Node;
-        upgrades.shopCanvas = canvas.Object;
+        s.Flow.upgradeCanvas = canvas.Node;
 
-        var strip = Ui.Panel(canvas, "ShopStrip", new Vector2(1080f, 560f), new Color(0.99f, 0.95f, 0.88f, 0.92f), 0f);
+        var strip = Ui.Panel(canvas, "ShopStrip", new Vector2(1080f, 620f), new Color(0.99f, 0.95f, 0.88f, 0.92f), 0f);
         strip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, BannerMargin));
         strip.RaycastTarget = false;
-        var title = Ui.Text(strip, "ShopTitle", "UPGRADE YOUR SHOP", 46f, new Vector2(900f, 70f), new Color(0.5f, 0.32f, 0.24f));
+        var title = Ui.Text(strip, "ShopTitle", "UPGRADE YOUR SHOP", 44f, new Vector2(620f, 70f), new Color(0.5f, 0.32f, 0.24f), TextAlignment.Left);
         title.Bold = true;
         title.RaycastTarget = false;
-        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -18f));
+        title.Rect.Place(UiAnchor.TopLeft, new Vector2(40f, -48f));
+        var next = Ui.Button(strip, "NextButton", "NEXT", new Vector2(280f, 110f), new Color(0.36f, 0.7f, 0.42f), s.Flow, nameof(FunctionHandler.UpgradeNextAction), fontSize: 52f);
+        next.Rect.Place(UiAnchor.TopRight, new Vector2(-30f, -30f));
+        if (Ui.LabelOf(next) is { } nextLabel) nextLabel.Bold = true;
 
         var panel = Ui.Element(strip, "ButtonsPanel", new Vector2(1020f, UpgradeButtonSize.Y));
         panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 40f));
         upgrades.buttonsPanel = panel.Node;
         for (var i = 0; i < content.Upgrades.Length; i++)
             BuildUpgradeButton(panel, upgrades, i, content.Upgrades[i].name, UpgradeButtonColours[i % UpgradeButtonColours.Length]);
-        // To wire with the level flow: FunctionHandler.upgradeCanvas = this canvas, and a next button bound to UpgradeNextAction.
     }
 
     private static void BuildUpgradeButton(UIRect panel, UpgradeManager upgrades, int index, string name, Color colour)

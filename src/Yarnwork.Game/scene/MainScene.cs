@@ -5,7 +5,7 @@ namespace Yarnwork.Game;
 
 /// <summary>
 /// Builder of the scene "Main": the managers, the knitting table (mat, knot grid, needle, yarn balls
-/// with their ropes), the cameras of the game states and the screen-space UI with the tutorial hand.
+/// with their ropes), the cameras of the game states, the level flow's screens and the tutorial hand.
 /// </summary>
 public static partial class MainScene
 {
@@ -33,11 +33,17 @@ public static partial class MainScene
         BuildTable(rt, content, s);
         BuildUi(rt, s);
         BuildMoney(rt, s);
+        BuildCustomers(rt, content, s);
+        BuildOrderScreen(rt, content, s);
+        BuildDayBar(rt, s);
+        BuildStartMenu(rt, s);
+        BuildPrep(s, content);
+        BuildFlow(rt, content, s);
+        BuildScreens(rt, s);
+        s.Progress.doneColor = content.Config.perfectColor;
         BuildShop(rt, content, s);
         Wire(s);
         BuildPerfect(rt, s);
-        s.Starter = s.Managers.Object.AddComponent<FirstPartStarter>();
-        s.Starter.content = content;
         return s;
     }
 
@@ -87,7 +93,7 @@ public sealed partial class MainSceneObjects
     public Node Canvas { get; internal set; } = null!;
     public Node Finger { get; internal set; } = null!;
     public Animator FingerAnim { get; internal set; } = null!;
-    public FirstPartStarter Starter { get; internal set; } = null!;
+    public PatternProgressController Progress { get; internal set; } = null!;
 
     /// <summary>Where the game camera looks: the middle of the knitting area.</summary>
     public static readonly Vector3 KnittingFocus = new(0f, 0f, -4f);

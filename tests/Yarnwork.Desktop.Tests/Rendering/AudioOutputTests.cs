@@ -69,5 +69,11 @@ public sealed class AudioOutputTests
 
         source.Stop();
         Assert.Equal(0, audio.ActiveVoices);
+
+        // The output can close before the runtime is done with it: later plays are silent, not a crash.
+        audio.Dispose();
+        source.Play();
+        runtime.Step();
+        Assert.False(source.IsPlaying);
     }
 }

@@ -26,4 +26,24 @@ public sealed class InputTests
         Assert.Equal(1440f, runtime.Input.Position.Y, 1f);
         Assert.False(runtime.Input.PrimaryHeld);
     }
+
+    [WindowFact]
+    public void A_resized_window_keeps_the_portrait_picture_letterboxed()
+    {
+        using var runtime = new Runtime();
+        using var window = new GameWindow(runtime, new WindowOptions { TargetFps = 0, VSync = false, Sound = false });
+
+        Raylib.SetWindowSize(1000, 800);
+        for (var i = 0; i < 5 && Raylib.GetScreenWidth() != 1000; i++)
+        {
+            window.PollInput();
+            runtime.Step(1f / 60f, window.DrawAction);
+        }
+        window.PollInput();
+
+        Assert.Equal(1000, Raylib.GetScreenWidth());
+        Assert.Equal((450, 800), window.PictureSize);
+        Assert.Equal(275f, window.Letterbox.X, 1f);
+        Assert.Equal(0f, window.Letterbox.Y, 1f);
+    }
 }

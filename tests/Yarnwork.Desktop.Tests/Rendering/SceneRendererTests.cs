@@ -225,4 +225,24 @@ public sealed class SceneRendererTests
         Assert.InRange(b, 110, 145);
         Assert.InRange(g, 0, 10);
     }
+
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Transparent_surfaces_are_drawn_far_to_near(bool nearFirst)
+    {
+        using var h = new RenderHarness();
+        h.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Black);
+        Material Glass(Color c) => new("glass", c.WithAlpha(0.5f)) { Unlit = true, RenderQueue = Material.TransparentQueue };
+        // Whatever the order they were made in, the near red pane blends over the far blue one.
+        if (nearFirst) h.AddMesh("near", Primitives.Quad(2, 2), new Vector3(0, 0, -1), Glass(Red));
+        h.AddMesh("far", Primitives.Quad(2, 2), new Vector3(0, 0, 1), Glass(Blue));
+        if (!nearFirst) h.AddMesh("near", Primitives.Quad(2, 2), new Vector3(0, 0, -1), Glass(Red));
+
+        var shot = h.Capture();
+        var (r, _, b) = shot.At(shot.Width / 2, shot.Height / 2);
+
+        Assert.InRange(r, 118, 137);
+        Assert.InRange(b, 55, 72);
+    }
 }

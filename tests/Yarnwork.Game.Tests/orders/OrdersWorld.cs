@@ -20,6 +20,9 @@ internal sealed class OrdersWorld : IDisposable
     {
         Content = content;
         this.fixture = fixture;
+        // The level flow waits on the start menu rather than taking the first order at once.
+        Store.SetInt(StoredKeys.SkipPreps, 0);
+        Store.SetInt(StoredKeys.UpgradeSkip, 0);
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, Settings = Store });
         Runtime.Scenes.Register("Main", Build);
     }

@@ -4,10 +4,10 @@ using Yarnwork.Engine;
 namespace Yarnwork.Game;
 
 /// <summary>
-/// A burst of paper confetti: its children fly up and out from the object, tumble, fall and fade out;
+/// A burst of paper confetti in the room: its children fly up and out from the object, tumble, fall and fade out;
 /// the object removes itself when they have landed.
 /// </summary>
-public sealed class ConfettiBurst : Behaviour
+public sealed class StageConfetti : Behaviour
 {
     public float lifetime = 1.6f;
     public float gravity = 18f;

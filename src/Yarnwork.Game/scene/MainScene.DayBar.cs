@@ -1,0 +1,74 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+public static partial class MainScene
+{
+    public const int DayBarSortOrder = 25;
+
+    public static readonly Vector2 SlotSize = new(104f, 104f);
+
+    private static readonly Color BarBack = new(1f, 1f, 1f, 0.75f);
+    private static readonly Color BarFill = new(0.99f, 0.62f, 0.38f);
+    private static readonly Color SlotOpen = new(0.36f, 0.72f, 0.42f);
+
+    /// <summary>The day progress bar: "DAY n", one slot per order of the day with its reward marker, and the fill bar.</summary>
+    private static void BuildDayBar(Runtime rt, MainSceneObjects s)
+    {
+        var canvas = Ui.Canvas(rt, "DayProgressCanvas", DayBarSortOrder);
+        s.DayProgressCanvas = canvas.Node;
+        // The manager stays on the shown managers' object: it is found (and builds the bar) while the bar is hidden.
+        var days = s.Managers.Object.AddComponent<DayManager>();
+        s.Days = days;
+        days.dayProgressCanvas = canvas.Node;
+
+        var plate = Ui.Panel(canvas, "DayPlate", new Vector2(860f, 210f), BarBack, 40f);
+        plate.Rect.Place(UiAnchor.Top, new Vector2(0f, -36f));
+        plate.RaycastTarget = false;
+
+        var label = Ui.Text(plate, "DayText", "DAY 1", 54f, new Vector2(400f, 70f), Ink);
+        label.Bold = true;
+        label.Rect.Place(UiAnchor.Top, new Vector2(0f, -8f));
+        days.dayText = label;
+
+        var track = Ui.Panel(plate, "DayTrack", new Vector2(740f, 26f), new Color(0.85f, 0.82f, 0.78f), 13f);
+        track.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 24f + SlotSize.Y / 2f - 13f));
+        track.RaycastTarget = false;
+        var slider = Ui.Panel(track, "DaySlider", Vector2.Zero, BarFill, 13f);
+        slider.Rect.Stretch();
+        slider.RaycastTarget = false;
+        slider.FillAmount = 0f;
+        days.dayProgressSlider = slider;
+
+        var panel = Ui.Grid(plate, "DayPanel", new Vector2(860f, SlotSize.Y), 5, SlotSize, new Vector2(36f, 0f));
+        panel.ChildAlignment = UiAnchor.Center;
+        panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 24f));
+        days.dayPanel = panel.Node;
+
+        var tips = MarkerPictures.Tips();
+        var present = MarkerPictures.Present();
+        var bonus = MarkerPictures.Bonus();
+        days.fill = new Template(rt, "DaySlot", (r, parent) =>
+        {
+            var slot = Ui.Panel(Ui.In(r, parent), "DaySlot", SlotSize, new Color(0.93f, 0.9f, 0.86f), SlotSize.X / 2f);
+            slot.RaycastTarget = false;
+            // The first child is the filled disc: full while the order is still open.
+            var disc = Ui.Panel(slot, "SlotFill", SlotSize - new Vector2(24f, 24f), SlotOpen, (SlotSize.X - 24f) / 2f);
+            disc.FillMethod = FillMethod.Radial;
+            disc.RaycastTarget = false;
+            var marker = Ui.Image(slot, "SlotMarker", null, new Vector2(60f, 60f), preserveAspect: true);
+            marker.RaycastTarget = false;
+            marker.Rect.Place(UiAnchor.Center);
+            var fill = slot.Object.AddComponent<DayFillController>();
+            fill.tips = tips;
+            fill.present = present;
+            fill.bonus = bonus;
+            fill.targetImage = marker;
+            return slot.Object;
+        });
+
+        // The flow shows the bar with the start menu and the order screen.
+        canvas.Object.Hide();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>The play controls: restart, pause, undo and the part strip, with the panels the play-control modes switch.</summary>
+public static partial class MainScene
+{
+    private static readonly Vector2 RoundButton = new(190f, 190f);
+
+    private static void BuildPlayControls(Runtime rt, MainSceneObjects s)
+    {
+        var f = s.Flow;
+        var canvas = Ui.Canvas(rt, "UICanvas", PlaySortOrder);
+
+        var restart = Ui.Button(canvas, "LevelRestartButton", "↻", RoundButton, Plum, f, nameof(FunctionHandler.RestartGame), fontSize: 110f);
+        restart.Rect.Place(UiAnchor.TopLeft, new Vector2(40f, -60f));
+        f.levelRestartButton = restart.Node;
+
+        var pause = Ui.Button(canvas, "PauseButton", "II", RoundButton, Plum, f, nameof(FunctionHandler.Pause), fontSize: 90f);
+        pause.Rect.Place(UiAnchor.TopRight, new Vector2(-40f, -60f));
+
+        // The part strip: one item per part of a multi-part pattern, centred under the top buttons.
+        var strip = Ui.Element(canvas, "PatternProgress", new Vector2(600f, 170f));
+        strip.Place(UiAnchor.Top, new Vector2(0f, -210f));
+        Ui.AddGrid(strip, 4, new Vector2(140f, 140f), new Vector2(24f, 0f));
+        var progress = strip.Object.AddComponent<PatternProgressController>();
+        progress.patternProgressPref = new Template(rt, "PatternProgressItem", (r, parent) =>
+        {
+            var frame = Ui.Panel(Ui.In(r, parent), "PatternProgressItem", new Vector2(140f, 140f), Color.White, 28f);
+            Ui.AddOutline(frame, Rose, 8f).Enabled = false;
+            var picture = Ui.Image(frame, "Picture", null, new Vector2(110f, 110f), preserveAspect: true);
+            picture.RaycastTarget = false;
+            return frame.Object;
+        });
+        s.Progress = progress;
+
+        // The undo side: the revert panel holds the undo button (its child 1 is the icon hints point at).
+        var revertPanel = Ui.Element(canvas, "RevertPanel", new Vector2(260f, 260f));
+        revertPanel.Place(UiAnchor.BottomRight, new Vector2(-40f, 80f));
+        f.revertPanel = revertPanel.Node;
+        var undo = Ui.Button(revertPanel, "UndoButton", "", new Vector2(230f, 230f), Sun, s.Needle, nameof(NeedleController.RevertKnit));
+        undo.Rect.Place(UiAnchor.Center);
+        Ui.Text(undo, "Caption", "UNDO", 44f, colour: Color.White).Rect.Place(UiAnchor.Bottom, new Vector2(0f, 18f));
+        var icon = Ui.Text(undo, "Icon", "↶", 120f, colour: Color.White);
+        icon.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
+        icon.RaycastTarget = false;
+        f.revertButton = undo.Node;
+        f.undoButton = undo.Node;
+        f.fastUndoButton = undo.Node;
+        f.miniUndoButton = Hidden(Ui.Element(revertPanel, "MiniUndoButton", new Vector2(230f, 230f)).Node);
+
+        // Covers the undo until the rewarded undo of a challenge lifts it.
+        var rewardUndo = Ui.Panel(revertPanel, "RewardUndoPanel", new Vector2(230f, 230f), new Color(0.3f, 0.25f, 0.35f, 0.85f), 46f);
+        Ui.Text(rewardUndo, "Label", "▶ UNDO", 44f, colour: Color.White).Rect.Stretch(10f);
+        f.rewardUndoPanel = Hidden(rewardUndo.Node);
+
+        var power = Ui.Element(canvas, "PowerPanel", new Vector2(260f, 260f));
+        power.Place(UiAnchor.BottomLeft, new Vector2(40f, 80f));
+        f.powerPanel = power.Node;
+
+        f.challengePanel = Hidden(Banner(canvas, "ChallengePanel", "CHALLENGE", Plum));
+        f.bonusPanel = Hidden(Banner(canvas, "BonusPanel", "BONUS LEVEL", Sun));
+
+        f.uiCanvas = Hidden(canvas.Node);
+
+        var paused = Ui.Canvas(rt, "PauseCanvas", PlaySortOrder + 1);
+        Ui.FullPanel(paused, "Backdrop", Dim);
+        var resume = Ui.Button(paused, "ResumeButton", "RESUME", BigButton, Rose, f, nameof(FunctionHandler.Pause), fontSize: 88f);
+        resume.Rect.Place(UiAnchor.Center);
+        paused.Object.Hide();
+        var pauseScreen = s.Managers.Object.AddComponent<PauseScreen>();
+        pauseScreen.screen = paused.Node;
+        pauseScreen.playControls = canvas.Node;
+    }
+
+    private static Node Banner(UiParent parent, string name, string word, Color colour)
+    {
+        var banner = Ui.Panel(parent, name, new Vector2(520f, 110f), colour, 55f);
+        banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -400f));
+        var text = Ui.Text(banner, "Label", word, 60f, colour: Color.White);
+        text.Bold = true;
+        text.Rect.Stretch(8f);
+        return banner.Node;
+    }
+}
