@@ -32,6 +32,7 @@ public sealed class StoredLevelsTests
         using var scene = new ShopScene();
         Assert.Equal([6, 7, 9], scene.Shop.StageCounts());
         Assert.All(Enumerable.Range(0, 3), i => Assert.Empty(scene.ShownStages(i)));
+        Assert.Same(scene.Objects.ShopCanvas, FunctionHandler.Instance!.upgradeCanvas);
         Assert.False(scene.Objects.ShopCanvas.Object.IsShownSelf);
     }
 
