@@ -124,6 +124,23 @@ public sealed class PaidUpgradeTests
         Assert.Equal([6, 7, 9], scene.Shop.upgradeLevels);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    [InlineData(int.MaxValue)]
+    public void A_tap_on_an_upgrade_the_shop_does_not_have_changes_nothing(int index)
+    {
+        using var scene = new ShopScene(money: 5000);
+        scene.OpenShop(offered: 0);
+        scene.Shop.Upgrade(index);
+        scene.Shop.UpgradeCheck(index, true);
+        scene.Runtime.RunFrames(10);
+        Assert.Equal(5000, scene.Money.Money);
+        Assert.Equal([0, 0, 0], scene.Shop.upgradeLevels);
+        Assert.False(scene.Shop.UpgradeActive);
+        Assert.Empty(scene.UpgradeReports());
+    }
+
     [Fact]
     public void The_paid_report_names_the_upgrade_and_its_new_level()
     {
