@@ -18,6 +18,9 @@ public sealed class StageConfetti : Behaviour
 
     protected override void OnFirstActivation()
     {
+        // Burst from the middle of the prop it was spawned under, whatever its height.
+        if (Node.Parent?.Object.GetComponentInChildren<MeshRenderer>() is { Mesh: { } mesh } prop)
+            Node.Position = Vector3.Transform(mesh.Bounds.Center, prop.Node.LocalToWorld);
         foreach (var piece in Node.Children)
         {
             var up = Random.Range(0.6f, 1f);
