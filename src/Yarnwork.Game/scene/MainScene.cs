@@ -40,10 +40,9 @@ public static partial class MainScene
         BuildPrep(s, content);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
-        s.Progress.doneColor = content.Config.perfectColor;
         BuildShop(rt, content, s);
         Wire(s);
-        BuildPerfect(rt, s);
+        BuildPerfect(rt, content, s);
         return s;
     }
 
