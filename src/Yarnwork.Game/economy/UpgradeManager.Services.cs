@@ -2,7 +2,7 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-/// <summary>What the shop asks of the other managers: the balance, the shop video, the shop canvas and the confetti.</summary>
+/// <summary>What the shop asks of the other managers: the balance, the shop video and the shop canvas.</summary>
 public sealed partial class UpgradeManager
 {
     /// <summary>
@@ -10,8 +10,6 @@ public sealed partial class UpgradeManager
     /// screen from a fixed spot, so the room has its own, thrown from the stage itself.
     /// </summary>
     public Template? confetti;
-
-    private Template? Confetti => confetti;
 
     /// <summary>The balance; debits are made only after the caller's affordability test.</summary>
     private static int Balance

@@ -56,6 +56,6 @@ public sealed partial class UpgradeManager
             elapsed += Time.FrameTime;
             yield return Wait.NextFrame;
         }
-        Confetti?.Spawn(item);
+        confetti?.Spawn(item);
     }
 }

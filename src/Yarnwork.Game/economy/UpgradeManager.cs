@@ -116,11 +116,13 @@ public sealed partial class UpgradeManager : Singleton<UpgradeManager>
         if (level >= StageCount(index)) return;
         var button = Button(index);
 
+        var upgrade = index.ToString(CultureInfo.InvariantCulture);
         if (button is { AdEnabled: true })
         {
             RequestVideo(index);
-            var step = index.ToString(CultureInfo.InvariantCulture) + "." + level.ToString(CultureInfo.InvariantCulture);
-            Report("Upgrade:" + step + ".Rewarded", "Upgrade" + index.ToString(CultureInfo.InvariantCulture) + ":" + level.ToString(CultureInfo.InvariantCulture) + ".Rewarded");
+            // Reported when the video is asked for, whatever comes of it; the level is the one before the purchase.
+            var from = level.ToString(CultureInfo.InvariantCulture);
+            Report("Upgrade:" + upgrade + "." + from + ".Rewarded", "Upgrade" + upgrade + ":" + from + ".Rewarded");
             return;
         }
 
@@ -128,9 +130,9 @@ public sealed partial class UpgradeManager : Singleton<UpgradeManager>
         if (level >= prices.Length || Balance < prices[level]) return;
         UpgradeActive = true;
         Balance -= prices[level];
+        // The show's first step raises the level at once.
         StartRoutine(StartUpgradeAnim(Stage(index, level)!, index));
         var bought = upgradeLevels[index].ToString(CultureInfo.InvariantCulture);
-        var upgrade = index.ToString(CultureInfo.InvariantCulture);
         Report("Upgrade:" + upgrade + "." + bought, "Upgrade " + upgrade + ":" + bought);
         // After a paid level the next one is offered for a video; a fully bought upgrade offers nothing.
         if (upgradeLevels[index] < prices.Length) button?.EnableAdButton();
