@@ -66,7 +66,8 @@ public static partial class MainScene
         "Cat bed" => new(new Vector3(2.2f, 0f, 6.2f), 20f),
         "Wall clock" => new(new Vector3(4.8f, 9.2f, 11.85f), 0f),
         "Fireplace" => new(new Vector3(4.8f, 0f, 11f), 0f),
-        _ => new(new Vector3(-2f + index * 1.6f, 0f, -6f - upgrade * 2f), 0f),
+        // The front right of the floor is free: one short row per upgrade.
+        _ => new(new Vector3(3.5f + index % 5 * 1.7f, 0f, -10.8f + upgrade * 2.4f + index / 5 * 1.2f), 0f),
     };
 
     /// <summary>Builds the prop of a stage in its own frame (base at the origin, front toward −z).</summary>

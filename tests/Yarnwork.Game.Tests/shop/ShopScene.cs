@@ -10,9 +10,11 @@ namespace Yarnwork.Game.Tests.Shop;
 /// </summary>
 internal sealed class ShopScene : IDisposable
 {
-    public ShopScene(string? storedUpgrades = null, int money = 0, AdServiceSettings? ads = null, bool videos = true)
+    public ShopScene(string? storedUpgrades = null, int money = 0, AdServiceSettings? ads = null, bool videos = true,
+        Action<GameContent>? content = null)
     {
         Content = GameContent.LoadFresh(GameContent.DefaultFolder);
+        content?.Invoke(Content);
         Runtime = new Runtime(new RuntimeOptions { Seed = 5, Settings = new InMemorySettingsStore() });
         Runtime.Settings.SetInt("Tut", 1);
         Runtime.Settings.SetInt("Money", money);

@@ -36,6 +36,25 @@ public sealed class StoredLevelsTests
         Assert.False(scene.Objects.ShopCanvas.Object.IsShownSelf);
     }
 
+    [Fact]
+    public void Stages_the_room_has_no_model_for_still_appear_and_the_stage_count_bounds_the_levels()
+    {
+        using var scene = new ShopScene("512", money: 100000, content: c => c.Upgrades[0].stages = ["Mystery stool", "Odd thing"]);
+        Assert.Equal([2, 1, 2], scene.Shop.upgradeLevels);
+        Assert.Equal([0, 1], scene.ShownStages(0));
+        for (var k = 0; k < 2; k++)
+        {
+            var mesh = scene.Shop.Stage(0, k)!.GetChild(0).Object.GetComponent<Yarnwork.Engine.MeshRenderer>()!.Mesh!;
+            Assert.NotEmpty(mesh.Triangles);
+        }
+        // Prices are left for levels the room has no stage for: the purchase counts stages.
+        scene.OpenShop(offered: 1);
+        scene.Tap(0);
+        scene.Runtime.RunFrames(120);
+        Assert.Equal(100000, scene.Money.Money);
+        Assert.Equal(2, scene.Shop.upgradeLevels[0]);
+    }
+
     [Theory]
     [InlineData(null, new[] { 3, 3, 3 }, new[] { 0, 0, 0 })]
     [InlineData("77", new[] { 3, 9, 0 }, new[] { 3, 7, 0 })]
