@@ -44,6 +44,7 @@ public static partial class MainScene
         BuildPrep(s, content);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
+        BuildShop(rt, content, s);
         Wire(s);
         BuildPerfect(rt, content, s);
         return s;
