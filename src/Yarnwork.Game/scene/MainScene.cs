@@ -38,6 +38,7 @@ public static partial class MainScene
         BuildDayBar(rt, s);
         BuildStartMenu(rt, s);
         BuildPrep(s, content);
+        BuildFinish(rt, s);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
         s.Progress.doneColor = content.Config.perfectColor;
