@@ -77,9 +77,9 @@ public static class PieceMeshes
     private static Shape Mitten() => new(
         (x, z) =>
         {
-            var palm = Ellipse(x - 0.4f, z - 0.9f, 2.9f, 4.1f);
-            var (tx, tz) = Turn(x + 2.6f, z + 0.2f, 28f);
-            var thumb = Ellipse(tx, tz, 1.0f, 2.0f);
+            var palm = Ellipse(x - 0.4f, z - 0.9f, 2.6f, 4.2f);
+            var (tx, tz) = Turn(x + 2.7f, z + 0.4f, -32f);
+            var thumb = Ellipse(tx, tz, 0.95f, 2.1f);
             var cuff = Box(x - 0.4f, z + 4.2f, 2.7f, 1.2f);
             return MathF.Min(MathF.Min(palm, thumb), cuff);
         },
@@ -111,8 +111,8 @@ public static class PieceMeshes
         (x, z) =>
         {
             var body = Box(x, z + 0.8f, 3.5f, 3.9f);
-            var (lx, lz) = Turn(x + 4.6f, z - 0.9f, -35f);
-            var (rx, rz) = Turn(x - 4.6f, z - 0.9f, 35f);
+            var (lx, lz) = Turn(x + 4.6f, z - 0.9f, 35f);
+            var (rx, rz) = Turn(x - 4.6f, z - 0.9f, -35f);
             var sleeves = MathF.Min(Box(lx, lz, 1.1f, 2.4f), Box(rx, rz, 1.1f, 2.4f));
             var neck = Ellipse(x, z - 3.4f, 1.3f, 0.8f);
             return MathF.Max(MathF.Min(body, sleeves), -neck);
@@ -121,9 +121,9 @@ public static class PieceMeshes
         {
             if (z < -4.0f) return 1;
             if (z is > 0.8f and < 2.2f && MathF.Abs(x) < 3.5f) return ((int)MathF.Floor((x + 8f) / Cell) + (int)MathF.Floor((z + 8f) / Cell)) % 2 == 0 ? 2 : 0;
-            var (lx, lz) = Turn(x + 4.6f, z - 0.9f, -35f);
-            var (rx, rz) = Turn(x - 4.6f, z - 0.9f, 35f);
-            if ((MathF.Abs(lx) < 1.2f && lz < -1.7f) || (MathF.Abs(rx) < 1.2f && rz < -1.7f)) return 1;
+            var (lx, lz) = Turn(x + 4.6f, z - 0.9f, 35f);
+            var (rx, rz) = Turn(x - 4.6f, z - 0.9f, -35f);
+            if ((MathF.Abs(lx) < 1.2f && lz is < -1.7f and > -2.6f) || (MathF.Abs(rx) < 1.2f && rz is < -1.7f and > -2.6f)) return 1;
             return 0;
         },
         new Vector2(6.8f, 4.8f), 0.4f, 1.4f);
@@ -167,7 +167,7 @@ public static class PieceMeshes
         },
         new Vector2(4.4f, 4.6f), 0.45f, 1.4f);
 
-    /// <summary>A pattern text as a picture: digit k is region k − 1; empty cells take the last region.</summary>
+    /// <summary>A pattern text as a picture: digit k is region k − 1; empty cells (and the margin) are <see cref="Ground"/>.</summary>
     private sealed class PatternCells(string[] rows, int columns)
     {
         public static PatternCells? Parse(string? text)
@@ -184,9 +184,9 @@ public static class PieceMeshes
             var size = 2f * half / Math.Max(columns, rows.Length);
             var c = (int)MathF.Floor(x / size + columns / 2f);
             var r = (int)MathF.Floor(rows.Length / 2f - z / size);
-            if (r < 0 || r >= rows.Length || c < 0 || c >= columns) return 2;
+            if (r < 0 || r >= rows.Length || c < 0 || c >= columns) return Ground;
             var row = rows[r];
-            return c < row.Length && row[c] is >= '1' and <= '3' ? row[c] - '1' : 2;
+            return c < row.Length && row[c] is >= '1' and <= '3' ? row[c] - '1' : Ground;
         }
     }
 
@@ -235,7 +235,10 @@ public static class PieceMeshes
         return b.ToMesh(name);
     }
 
-    private static int Slot(int region, int count) => ((region % count) + count) % count;
+    /// <summary>The region of the ground a picture is knitted on: the last yarn.</summary>
+    private const int Ground = -1;
+
+    private static int Slot(int region, int count) => region == Ground ? count - 1 : ((region % count) + count) % count;
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 
