@@ -36,6 +36,7 @@ internal sealed class FinishWorld : IDisposable
     public static OrderManager Orders => OrderManager.Instance!;
     public static PatternSpawner Spawner => PatternSpawner.Instance!;
     public static PrepController Prep => PrepController.Instance!;
+    public static NeedleController Needle => NeedleController.Instance!;
 
     /// <summary>The order book replaced by a challenge of <paramref name="pattern"/> played as a replay, as the challenge menu starts one.</summary>
     public void ReplayChallenge(ScriptablePattern pattern)
