@@ -8,8 +8,11 @@ public static partial class MainScene
     /// <summary>Where a finished piece lies relative to the knot grid's node at its origin: on the mat, under the pattern camera.</summary>
     public static readonly Vector3 PieceOffset = new(0f, 0.06f, -4f);
 
-    /// <summary>Seconds from the piece's appearance to the scissors closing on its yarn end.</summary>
-    public const float SnipTime = 1.1f;
+    /// <summary>
+    /// Seconds from the piece's appearance to the scissors closing on its yarn end: quick, so the
+    /// snip's confetti joins the level-complete burst rather than outliving it.
+    /// </summary>
+    public const float SnipTime = 0.3f;
 
     public const float TailLength = 2.4f;
 
@@ -94,7 +97,7 @@ public static partial class MainScene
         }
     }
 
-    private static Vector3 SnipAway(Vector3 cut) => cut + new Vector3(4f, 3f, 7f);
+    private static Vector3 SnipAway(Vector3 cut) => cut + new Vector3(2.5f, 2.5f, 5f);
 
     /// <summary>
     /// The scissors glide in from the top right, close across the yarn end at <see cref="SnipTime"/>,
@@ -107,20 +110,20 @@ public static partial class MainScene
         var closed = cut + new Vector3(0f, 0.3f, 1.2f);
         var clip = new AnimationClip("Snip")
             .Position(0f, away, path: "Scissors")
-            .Position(0.7f, open, Ease.OutQuad, "Scissors")
-            .Position(SnipTime - 0.1f, closed, Ease.InOutSine, "Scissors")
-            .Position(SnipTime + 0.5f, closed, path: "Scissors")
-            .Position(SnipTime + 1.1f, away, Ease.InQuad, "Scissors")
-            .Position(SnipTime + 1.4f, away + new Vector3(0f, 60f, 0f), path: "Scissors")
+            .Position(SnipTime - 0.12f, open, Ease.OutQuad, "Scissors")
+            .Position(SnipTime, closed, Ease.InOutSine, "Scissors")
+            .Position(SnipTime + 0.6f, closed, path: "Scissors")
+            .Position(SnipTime + 1.2f, away, Ease.InQuad, "Scissors")
+            .Position(SnipTime + 1.5f, away + new Vector3(0f, 60f, 0f), path: "Scissors")
             .Rotation(0f, new Vector3(0f, 18f, 0f), path: "Scissors/BladeA")
-            .Rotation(SnipTime - 0.1f, new Vector3(0f, 18f, 0f), path: "Scissors/BladeA")
+            .Rotation(SnipTime - 0.08f, new Vector3(0f, 18f, 0f), path: "Scissors/BladeA")
             .Rotation(SnipTime + 0.05f, Vector3.Zero, Ease.OutQuad, "Scissors/BladeA")
             .Rotation(0f, new Vector3(0f, -18f, 0f), path: "Scissors/BladeB")
-            .Rotation(SnipTime - 0.1f, new Vector3(0f, -18f, 0f), path: "Scissors/BladeB")
+            .Rotation(SnipTime - 0.08f, new Vector3(0f, -18f, 0f), path: "Scissors/BladeB")
             .Rotation(SnipTime + 0.05f, Vector3.Zero, Ease.OutQuad, "Scissors/BladeB")
             .Scale(0f, 1f, path: "Tail")
             .Scale(SnipTime + 0.05f, 1f, path: "Tail")
-            .Scale(SnipTime + 0.3f, 0f, Ease.InQuad, "Tail");
+            .Scale(SnipTime + 0.35f, 0f, Ease.InQuad, "Tail");
         return new AnimatorController("FinishedPiece")
             .State("Snip", clip, next: "Done")
             .State("Done")
