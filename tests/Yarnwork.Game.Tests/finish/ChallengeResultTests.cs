@@ -78,4 +78,23 @@ public sealed class ChallengeResultTests
         Assert.Empty(w.Pieces());
         Assert.Equal(System.Numerics.Vector3.Zero, FinishWorld.Spawner.Node.LocalPosition);
     }
+    [Fact]
+    public void A_challenge_of_the_day_records_its_score_on_the_pattern_of_its_entry_in_the_current_day()
+    {
+        using var w = new FinishWorld();
+        var current = FinishWorld.Orders.CurrentOrder!.Value;
+        var entry = FinishWorld.Orders.days[0].orders[FinishWorld.Orders.days[0].FindIndexOfOrder(current)];
+        entry.pattern!.completion = 0f;
+        var before = w.Content.ChallengePatterns.Select(p => p.completion).ToArray();
+        FinishWorld.Prep.ChallengeOrderProgress = true;
+        var knots = w.KnotCount();
+        w.Knots(8, 1);
+
+        w.Finish();
+
+        Assert.Equal(88f, entry.pattern.completion);
+        Assert.Equal(before, w.Content.ChallengePatterns.Select(p => p.completion));
+        Assert.Equal(string.Concat(before.Select(c => SavedProgress.FormatCompletion(c) + ",")), w.Store.GetString(StoredKeys.ChallengesFinished));
+        Assert.Equal(knots, w.KnotCount());
+    }
 }
