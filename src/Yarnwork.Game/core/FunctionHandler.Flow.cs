@@ -263,7 +263,7 @@ public sealed partial class FunctionHandler
         if (menuText is not null) menuText.Value = Pick(PartScore >= LevelWinTextScore ? menuWinTexts : menuFailTexts);
         Show(levelCompleteCanvas);
         Show(x3Button);
-        // To wire with the money screen: WinMoneyController.UpdateUICosts().
+        WinMoneyController.Instance?.UpdateUICosts();
         Hide(uiCanvas);
         ThrowConfetti();
         OfferReward();

@@ -40,6 +40,7 @@ public static partial class MainScene
         BuildPrep(s, content);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
+        BuildRewards(rt, s);
         s.Progress.doneColor = content.Config.perfectColor;
         Wire(s);
         BuildPerfect(rt, s);
