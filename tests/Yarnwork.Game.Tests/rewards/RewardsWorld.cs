@@ -17,10 +17,11 @@ internal sealed class RewardsWorld : IDisposable
     public const float Step = FlowWorld.Step;
     public const int Cost = 100;
 
-    public RewardsWorld(Action<InMemorySettingsStore>? stored = null, AdServiceSettings? ads = null)
+    public RewardsWorld(Action<InMemorySettingsStore>? stored = null, AdServiceSettings? ads = null, Action<ScriptedAdService>? sdk = null)
     {
         World = new FlowWorld(stored);
         Sdk = new ScriptedAdService(ads);
+        sdk?.Invoke(Sdk);
         World.Runtime.Services.Set<AdService>(Sdk);
         World.Runtime.Services.Set<IAnalyticsSink>(Analytics.Sink);
         World.Load();
