@@ -167,7 +167,7 @@ public static partial class MainScene
 
         var banner = Ui.Panel(card, "Banner", new Vector2(760f, 200f), colour, 60f);
         banner.Rect.Place(UiAnchor.Top, new Vector2(0f, 100f));
-        var heading = Ui.Text(banner, "Title", title, 100f, new Vector2(700f, 170f), Color.White);
+        var heading = Ui.Text(banner, "Title", title, 84f, new Vector2(700f, 170f), Color.White);
         heading.Bold = true;
         heading.ShrinkToFit = true;
         heading.Rect.Stretch(16f);

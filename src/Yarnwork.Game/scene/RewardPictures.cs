@@ -12,7 +12,7 @@ public static class RewardPictures
     {
         var picture = new Picture(size, size, "video-badge");
         var c = size / 2f;
-        var r = c - 1f;
+        var r = c - 3f; // a clear margin, so filtering never picks up a neighbour
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
