@@ -27,6 +27,12 @@ internal static class HostBench
         cam.Node.Position = new Vector3(0, 0, -KnotGrid.Distance(n));
         var mesh = Primitives.Torus(0.35f, 0.15f, 8, 6, "knot");
         Material[] materials = [new("red", new Color(0.9f, 0.35f, 0.35f)), new("blue", new Color(0.35f, 0.63f, 0.9f)), new("yellow", new Color(0.94f, 0.78f, 0.35f))];
+        // DRAWBENCH_KNOTS=game draws knots as the game makes them (see below).
+        var gameKnots = Environment.GetEnvironmentVariable("DRAWBENCH_KNOTS") == "game";
+        var bumps = new Picture(32, 32, "bumps");
+        for (var y = 0; y < 32; y++)
+            for (var x = 0; x < 32; x++)
+                bumps.SetPixel(x, y, new Color(0.5f + 0.25f * MathF.Sin(x * 0.8f), 0.5f + 0.25f * MathF.Cos(y * 0.8f), 0.95f));
         var grid = runtime.CreateObject("grid");
         for (var i = 0; i < n; i++)
         {
@@ -38,6 +44,13 @@ internal static class HostBench
             r.Mesh = mesh;
             // Each knot owns its material, as the game's knots do.
             r.Material = new Material(materials[i % 3]);
+            if (gameKnots)
+            {
+                // As the game's knots: transparent queue, a shared normal map, the unknitted ones faint.
+                r.Material.RenderQueue = Material.TransparentQueue;
+                r.Material.SetTexture(Material.BumpMap, bumps);
+                if (i >= n / 2) r.Material.Color = r.Material.Color.WithAlpha(60f / 255f);
+            }
         }
 
         var ab = Environment.GetEnvironmentVariable("DRAWBENCH_AB");

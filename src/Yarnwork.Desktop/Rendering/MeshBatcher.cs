@@ -4,9 +4,11 @@ using Yarnwork.Engine;
 namespace Yarnwork.Desktop.Rendering;
 
 /// <summary>
-/// Groups small opaque meshes whose materials differ only in colour (same texture, texture offset
-/// and scale, lighting mode and emission, no normal map) and copies each group into shared dynamic
-/// buffers with the colour in the vertices. On a software renderer every draw call costs tens of
+/// Copies small meshes whose materials differ only in colour (same texture, texture offset and
+/// scale, normal map, lighting mode and emission) into shared dynamic buffers with the colour in
+/// the vertices, so each such look costs one draw call. Opaque meshes gather by look in any order;
+/// transparent ones form runs of neighbours in their far-to-near order, which a draw call keeps
+/// (triangles blend in index order). On a software renderer every draw call costs tens of
 /// microseconds of state work, which for a knot of a hundred triangles is most of its cost.
 /// </summary>
 internal sealed unsafe class MeshBatcher : IDisposable
@@ -23,14 +25,16 @@ internal sealed unsafe class MeshBatcher : IDisposable
     {
         public Engine.Material Look = null!;
         public readonly List<BatchBuffer> Buffers = [];
+
+        /// <summary>A run of transparent neighbours, drawn where it stands in the far-to-near order.</summary>
+        public bool IsRun;
     }
 
     public int GroupCount => groupsUsed;
 
     public Group GetGroup(int i) => groups[i];
 
-    public static bool CanBatch(Engine.Mesh mesh, Engine.Material m) =>
-        !m.IsTransparent && mesh.Vertices.Length <= MaxBatchedVertices && m.GetTexture(Engine.Material.BumpMap) is null;
+    public static bool CanBatch(Engine.Mesh mesh) => mesh.Vertices.Length <= MaxBatchedVertices;
 
     public void Begin()
     {
@@ -56,15 +60,25 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
     public bool CullBackFaces { get; set; } = true;
 
-    /// <summary>Copies sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/>, placed by <paramref name="model"/> (engine world, mirrored).</summary>
-    public void Add(Engine.Mesh mesh, int subMesh, Engine.Material m, in Matrix4x4 model)
+    /// <summary>Adds an opaque mesh to the group of its look.</summary>
+    public void Add(Engine.Mesh mesh, int subMesh, Engine.Material m, in Matrix4x4 model) => Add(GroupFor(m), mesh, subMesh, m, model);
+
+    /// <summary>A new run of transparent meshes of one look.</summary>
+    public Group StartRun(Engine.Material look)
+    {
+        var run = NewGroup(look);
+        run.IsRun = true;
+        return run;
+    }
+
+    /// <summary>Copies sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/> into <paramref name="group"/>, placed by <paramref name="model"/> (engine world, mirrored).</summary>
+    public void Add(Group group, Engine.Mesh mesh, int subMesh, Engine.Material m, in Matrix4x4 model)
     {
         var tris = mesh.GetTriangles(subMesh);
         var v = mesh.Vertices;
         var vertexCount = v.Length;
         var triCount = tris.Length / 3;
         if (triCount == 0 || vertexCount == 0) return;
-        var group = GroupFor(m);
         var buffer = group.Buffers.Count > 0 ? group.Buffers[^1] : null;
         if (buffer is null || !buffer.Fits(vertexCount, triCount))
         {
@@ -145,16 +159,23 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private Group GroupFor(Engine.Material m)
     {
         for (var i = 0; i < groupsUsed; i++)
-            if (SameLook(groups[i].Look, m)) return groups[i];
+            if (!groups[i].IsRun && SameLook(groups[i].Look, m)) return groups[i];
+        return NewGroup(m);
+    }
+
+    private Group NewGroup(Engine.Material look)
+    {
         if (groupsUsed == groups.Count) groups.Add(new Group());
         var group = groups[groupsUsed++];
-        group.Look = m;
+        group.Look = look;
+        group.IsRun = false;
         return group;
     }
 
     /// <summary>Everything the shader takes from a material except its colour.</summary>
-    private static bool SameLook(Engine.Material a, Engine.Material b) =>
+    public static bool SameLook(Engine.Material a, Engine.Material b) =>
         ReferenceEquals(a.MainTexture, b.MainTexture)
+        && ReferenceEquals(a.GetTexture(Engine.Material.BumpMap), b.GetTexture(Engine.Material.BumpMap))
         && a.MainTextureOffset == b.MainTextureOffset
         && a.MainTextureScale == b.MainTextureScale
         && a.Unlit == b.Unlit

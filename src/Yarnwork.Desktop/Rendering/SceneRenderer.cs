@@ -41,7 +41,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int MeshUploads => meshes.Uploads;
 
-    /// <summary>Copies small opaque meshes into shared buffers, one draw call per look (on by default).</summary>
+    /// <summary>Copies small meshes into shared buffers, one draw call per look (on by default).</summary>
     public bool BatchSmallMeshes { get; set; } = true;
 
     /// <summary>Batched triangles facing away from the camera are dropped before upload (on by default).</summary>
@@ -56,7 +56,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private struct DrawItem
     {
+        public Engine.Mesh Mesh;
+        public int SubMesh;
+
+        /// <summary>The uploaded sub-mesh, for items drawn one by one.</summary>
         public RlMesh Part;
+
+        /// <summary>Small enough to go into a shared buffer.</summary>
+        public bool Batchable;
         public Engine.Material Material;
         public Matrix4x4 Model;
         public float Depth;
@@ -162,13 +169,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         eye = Mirror.Point(camera.Node.Position);
         Rlgl.DisableColorBlend();
         foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque)) DrawItemNow(in item);
+        Rlgl.DisableColorBlend();
         DrawBatches();
         if (transparent.Count > 0)
         {
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparent)) DrawItemNow(in item);
+            DrawTransparent();
             Rlgl.EnableDepthMask();
         }
         Rlgl.EnableColorBlend();
@@ -208,18 +216,52 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var g = 0; g < batcher.GroupCount; g++)
         {
             var group = batcher.GetGroup(g);
-            var m = group.Look;
-            var variant = shader.For(m, hasNormalMap: false);
-            variant.SetFrame(pass, Lighting, eye);
-            variant.SetSurface(m, textures.Get(m.MainTexture, frame), null, colourInVertices: true);
-            foreach (var buffer in group.Buffers)
-            {
-                var mesh = buffer.Flush();
-                Raylib.DrawMesh(mesh, variant.Material, Matrix4x4.Identity);
-                TrianglesDrawn += mesh.TriangleCount;
-                DrawCalls++;
-            }
+            if (!group.IsRun) DrawGroup(group);
         }
+    }
+
+    private void DrawGroup(MeshBatcher.Group group)
+    {
+        var m = group.Look;
+        var bump = m.GetTexture(Engine.Material.BumpMap);
+        Texture2D? normal = bump is null ? null : textures.Get(bump, frame);
+        var variant = shader.For(m, normal is not null);
+        variant.SetFrame(pass, Lighting, eye);
+        variant.SetSurface(m, textures.Get(m.MainTexture, frame), normal, colourInVertices: true);
+        foreach (var buffer in group.Buffers)
+        {
+            var mesh = buffer.Flush();
+            if (mesh.TriangleCount == 0) continue;
+            Raylib.DrawMesh(mesh, variant.Material, Matrix4x4.Identity);
+            TrianglesDrawn += mesh.TriangleCount;
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Far to near; neighbours of one look go through one shared buffer, which keeps their order.</summary>
+    private void DrawTransparent()
+    {
+        MeshBatcher.Group? run = null;
+        foreach (ref var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparent))
+        {
+            if (BatchSmallMeshes && item.Batchable)
+            {
+                if (run is null || !MeshBatcher.SameLook(run.Look, item.Material))
+                {
+                    if (run is not null) DrawGroup(run);
+                    run = batcher.StartRun(item.Material);
+                }
+                batcher.Add(run, item.Mesh, item.SubMesh, item.Material, item.Model);
+                continue;
+            }
+            if (run is not null) DrawGroup(run);
+            run = null;
+            var parts = meshes.Get(item.Mesh, frame);
+            if (item.SubMesh >= parts.Length || parts[item.SubMesh].TriangleCount == 0) continue;
+            item.Part = parts[item.SubMesh];
+            DrawItemNow(in item);
+        }
+        if (run is not null) DrawGroup(run);
     }
 
     private void Collect(Runtime runtime, Camera camera)
@@ -249,19 +291,31 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (ext != Vector3.Zero && IsOutside(camera, viewPos, ext * r.Node.LossyScale, tanX, tanY)) continue;
             var model = world * Mirror.Z;
             var count = Math.Min(mesh.SubMeshCount, mats.Length);
+            var batchable = MeshBatcher.CanBatch(mesh);
             RlMesh[]? parts = null;
             for (var i = 0; i < count; i++)
             {
                 if (mats[i] is not { } mat) continue;
-                if (BatchSmallMeshes && MeshBatcher.CanBatch(mesh, mat))
+                var item = new DrawItem
+                {
+                    Mesh = mesh, SubMesh = i, Material = mat, Model = model, Depth = viewPos.Z, Queue = mat.RenderQueue,
+                    Order = order++, Mirrored = model.GetDeterminant() > 0f, Batchable = batchable,
+                };
+                if (mat.IsTransparent)
+                {
+                    // Batched or not is decided after sorting, when neighbours are known.
+                    transparent.Add(item);
+                    continue;
+                }
+                if (BatchSmallMeshes && batchable)
                 {
                     batcher.Add(mesh, i, mat, in model);
                     continue;
                 }
                 parts ??= meshes.Get(mesh, frame);
                 if (i >= parts.Length || parts[i].TriangleCount == 0) continue;
-                var item = new DrawItem { Part = parts[i], Material = mat, Model = model, Depth = viewPos.Z, Queue = mat.RenderQueue, Order = order++, Mirrored = model.GetDeterminant() > 0f };
-                (mat.IsTransparent ? transparent : opaque).Add(item);
+                item.Part = parts[i];
+                opaque.Add(item);
             }
         }
         if (opaque.Count > 1) opaque.Sort(OpaqueOrder.Instance);

@@ -177,7 +177,8 @@ public sealed partial class FunctionHandler
         Show(DayProgressCanvas);
         Hide(OrderManager.Instance?.customerHolder);
         OfferReward();
-        // To wire with the shop: for i = 0, 1, 2, UpgradeManager.Instance.UpgradeCheck(i, false).
+        if (UpgradeManager.Instance is { } shop)
+            for (var i = 0; i < 3; i++) shop.UpgradeCheck(i, false);
         DayManager.Instance?.PopulateDayProgress();
     }
 

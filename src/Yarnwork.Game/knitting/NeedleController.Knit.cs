@@ -86,9 +86,9 @@ public sealed partial class NeedleController
     /// <summary>A correct knot in perfect mode pays one coin, flying from just left of the needle.</summary>
     private void PayPerfectKnot()
     {
+        if (MoneyManager.Instance is not { } money) return;
         var from = Runtime.MainCamera?.WorldToScreenPoint(Node.Position + new Vector3(-2f, 0f, 0f)) ?? Vector3.Zero;
-        // To wire with money: MoneyManager.Instance.StartRoutine(MoneyManager.Instance.StartSpawnMoney(1, 1, from)).
-        _ = from;
+        money.StartRoutine(money.StartSpawnMoney(1, 1, from));
     }
 
     private bool IsChallengeOrder() => OrderManager.Instance?.CurrentOrder is { IsChallenge: true };

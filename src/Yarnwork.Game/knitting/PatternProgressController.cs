@@ -11,8 +11,11 @@ public sealed class PatternProgressController : Singleton<PatternProgressControl
     /// <summary>Authored: one item, a framed image with an outline whose first child shows the part's picture.</summary>
     public Template? patternProgressPref;
 
-    /// <summary>Tint of finished parts; the perfect streak's colour.</summary>
+    /// <summary>Tint of finished parts when the scene has no perfect streak (whose colour it takes otherwise).</summary>
     public Color doneColor = new(1f, 0.82f, 0.3f);
+
+    /// <summary>The tint finished parts take: the perfect streak's colour.</summary>
+    public Color DoneTint => PerfectManager.Instance?.perfectColor ?? doneColor;
 
     /// <summary>Builds an item for each part picture; entry 0 is the whole pattern's picture and gets none.</summary>
     public void SpawnProgressImages(Picture[] images)
@@ -40,7 +43,7 @@ public sealed class PatternProgressController : Singleton<PatternProgressControl
                 continue;
             }
             if (outline is not null) outline.Enabled = true;
-            if (j < p && child.GetComponent<Image>() is { } image) image.Color = doneColor;
+            if (j < p && child.GetComponent<Image>() is { } image) image.Color = DoneTint;
         }
     }
 }

@@ -17,8 +17,8 @@ public sealed class PerfectGlow : Behaviour
     /// <summary>Images that breathe, each between 70 % and 100 % of its authored alpha.</summary>
     public List<Image> pulsing = [];
 
-    /// <summary>Grows and shrinks a little with the breath (the halo).</summary>
-    public Node? swell;
+    /// <summary>Grow and shrink a little with the breath (the halo, the gauge).</summary>
+    public List<Node> swells = [];
 
     /// <summary>The gauge's fill, shimmering between its own colour and <see cref="shimmerColor"/>.</summary>
     public Image? gaugeFill;
@@ -61,7 +61,8 @@ public sealed class PerfectGlow : Behaviour
             if (!renderer.IsNone()) renderer.Material.Emission = Color.Clear;
         needleRenderers.Clear();
         if (gaugeFill is not null && !gaugeFill.IsNone()) gaugeFill.Color = fillColor;
-        if (swell is not null && !swell.IsNone()) swell.LocalScale = Vector3.One;
+        foreach (var node in swells)
+            if (!node.IsNone()) node.LocalScale = Vector3.One;
     }
 
     private void Apply()
@@ -70,7 +71,7 @@ public sealed class PerfectGlow : Behaviour
         var breath = 0.5f + 0.5f * MathF.Cos(clock * PulseRate * 2f * MathF.PI);
         for (var i = 0; i < pulsing.Count && i < baseAlphas.Count; i++)
             pulsing[i].Color = pulsing[i].Color.WithAlpha(baseAlphas[i] * (0.7f + 0.3f * breath));
-        if (swell is not null) swell.LocalScale = Vector3.One * (0.97f + 0.06f * breath);
+        foreach (var node in swells) node.LocalScale = Vector3.One * (0.96f + 0.08f * breath);
         if (gaugeFill is not null) gaugeFill.Color = Color.Lerp(fillColor, shimmerColor, breath * 0.6f);
 
         NeedleGlowLevel = 0.45f + 0.35f * breath;

@@ -40,12 +40,6 @@ public sealed class PerfectManager : Singleton<PerfectManager>
     /// <summary>The spawned copy of <see cref="showerPref"/> while the mode is on.</summary>
     public SceneObject? perfectShower;
 
-    /// <summary>
-    /// Where the shower appears until the level flow's money bubble spot is part of the scene.
-    /// To wire with the level flow: spawn under <c>FunctionHandler.moneyBubbleSpot</c> and drop this.
-    /// </summary>
-    internal Node? showerSpot;
-
     // The gauge value when the scene carries no slider (small test tables); kept in the slider's range.
     private float bareGauge;
 
@@ -124,7 +118,7 @@ public sealed class PerfectManager : Singleton<PerfectManager>
         perfectShower = SpawnShower();
     }
 
-    private SceneObject? SpawnShower() => showerPref?.Spawn(showerSpot);
+    private SceneObject? SpawnShower() => showerPref?.Spawn(FunctionHandler.Instance?.moneyBubbleSpot);
 
     private void EndLooks()
     {

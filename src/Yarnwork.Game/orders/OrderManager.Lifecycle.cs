@@ -143,8 +143,8 @@ public sealed partial class OrderManager
         }
         else if (flow.BonusGame)
         {
-            // To wire with the perfect streak: PerfectManager.PerfectActive = true, and its shower
-            // spawned under FunctionHandler.moneyBubbleSpot.
+            // A bonus level knits in perfect mode from the first knot, faster.
+            PerfectManager.Instance?.StartBonusPerfect();
             if (NeedleController.Instance is { } needle) needle.coolDown = BonusCoolDown;
             flow.BonusUI();
         }
@@ -164,18 +164,17 @@ public sealed partial class OrderManager
     /// <summary>Needle pace of a bonus level.</summary>
     public const float BonusCoolDown = 0.11f;
 
-    /// <summary>Takes the order once a rewarded video has been watched to its end.</summary>
-    public void RewardedOrder()
-    {
-        // To wire with the advert manager: subscribe RewardedOrderHandler to
-        // AdManager._isAdsManager.EventRewardedVideoIsClosed, then AdManager.RewardShow(RewardedOrderHandlerNumber).
-    }
+    /// <summary>
+    /// Takes the order once a rewarded video has been watched to its end. The advert manager's
+    /// handshake drops the listener when the video fails to show and never calls it once this
+    /// scene's manager is gone, so a later video of another scene cannot take this order.
+    /// </summary>
+    public void RewardedOrder() => AdManager.Instance?.ShowRewarded(RewardedOrderHandlerNumber, this, RewardedOrderHandler);
 
-    /// <summary>The rewarded video closed: take the order only when it was watched to its end.</summary>
-    public void RewardedOrderHandler()
+    /// <summary>The rewarded video closed: the order is taken only when it was watched to its end.</summary>
+    public void RewardedOrderHandler(bool watched)
     {
-        // To wire with the advert manager: unsubscribe from EventRewardedVideoIsClosed; when
-        // AdManager.RewardedSuccess is set, OrderTaken() and clear it.
+        if (watched) OrderTaken();
     }
 
     /// <summary>Skips the current order: the card animates away and the next order comes up a moment later.</summary>

@@ -6,7 +6,7 @@ namespace Yarnwork.Game;
 public static partial class MainScene
 {
     /// <summary>Where the customer stands: across the table from the player, behind the counter.</summary>
-    public static readonly Vector3 CustomerSpot = new(0f, -3.2f, 15f);
+    public static readonly Vector3 CustomerSpot = new(0f, -4.6f, 15f);
 
     /// <summary>Colour of the challenge customer's outline.</summary>
     public static readonly Color OutlineColor = new(1f, 0.84f, 0.15f);

@@ -23,27 +23,28 @@ public static partial class MainScene
         s.Days = days;
         days.dayProgressCanvas = canvas.Node;
 
-        var plate = Ui.Panel(canvas, "DayPlate", new Vector2(860f, 210f), BarBack, 40f);
-        plate.Rect.Place(UiAnchor.Top, new Vector2(0f, -36f));
+        // Below the money counter: the label on the left, the slots over their track on the right.
+        var plate = Ui.Panel(canvas, "DayPlate", new Vector2(900f, 150f), BarBack, 40f);
+        plate.Rect.Place(UiAnchor.Top, new Vector2(0f, -180f));
         plate.RaycastTarget = false;
 
-        var label = Ui.Text(plate, "DayText", "DAY 1", 54f, new Vector2(400f, 70f), Ink);
+        var label = Ui.Text(plate, "DayText", "DAY 1", 54f, new Vector2(230f, 80f), Ink);
         label.Bold = true;
-        label.Rect.Place(UiAnchor.Top, new Vector2(0f, -8f));
+        label.Rect.Place(UiAnchor.Left, new Vector2(24f, 0f));
         days.dayText = label;
 
-        var track = Ui.Panel(plate, "DayTrack", new Vector2(740f, 26f), new Color(0.85f, 0.82f, 0.78f), 13f);
-        track.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 24f + SlotSize.Y / 2f - 13f));
+        var track = Ui.Panel(plate, "DayTrack", new Vector2(600f, 24f), new Color(0.85f, 0.82f, 0.78f), 12f);
+        track.Rect.Place(UiAnchor.Right, new Vector2(-36f, 0f));
         track.RaycastTarget = false;
-        var slider = Ui.Panel(track, "DaySlider", Vector2.Zero, BarFill, 13f);
+        var slider = Ui.Panel(track, "DaySlider", Vector2.Zero, BarFill, 12f);
         slider.Rect.Stretch();
         slider.RaycastTarget = false;
         slider.FillAmount = 0f;
         days.dayProgressSlider = slider;
 
-        var panel = Ui.Grid(plate, "DayPanel", new Vector2(860f, SlotSize.Y), 5, SlotSize, new Vector2(36f, 0f));
+        var panel = Ui.Grid(plate, "DayPanel", new Vector2(640f, SlotSize.Y), 5, SlotSize, new Vector2(22f, 0f));
         panel.ChildAlignment = UiAnchor.Center;
-        panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 24f));
+        panel.Rect.Place(UiAnchor.Right, new Vector2(-16f, 0f));
         days.dayPanel = panel.Node;
 
         var tips = MarkerPictures.Tips();

@@ -38,7 +38,7 @@ public static partial class MainScene
         // Pivot in the middle, so the card folds away into its centre.
         card.Place(UiAnchor.Bottom);
         card.Pivot = UiAnchor.Center;
-        card.Position = new Vector2(0f, 500f + CardSize.Y / 2f);
+        card.Position = new Vector2(0f, 575f + CardSize.Y / 2f);
         s.OrderCard = card.Node;
 
         var paperOutline = Ui.Panel(card, "PaperOutline", CardSize + new Vector2(36f, 36f), OutlineColor, 44f);
@@ -98,7 +98,8 @@ public static partial class MainScene
 
         // The take, rewarded take and skip buttons.
         var buttons = Ui.Element(canvas, "Buttons", new Vector2(1000f, 400f));
-        buttons.Place(UiAnchor.Bottom, new Vector2(0f, 60f));
+        // Above the advert banner strip.
+        buttons.Place(UiAnchor.Bottom, new Vector2(0f, 178f));
         orders.Buttons = buttons.Node;
 
         var buttonOutline = Ui.Panel(buttons, "ButtonOutline", new Vector2(600f, 186f), OutlineColor, 50f);

@@ -5,98 +5,70 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    /// <summary>Sort order of the streak gauge's canvas: over the table, under the money bubble and counter.</summary>
-    public const int PerfectSortOrder = 45;
-
     /// <summary>Sparks in the shower's pool.</summary>
     public const int ShowerSparks = 72;
 
-    /// <summary>The gauge's centre, pixels below the top edge of the screen (under the money counter).</summary>
-    public const float GaugeFromTop = 236f;
+    public static readonly Vector2 GaugeSize = new(200f, 200f);
 
-    public static readonly Vector2 GaugeSize = new(540f, 44f);
-
-    private static readonly Color GaugeTrack = new(0.22f, 0.14f, 0.1f, 0.78f);
-    private static readonly Color GaugeEdge = new(0.08f, 0.05f, 0.03f, 0.9f);
-    private static readonly Color GaugeFill = new(1f, 0.74f, 0.16f);
+    private static readonly Color EmptyStar = new(0.32f, 0.22f, 0.16f, 0.6f);
     private static readonly Color GlowGold = new(1f, 0.78f, 0.25f);
+    private static readonly Color Plate = new(0.22f, 0.14f, 0.1f, 0.5f);
+    private static readonly Color PlateEdge = new(1f, 0.93f, 0.8f, 0.55f);
 
     /// <summary>
-    /// The perfect streak: its manager, the gauge under the money counter, the glow (a halo behind the
-    /// gauge, a warm screen edge, the needle's shine) and the shower template.
+    /// The perfect streak: its manager; the gauge in the play controls' power panel, a star that fills
+    /// with gold from the bottom as the streak grows; the glow behind the play controls (a halo round
+    /// the star, a warm screen edge, the needle's shine); and the shower template.
     /// </summary>
-    private static void BuildPerfect(Runtime rt, MainSceneObjects s)
+    private static void BuildPerfect(Runtime rt, GameContent content, MainSceneObjects s)
     {
         var perfect = s.Managers.Object.AddComponent<PerfectManager>();
         s.Perfect = perfect;
         s.Needle._perfectManager = perfect;
+        perfect.perfectColor = content.Config.perfectColor;
 
-        var canvas = Ui.Canvas(rt, "PerfectCanvas", PerfectSortOrder);
-        var screen = Ui.Fill(canvas, "PerfectScreen");
-        canvas.Object.AddComponent<PerfectGaugeScreen>().screen = screen.Object;
-        s.PerfectScreen = screen.Node;
+        var controls = s.Flow.uiCanvas ?? throw new InvalidOperationException("The play controls are built before the streak");
+        var panel = s.Flow.powerPanel?.Object.GetComponent<UIRect>() ?? throw new InvalidOperationException("The play controls have no power panel");
+        var centre = panel.ScreenRect.Center;
 
-        var gaugeAt = new Vector2(0f, -GaugeFromTop);
-
-        // The glow comes first so that it lies behind the gauge.
-        var glow = Ui.Fill(screen, "PerfectGlow");
+        // Behind every play control, so the warm edge never veils a button.
+        var glow = Ui.Fill(controls, "PerfectGlow");
+        glow.Node.SetAsFirstSibling();
         var edge = Ui.Image(glow, "EdgeGlow", PerfectPictures.EdgeGlow(), Vector2.Zero, GlowGold.WithAlpha(0.6f));
         edge.Rect.Stretch();
         edge.RaycastTarget = false;
-        var halo = Ui.Image(glow, "GaugeHalo", PerfectPictures.Halo(), new Vector2(GaugeSize.X + 300f, 230f), GlowGold.WithAlpha(0.9f));
-        halo.Rect.Anchor = UiAnchor.Top;
-        halo.Rect.Pivot = UiAnchor.Center;
-        halo.Rect.Position = gaugeAt + new Vector2(40f, 0f);
+        var halo = Ui.Image(glow, "GaugeHalo", PerfectPictures.Halo(), panel.Size * 1.9f, GlowGold);
+        halo.Rect.Anchor = UiAnchor.BottomLeft;
+        halo.Rect.Position = centre;
         halo.RaycastTarget = false;
 
-        var panel = Ui.Element(screen, "PowerPanel", new Vector2(GaugeSize.X + 120f, 120f));
-        panel.Anchor = UiAnchor.Top;
-        panel.Pivot = UiAnchor.Center;
-        panel.Position = gaugeAt;
-        s.PowerPanel = panel.Node;
+        var plate = Ui.Panel(panel, "Plate", panel.Size * 0.92f, Plate, cornerRadius: panel.Size.X * 0.46f);
+        plate.RaycastTarget = false;
+        Ui.AddOutline(plate, PlateEdge, 4f);
 
-        var slider = Ui.Slider(panel, "PerfectSlider", GaugeSize, GaugeTrack, GaugeFill);
-        slider.Rect.Place(UiAnchor.Center, new Vector2(40f, 0f));
-        var track = slider.GetComponent<Image>()!;
-        track.CornerRadius = GaugeSize.Y / 2f;
-        track.RaycastTarget = false;
-        Ui.AddOutline(track, GaugeEdge, 3f);
-        var fill = slider.Fill!.GetComponent<Image>()!;
-        fill.CornerRadius = GaugeSize.Y / 2f;
-        var shine = Ui.Panel(fill, "Shine", Vector2.Zero, Color.White.WithAlpha(0.3f), cornerRadius: 7f);
-        shine.Rect.AnchorMin = new Vector2(0f, 0.56f);
-        shine.Rect.AnchorMax = new Vector2(1f, 0.86f);
-        shine.Rect.Size = new Vector2(-2f * GaugeSize.Y / 2f, 0f);
-        shine.Rect.Position = Vector2.Zero;
-        shine.RaycastTarget = false;
-
-        // One notch per knot of the streak.
-        for (var i = 1; i < perfect.PerfectMaxCount; i++)
-        {
-            var notch = Ui.Panel(slider, $"Notch{i}", new Vector2(3f, GaugeSize.Y - 14f), GaugeEdge.WithAlpha(0.35f));
-            notch.Rect.Anchor = new Vector2((float)i / perfect.PerfectMaxCount, 0.5f);
-            notch.Rect.Position = Vector2.Zero;
-            notch.RaycastTarget = false;
-        }
-
-        var star = Ui.Image(panel, "PerfectStar", PerfectPictures.Star(), new Vector2(112f, 112f));
-        star.Rect.Place(UiAnchor.Left, new Vector2(-6f, 2f));
-        star.RaycastTarget = false;
+        var star = PerfectPictures.Star();
+        var gauge = Ui.Image(panel, "PerfectSlider", star, GaugeSize, EmptyStar);
+        gauge.RaycastTarget = false;
+        var slider = gauge.Object.AddComponent<Slider>();
+        slider.Vertical = true;
+        // The fill clips a full gold star standing on the gauge's bottom: the star fills like a glass.
+        var fill = Ui.Element(gauge, "Fill", Vector2.Zero);
+        fill.ClipChildren = true;
+        var gold = Ui.Image(fill, "FullStar", star, GaugeSize, perfect.perfectColor);
+        gold.Rect.Place(UiAnchor.Bottom);
+        gold.RaycastTarget = false;
+        slider.Fill = fill;
+        slider.Value = 0f;
 
         perfect.perfectSlider = slider;
-        perfect.perfectColor = GaugeFill;
         perfect.perfectGlow = glow.Node;
         var look = glow.Object.AddComponent<PerfectGlow>();
         look.pulsing = [edge, halo];
-        look.swell = halo.Node;
-        look.gaugeFill = fill;
+        look.swells = [halo.Node, gauge.Node];
+        look.gaugeFill = gold;
         glow.Object.Hide();
 
-        var spot = Ui.Element(screen, "PerfectShowerSpot", Vector2.Zero);
-        spot.Place(UiAnchor.Top, gaugeAt);
-        perfect.showerSpot = spot.Node;
-        var burst = new Vector2(rt.Screen.Width / 2f + 40f, rt.Screen.Height - GaugeFromTop);
-        perfect.showerPref = ShowerTemplate(rt, burst);
+        perfect.showerPref = ShowerTemplate(rt, centre);
         s.ShowerPref = perfect.showerPref;
     }
 
@@ -123,12 +95,6 @@ public static partial class MainScene
 public sealed partial class MainSceneObjects
 {
     public PerfectManager Perfect { get; internal set; } = null!;
-
-    /// <summary>The streak gauge's screen, shown in play and while unravelling.</summary>
-    public Node PerfectScreen { get; internal set; } = null!;
-
-    /// <summary>The panel holding the streak gauge (the play controls' power panel).</summary>
-    public Node PowerPanel { get; internal set; } = null!;
 
     public Template ShowerPref { get; internal set; } = null!;
 }
@@ -191,11 +157,11 @@ public static class PerfectPictures
         return p;
     }
 
-    /// <summary>A soft oval glow, brightest in the middle and gone at the edge.</summary>
+    /// <summary>A soft round glow, brightest in the middle and gone at the edge.</summary>
     public static Picture Halo()
     {
-        const int w = 128;
-        const int h = 48;
+        const int w = 96;
+        const int h = 96;
         var p = new Picture(w, h, "perfect halo");
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
@@ -204,7 +170,7 @@ public static class PerfectPictures
                 var dy = (y - (h - 1) / 2f) / (h / 2f);
                 var r = MathF.Sqrt(dx * dx + dy * dy);
                 var a = Smooth(0.15f, 1f, r);
-                p.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
+                p.SetPixel(x, y, new Color(1f, 1f, 1f, a));
             }
         return p;
     }

@@ -20,10 +20,10 @@ public static partial class MainScene
         var pause = Ui.Button(canvas, "PauseButton", "II", RoundButton, Plum, f, nameof(FunctionHandler.Pause), fontSize: 90f);
         pause.Rect.Place(UiAnchor.TopRight, new Vector2(-40f, -60f));
 
-        // The part strip: one item per part of a multi-part pattern, centred under the top buttons.
+        // The part strip: one item per part of a multi-part pattern, centred under the money counter and the streak gauge.
         var strip = Ui.Element(canvas, "PatternProgress", new Vector2(600f, 170f));
-        strip.Place(UiAnchor.Top, new Vector2(0f, -210f));
-        Ui.AddGrid(strip, 4, new Vector2(140f, 140f), new Vector2(24f, 0f));
+        strip.Place(UiAnchor.Top, new Vector2(0f, -290f));
+        Ui.AddGrid(strip, 4, new Vector2(140f, 140f), new Vector2(24f, 0f)).ChildAlignment = UiAnchor.Top;
         var progress = strip.Object.AddComponent<PatternProgressController>();
         progress.patternProgressPref = new Template(rt, "PatternProgressItem", (r, parent) =>
         {

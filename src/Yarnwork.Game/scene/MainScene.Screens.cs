@@ -68,7 +68,7 @@ public static partial class MainScene
 
         // The rewarded skip and the shop shortcut are bound by the rewards and the shop.
         var skip = Ui.BareButton(canvas, "SkipButton", "SKIP PART", new Vector2(520f, 150f), Plum, 64f);
-        skip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 110f));
+        skip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 230f));
         f.skipButton = Hidden(skip.Node);
         var shop = Ui.BareButton(canvas, "PartShopButton", "SHOP", new Vector2(260f, 130f), Sun, 56f);
         shop.Rect.Place(UiAnchor.TopRight, new Vector2(-40f, -60f));
@@ -89,19 +89,20 @@ public static partial class MainScene
         var canvas = Ui.Canvas(rt, "LevelCompleteCanvas", LevelCompleteSortOrder);
         var banner = Ui.Panel(canvas, "Banner", new Vector2(960f, 300f), Rose, 60f);
         banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -230f));
-        var title = Ui.Text(banner, "Title", "ORDER COMPLETE!", 96f, new Vector2(900f, 260f), Color.White);
+        var title = Ui.Text(banner, "Title", "ORDER COMPLETE!", 84f, new Vector2(900f, 260f), Color.White);
         title.Bold = true;
-        title.Rect.Stretch(20f);
+        title.ShrinkToFit = true;
+        title.Rect.Stretch(30f);
 
         f.menuText = Ui.Text(canvas, "MenuText", "", 68f, new Vector2(900f, 220f), Ink);
         f.menuText.Rect.Place(UiAnchor.Top, new Vector2(0f, -560f));
 
         // The claim buttons are bound by the rewards flow; until then the screen waits here.
         var claim = Ui.BareButton(canvas, "LevelCompleteButton", "CLAIM", BigButton, Leaf, 88f);
-        claim.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 300f));
+        claim.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 420f));
         f.levelCompleteButton = claim;
         var x3 = Ui.BareButton(canvas, "X3Button", "x3 MONEY", new Vector2(520f, 150f), Sun, 64f);
-        x3.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 120f));
+        x3.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 240f));
         f.x3Button = Hidden(x3.Node);
         f.levelCompleteCanvas = Hidden(canvas.Node);
     }

@@ -27,6 +27,10 @@ public static partial class MainScene
     {
         var s = new MainSceneObjects();
         BuildManagers(rt, s);
+        s.Flow.needleItems = content.Needles;
+        s.Flow.knotItems = content.KnotStyles;
+        s.Flow.mattItems = content.Mats;
+        s.Flow.challengeItems = content.Challenges;
         AnalyticsSetup.AddTo(rt, content);
         AdsSetup.AddTo(rt, content);
         BuildCameras(rt, s);
@@ -41,9 +45,9 @@ public static partial class MainScene
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
         BuildRewards(rt, s);
-        s.Progress.doneColor = content.Config.perfectColor;
+        BuildShop(rt, content, s);
         Wire(s);
-        BuildPerfect(rt, s);
+        BuildPerfect(rt, content, s);
         return s;
     }
 

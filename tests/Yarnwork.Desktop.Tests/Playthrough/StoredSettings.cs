@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Yarnwork.Engine;
+using Microsoft.Data.Sqlite;
 using Yarnwork.Storage;
 
 namespace Yarnwork.Desktop.Tests.Playthrough;
@@ -15,18 +15,32 @@ internal sealed class StoredSettings(IReadOnlyDictionary<string, string> values)
             p => p.Name, p => p.Value.GetProperty("value").ToString()));
     }
 
-    /// <summary>The database as it stands now (another process may be writing it); none before it exists.</summary>
+    /// <summary>The database as it stands now, read only (the game may be writing it); none before it exists.</summary>
     public static StoredSettings? FromDatabase(string dataDir)
     {
         var path = DataFolder.DatabasePath(dataDir);
         if (!File.Exists(path)) return null;
-        using var store = new SqliteSettingsStore(path);
-        return new StoredSettings(store.Snapshot().ToDictionary(p => p.Key, p => p.Value.Type switch
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        try
         {
-            SettingType.Int => p.Value.Int.ToString(CultureInfo.InvariantCulture),
-            SettingType.Float => p.Value.Float.ToString(CultureInfo.InvariantCulture),
-            _ => p.Value.String ?? "",
-        }));
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT key, value FROM settings";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                values[reader.GetString(0)] = Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture) ?? "";
+        }
+        catch (SqliteException)
+        {
+            return null; // not created yet, or busy: the caller asks again
+        }
+        return new StoredSettings(values);
     }
 
     public string? this[string key] => values.TryGetValue(key, out var v) ? v : null;

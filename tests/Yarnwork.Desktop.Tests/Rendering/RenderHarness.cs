@@ -142,6 +142,14 @@ internal sealed unsafe class Shot
         return n == 0 ? (new Vector2(float.NaN), 0, 0, 0, 0, 0) : (new Vector2((float)(sx / n), (float)(sy / n)), n, minX, maxX, minY, maxY);
     }
 
+    public void Save(string path)
+    {
+        using var f = File.Create(path);
+        var header = System.Text.Encoding.ASCII.GetBytes($"P6 {Width} {Height} 255\n");
+        f.Write(header);
+        for (var i = 0; i < Width * Height; i++) f.Write(rgba, i * 4, 3);
+    }
+
     public static bool Red(byte r, byte g, byte b) => r > 200 && g < 60 && b < 60;
     public static bool Blue(byte r, byte g, byte b) => b > 200 && r < 60 && g < 60;
 }

@@ -171,8 +171,10 @@ public sealed class SceneRendererTests
         Assert.Equal(0, h.Capture().Find(Shot.Blue).Count);
     }
 
-    [WindowFact]
-    public void Batched_and_one_by_one_drawing_give_the_same_picture()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Batched_and_one_by_one_drawing_give_the_same_picture(bool transparent)
     {
         using var h = new RenderHarness();
         h.AddCamera(new Vector3(1, 4, -6), new Vector3(0, 0, 0.5f), new Color(0.9f, 0.85f, 0.8f));
@@ -182,7 +184,14 @@ public sealed class SceneRendererTests
         Color[] colours = [new(0.9f, 0.3f, 0.3f), new(0.3f, 0.6f, 0.9f), new(0.95f, 0.8f, 0.3f)];
         for (var i = 0; i < 12; i++)
         {
-            var r = h.AddMesh("knot", i % 4 == 3 ? ball : knot, new Vector3(i % 4 - 1.5f, 0, i / 4 - 1f), new Material("k", colours[i % 3]));
+            var m = new Material("k", colours[i % 3]);
+            if (transparent)
+            {
+                // As the game's knots: transparent queue, some see-through, some not.
+                m.Color = m.Color.WithAlpha(i % 2 == 0 ? 1f : 0.5f);
+                m.RenderQueue = Material.TransparentQueue;
+            }
+            var r = h.AddMesh("knot", i % 4 == 3 ? ball : knot, new Vector3(i % 4 - 1.5f, 0, i / 4 - 1f), m);
             r.Node.Rotation = MathUtil.Euler(20 * i, 35 * i, 10 * i);
             r.Node.LocalScale = new Vector3(1f, 0.6f + 0.1f * (i % 3), 1.2f);
         }
@@ -194,7 +203,9 @@ public sealed class SceneRendererTests
         var batched = h.Capture();
 
         Assert.Equal(12, calls);
-        Assert.Equal(1, h.Window.Scene.DrawCalls);
+        // Opaque: one look, one call. Transparent: neighbours of one look in far-to-near order share a call.
+        if (transparent) Assert.InRange(h.Window.Scene.DrawCalls, 1, 6);
+        else Assert.Equal(1, h.Window.Scene.DrawCalls);
         var differing = 0;
         for (var y = 0; y < single.Height; y++)
             for (var x = 0; x < single.Width; x++)
@@ -227,11 +238,14 @@ public sealed class SceneRendererTests
     }
 
     [WindowTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Transparent_surfaces_are_drawn_far_to_near(bool nearFirst)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Transparent_surfaces_are_drawn_far_to_near(bool nearFirst, bool batched)
     {
         using var h = new RenderHarness();
+        h.Window.Scene.BatchSmallMeshes = batched;
         h.AddCamera(new Vector3(0, 0, -5), Vector3.Zero, Black);
         Material Glass(Color c) => new("glass", c.WithAlpha(0.5f)) { Unlit = true, RenderQueue = Material.TransparentQueue };
         // Whatever the order they were made in, the near red pane blends over the far blue one.

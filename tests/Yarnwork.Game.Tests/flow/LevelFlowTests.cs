@@ -122,6 +122,32 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal("1,0,0,", world.Store.GetString("DailyOrdersFinished", ""));
     }
 
+    [Fact]
+    public void The_start_menu_comes_back_over_the_level_complete_screen()
+    {
+        Flow.LastPartToggle = true;
+        Flow.PatternComplete();
+        Flow.StartNewPart();
+        Flow.StartMenu();
+        Assert.Equal(GameStateEnum.Start, world.State);
+        Assert.True(Shown(Flow.levelStartCanvas));
+        Assert.False(Shown(Flow.levelCompleteCanvas));
+        Assert.False(Shown(Flow.moneyCanvas));
+    }
+
+    [Theory]
+    [InlineData(0, false, true, true)]   // first day, more parts to come: the shop shortcut shows and wiggles
+    [InlineData(1, false, true, false)]  // later days: shown, still
+    [InlineData(0, true, false, true)]   // the last part: no shop shortcut
+    public void The_part_results_shop_shortcut_follows_the_tutorial_and_the_last_part(int tut, bool lastPart, bool shown, bool animated)
+    {
+        world.Store.SetInt("Tut", tut);
+        Flow.LastPartToggle = lastPart;
+        Flow.PatternComplete();
+        Assert.Equal(shown, Shown(Flow.partShopButton));
+        Assert.Equal(animated, Flow.partShopButton!.Object.GetComponent<Animator>()!.Enabled);
+    }
+
     [Theory]
     [InlineData(20, 7, "MATCH\n65%\n", true)]
     [InlineData(200, 5, "MATCH\n98%\n", true)]

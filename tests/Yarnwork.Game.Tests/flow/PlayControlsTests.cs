@@ -50,7 +50,7 @@ public sealed class PlayControlsTests : IDisposable
         FlowWorld.Orders.PatternIndex = 1;
         strip.UpdatePatternProgressUI();
         var plain = Color.White;
-        Assert.True(Item(0).Outline && Item(0).Tint == strip.doneColor);
+        Assert.True(Item(0).Outline && Item(0).Tint == PerfectManager.Instance!.perfectColor);
         Assert.True(Item(1).Outline && Item(1).Tint == plain);
         Assert.All(Enumerable.Range(2, 3), j => Assert.False(Item(j).Outline));
         Assert.All(Enumerable.Range(2, 3), j => Assert.True(Item(j).Tint == plain));

@@ -137,6 +137,80 @@ public sealed class OrderScreenTests
     }
 
     [Fact]
+    public void Taking_a_normal_order_clears_the_challenge_and_bonus_flags_and_a_days_challenge_marks_a_first_play()
+    {
+        using var w = new OrderScreenWorld(s =>
+        {
+            s.SetInt(StoredKeys.ChallengeGame, 1);
+            s.SetInt(StoredKeys.BonusGame, 1);
+            s.SetInt(StoredKeys.OpenChallenges, 1);
+            s.SetInt(StoredKeys.ChallengeReplayIndex, 2);
+        });
+        w.Orders.OrderTaken();
+        Assert.False(w.Flow.ChallengeGame || w.Flow.BonusGame || w.Flow.ChallengeReplay);
+        Assert.Equal(0, w.Store.GetInt(StoredKeys.OpenChallenges));
+        Assert.Equal(-1, w.Store.GetInt(StoredKeys.ChallengeReplayIndex));
+        Assert.True(w.Flow.undoButton!.Object.IsShownSelf);
+
+        using var c = new OrderScreenWorld(s =>
+        {
+            s.SetInt(StoredKeys.Day, 2);
+            s.SetInt(StoredKeys.OrderIndex, 2);
+            s.SetInt(StoredKeys.ChallengeReplayIndex, 2);
+        });
+        c.Tap("OrderManager.OrderTaken");
+        Assert.True(c.Flow.ChallengeGame);
+        Assert.Equal(-1, c.Store.GetInt(StoredKeys.ChallengeReplayIndex));
+        Assert.True(c.Flow.challengePanel!.Object.IsShownSelf);
+        Assert.Equal(GameStateEnum.GamePlay, c.Game.GameState);
+    }
+
+    [Fact]
+    public void A_bonus_level_is_taken_at_once_in_perfect_mode_at_the_bonus_pace_without_a_card()
+    {
+        using var w = new OrderScreenWorld(s => s.SetInt(StoredKeys.OrderIndex, 2));
+        w.Flow.BonusGame = true;
+        w.Orders.GenerateTemporaryOrder(w.Content.BonusPatterns[0]);
+        w.Flow.StartOrder(true);
+
+        Assert.Equal(2, w.Store.GetInt(StoredKeys.OrderIndex));
+        Assert.Equal(0, w.Orders.OrderIndex);
+        Assert.True(w.Prep.ChallengeOrderProgress);
+        Assert.True(w.Flow.SkipPreps);
+        Assert.True(PerfectManager.Instance!.PerfectActive);
+        Assert.Equal(OrderManager.BonusCoolDown, NeedleController.Instance!.coolDown);
+        Assert.True(w.Flow.bonusPanel!.Object.IsShownSelf);
+        Assert.Equal(GameStateEnum.GamePlay, w.Game.GameState);
+        Assert.False(w.Orders.Buttons!.Object.IsShownSelf);
+    }
+
+    [Theory]
+    [InlineData(AdOutcome.Watch, true)]
+    [InlineData(AdOutcome.Close, false)]
+    [InlineData(AdOutcome.Fail, false)]
+    public void The_rewarded_take_takes_the_order_only_after_a_video_watched_to_its_end(AdOutcome outcome, bool taken)
+    {
+        using var w = new OrderScreenWorld();
+        w.Runtime.RunSeconds(0.5f, OrderScreenWorld.Step);
+        w.Ads.NextOutcomes.Enqueue(outcome);
+        w.Tap("OrderManager.RewardedOrder");
+        w.Runtime.RunSeconds(2f, OrderScreenWorld.Step);
+        if (outcome == AdOutcome.Close) w.Ads.CloseAdvert();
+        w.Runtime.RunSeconds(1f, OrderScreenWorld.Step);
+
+        Assert.Equal(taken ? GameStateEnum.GamePlay : GameStateEnum.Order, w.Game.GameState);
+        Assert.Equal(!taken, w.Orders.Buttons!.Object.IsShownSelf);
+        Assert.False(AdManager.Instance!.RewardedSuccess);
+
+        // A later video, watched, takes nothing on behalf of an earlier failed or closed one.
+        if (taken) return;
+        w.Runtime.RunSeconds(0.5f, OrderScreenWorld.Step);
+        AdManager.Instance.ShowRewarded(0, w.Orders, _ => { });
+        w.Runtime.RunSeconds(2f, OrderScreenWorld.Step);
+        Assert.Equal(GameStateEnum.Order, w.Game.GameState);
+    }
+
+    [Fact]
     public void The_play_button_of_the_start_menu_opens_the_order_screen()
     {
         using var w = new OrderScreenWorld(s => s.SetInt(StoredKeys.UpgradeSkip, 0));

@@ -24,6 +24,7 @@ internal sealed class OrderScreenWorld : IDisposable
         stored?.Invoke(Store);
         Runtime = new Runtime(new RuntimeOptions { Seed = 5, Settings = Store });
         Runtime.Services.Set<IAnalyticsSink>(Sink);
+        Runtime.Services.Set<AdService>(Ads);
         MainScene.Register(Runtime, Content);
         Runtime.LoadSceneNow(MainScene.Name);
         // First activations, then the flow's scene start one physics step later.
@@ -33,6 +34,12 @@ internal sealed class OrderScreenWorld : IDisposable
     public GameContent Content { get; } = GameContent.LoadFresh(GameContent.DefaultFolder);
     public InMemorySettingsStore Store { get; } = new();
     public RecordingAnalyticsSink Sink { get; } = new();
+
+    /// <summary>Adverts load in 0.1 s and run 0.5 s; each ends as the next queued outcome says (watched by default).</summary>
+    public ScriptedAdService Ads { get; } = new(new AdServiceSettings { LoadDelay = 0.1f, VideoLength = 0.5f, InterstitialCloseDelay = 0.2f })
+    {
+        DefaultOutcome = AdOutcome.Watch,
+    };
     public Runtime Runtime { get; }
 
     public OrderManager Orders => OrderManager.Instance ?? throw new InvalidOperationException("no order manager");
