@@ -45,6 +45,7 @@ public static partial class MainScene
         BuildFinish(rt, s);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
+        BuildRewards(rt, s);
         BuildShop(rt, content, s);
         Wire(s);
         BuildPerfect(rt, content, s);
