@@ -46,7 +46,7 @@ public sealed partial class FunctionHandler
             if (AdManager.Instance is { } ads && ads.RewardPrep())
             {
                 ads.RewardOffered();
-                // To wire with the money bubble of the rewards: MoneyBubbleAction(Random.Range(4f, 6f)).
+                MoneyBubbleAction(Random.Range(4f, 6f));
             }
         }
 

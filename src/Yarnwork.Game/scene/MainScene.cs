@@ -27,6 +27,10 @@ public static partial class MainScene
     {
         var s = new MainSceneObjects();
         BuildManagers(rt, s);
+        s.Flow.needleItems = content.Needles;
+        s.Flow.knotItems = content.KnotStyles;
+        s.Flow.mattItems = content.Mats;
+        s.Flow.challengeItems = content.Challenges;
         AnalyticsSetup.AddTo(rt, content);
         AdsSetup.AddTo(rt, content);
         BuildCameras(rt, s);
@@ -38,8 +42,11 @@ public static partial class MainScene
         BuildDayBar(rt, s);
         BuildStartMenu(rt, s);
         BuildPrep(s, content);
+        BuildFinish(rt, s);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
+        BuildRewards(rt, s);
+        BuildShop(rt, content, s);
         Wire(s);
         BuildPerfect(rt, content, s);
         return s;

@@ -14,10 +14,12 @@ internal sealed class PerfectScene : IDisposable
 
     private int holding = -1;
 
-    public PerfectScene()
+    /// <param name="stored">Stored settings written before the scene loads (the flags that say where it resumes).</param>
+    public PerfectScene(Action<ISettingsStore>? stored = null)
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 11, Settings = new InMemorySettingsStore() });
         Runtime.Settings.SetInt("Tut", 1);
+        stored?.Invoke(Runtime.Settings);
         MainScene.Register(Runtime, GameContent.LoadFresh(GameContent.DefaultFolder));
         Runtime.LoadSceneNow(MainScene.Name);
         Assert.True(Runtime.RunUntil(() => Spawner.Node.ChildCount > 0, 120, Step), "the part never started");

@@ -179,4 +179,31 @@ public sealed class PerfectStreakTests : IDisposable
         Assert.Equal(0f, Streak.GaugeValue);
         Assert.Equal(0, Streak.PerfectCount);
     }
+
+    [Fact]
+    public void A_bonus_level_started_by_the_flow_knits_in_perfect_mode_from_its_first_knot()
+    {
+        using var bonus = new PerfectScene(store =>
+        {
+            store.SetInt("FirstLaunch", 0);
+            store.SetInt("SkipPreps", 1);
+            store.SetInt("BonusGame", 1);
+        });
+        Assert.True(OrderManager.Instance!.CurrentOrder!.Value.IsChallenge);
+        Assert.True(Streak.PerfectActive);
+        Assert.Same(FunctionHandler.Instance!.moneyBubbleSpot, Streak.perfectShower!.Node.Parent);
+        // The bonus controls hide the gauge; the mode shows no glow, only the shower.
+        Assert.False(Streak.perfectSlider!.Object.IsShownInScene);
+        Assert.False(Streak.perfectGlow!.Object.IsShownInScene);
+
+        const string plan = "cxccxc";
+        var mode = bonus.Knit(plan);
+        bonus.Release();
+        bonus.Frames(200);
+
+        Assert.All(mode, Assert.True);
+        Assert.Equal(plan.Count(c => c == 'c'), bonus.Money);
+        Assert.True(Streak.PerfectActive);
+        Assert.False(Streak.perfectShower.IsNone());
+    }
 }
