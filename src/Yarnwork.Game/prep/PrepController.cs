@@ -7,7 +7,7 @@ namespace Yarnwork.Game;
 /// colours, makes the last of them the needle's, and counts the preparation choices down to the
 /// start of the level. Also keeps the game's colour palette and the stored unlock counters.
 /// </summary>
-public sealed class PrepController : Singleton<PrepController>
+public sealed partial class PrepController : Singleton<PrepController>
 {
     /// <summary>Steps a fresh controller (or one sent back to the colour choice) still waits for.</summary>
     public const int InitialSteps = 4;
@@ -183,12 +183,6 @@ public sealed class PrepController : Singleton<PrepController>
             foreach (var ball in ballHolder.Children) UndoPrepBallColor(ball);
         var cameras = CameraManager.Instance;
         cameras?.SetLive(cameras.prep1Cam);
-    }
-
-    /// <summary>Starts the finish sequence for the current order.</summary>
-    public void FinishSequence()
-    {
-        // To wire with the finish sequence: StartRoutine(StartUnlockProcess(current order, ChallengeOrderProgress)).
     }
 
     /// <summary>How many times this controller started the level.</summary>

@@ -35,9 +35,9 @@ public static partial class MainScene
         });
         s.Progress = progress;
 
-        // The undo side: the revert panel holds the undo button (its child 1 is the icon hints point at).
+        // The undo side, clear of the advert banner strip: the revert panel holds the undo button (its child 1 is the icon hints point at).
         var revertPanel = Ui.Element(canvas, "RevertPanel", new Vector2(260f, 260f));
-        revertPanel.Place(UiAnchor.BottomRight, new Vector2(-40f, 80f));
+        revertPanel.Place(UiAnchor.BottomRight, new Vector2(-40f, 180f));
         f.revertPanel = revertPanel.Node;
         var undo = Ui.Button(revertPanel, "UndoButton", "", new Vector2(230f, 230f), Sun, s.Needle, nameof(NeedleController.RevertKnit));
         undo.Rect.Place(UiAnchor.Center);
@@ -56,7 +56,7 @@ public static partial class MainScene
         f.rewardUndoPanel = Hidden(rewardUndo.Node);
 
         var power = Ui.Element(canvas, "PowerPanel", new Vector2(260f, 260f));
-        power.Place(UiAnchor.BottomLeft, new Vector2(40f, 80f));
+        power.Place(UiAnchor.BottomLeft, new Vector2(40f, 180f));
         f.powerPanel = power.Node;
 
         f.challengePanel = Hidden(Banner(canvas, "ChallengePanel", "CHALLENGE", Plum));

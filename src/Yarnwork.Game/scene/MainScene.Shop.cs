@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Yarnwork.Engine;
 
@@ -21,6 +22,14 @@ public static partial class MainScene
 
     /// <summary>Half the height the close-up sees around the stage being bought.</summary>
     public const float FocusViewSize = 11f;
+
+    // The room's meshes and pictures are made once per process: the scene is rebuilt after every part.
+    private static readonly ConcurrentDictionary<(string Stage, int Index), Mesh> PropMeshes = new();
+    private static readonly Lazy<Mesh> ShellMesh = new(BuildShellMesh);
+    private static readonly Lazy<Picture> FloorPicture = new(FloorBoards);
+    private static readonly Lazy<Picture> BackdropGradient = new(BackdropPicture);
+    private static readonly Lazy<Picture> PlayIcon = new(PlayPicture);
+    private static readonly Lazy<Mesh> ConfettiPiece = new(() => Primitives.Box(new Vector3(0.6f, 0.05f, 0.38f), "confetti"));
 
     private static void BuildShop(Runtime rt, GameContent content, MainSceneObjects s)
     {
@@ -55,10 +64,13 @@ public static partial class MainScene
         node.Node.LocalPosition = place.Position;
         node.Node.LocalRotation = ShopMesh.Yaw(place.Yaw);
         var model = rt.CreateObject("Model", node.Node);
-        var mesh = new ShopMesh();
-        BuildProp(mesh, stage, index);
         var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh.ToMesh(stage);
+        renderer.Mesh = PropMeshes.GetOrAdd((stage, index), key =>
+        {
+            var mesh = new ShopMesh();
+            BuildProp(mesh, key.Stage, key.Index);
+            return mesh.ToMesh(key.Stage);
+        });
         renderer.SharedMaterial = PropMaterial(stage);
         node.Hide();
     }
@@ -70,8 +82,36 @@ public static partial class MainScene
         _ => new Material(stage, Color.White),
     };
 
-    /// <summary>Floor, walls, window and the few things a bare shop already has.</summary>
     private static void BuildRoomShell(Runtime rt, Node shop)
+    {
+        var h = RoomHalf;
+        var walls = rt.CreateObject("RoomShell", shop);
+        var renderer = walls.AddComponent<MeshRenderer>();
+        renderer.Mesh = ShellMesh.Value;
+        renderer.SharedMaterial = new Material("shop room", Color.White);
+
+        // The floor boards carry the wood grain.
+        var floor = rt.CreateObject("Floor", shop);
+        floor.Node.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        var floorRenderer = floor.AddComponent<MeshRenderer>();
+        floorRenderer.Mesh = Primitives.Plane(h * 2f, h * 2f, 1, 1, "shop floor");
+        floorRenderer.SharedMaterial = new Material("shop floor", Color.White)
+        {
+            MainTexture = FloorPicture.Value,
+            MainTextureScale = new Vector2(3f, 3f),
+        };
+
+        // A warm backdrop behind the room fills the rest of the orthographic view.
+        var backdrop = rt.CreateObject("Backdrop", shop);
+        backdrop.Node.Position = ShopOrigin - ShopViewDirection * 60f;
+        backdrop.Node.LookAt(ShopOrigin - ShopViewDirection * 100f, Vector3.UnitY);
+        var backdropRenderer = backdrop.AddComponent<MeshRenderer>();
+        backdropRenderer.Mesh = Primitives.Quad(260f, 260f, "shop backdrop");
+        backdropRenderer.SharedMaterial = new Material("shop backdrop", Color.White) { Unlit = true, MainTexture = BackdropGradient.Value };
+    }
+
+    /// <summary>Floor, walls, window and the few things a bare shop already has.</summary>
+    private static Mesh BuildShellMesh()
     {
         var shell = new ShopMesh();
         var h = RoomHalf;
@@ -119,29 +159,7 @@ public static partial class MainScene
             shell.CylinderAt(counter + new Vector3(-2.2f + dx, 4.6f, 0.1f), 0.05f, 2f, c, ShopMesh.Roll(lean), 4);
         YarnBalls(shell, counter + new Vector3(-0.4f, 3.3f, 0.2f), 0.42f, 4, [new(0f, 0f, 0f), new(-0.8f, 0f, 0.1f)]);
 
-        var walls = rt.CreateObject("RoomShell", shop);
-        var renderer = walls.AddComponent<MeshRenderer>();
-        renderer.Mesh = shell.ToMesh("shop room");
-        renderer.SharedMaterial = new Material("shop room", Color.White);
-
-        // The floor boards carry the wood grain.
-        var floor = rt.CreateObject("Floor", shop);
-        floor.Node.LocalPosition = new Vector3(0f, 0.01f, 0f);
-        var floorRenderer = floor.AddComponent<MeshRenderer>();
-        floorRenderer.Mesh = Primitives.Plane(h * 2f, h * 2f, 1, 1, "shop floor");
-        floorRenderer.SharedMaterial = new Material("shop floor", Color.White)
-        {
-            MainTexture = FloorBoards(),
-            MainTextureScale = new Vector2(3f, 3f),
-        };
-
-        // A warm backdrop behind the room fills the rest of the orthographic view.
-        var backdrop = rt.CreateObject("Backdrop", shop);
-        backdrop.Node.Position = ShopOrigin - ShopViewDirection * 60f;
-        backdrop.Node.LookAt(ShopOrigin - ShopViewDirection * 100f, Vector3.UnitY);
-        var backdropRenderer = backdrop.AddComponent<MeshRenderer>();
-        backdropRenderer.Mesh = Primitives.Quad(260f, 260f, "shop backdrop");
-        backdropRenderer.SharedMaterial = new Material("shop backdrop", Color.White) { Unlit = true, MainTexture = BackdropPicture() };
+        return shell.ToMesh("shop room");
     }
 
     /// <summary>Four boards of slightly different tones with dark seams and staggered ends.</summary>
@@ -209,7 +227,7 @@ public static partial class MainScene
 
     private static Template ConfettiTemplate(Runtime rt)
     {
-        var piece = Primitives.Box(new Vector3(0.6f, 0.05f, 0.38f), "confetti");
+        var piece = ConfettiPiece.Value;
         var materials = Palette.Yarns.Select(c => new Material("confetti", c) { Emission = new Color(0.1f, 0.1f, 0.1f) }).ToArray();
         return new Template(rt, "Confetti", (runtime, parent) =>
         {

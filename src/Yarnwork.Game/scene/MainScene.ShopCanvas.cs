@@ -77,7 +77,7 @@ public static partial class MainScene
         var badge = NoHit(Ui.Panel(button, "VideoBadge", new Vector2(150f, 66f), new Color(0.45f, 0.3f, 0.75f), 33f));
         badge.Rect.Place(UiAnchor.TopRight, new Vector2(22f, 30f));
         Ui.AddOutline(badge, Color.White, 4f);
-        var play = NoHit(Ui.Image(badge, "Play", PlayPicture(), new Vector2(34f, 34f)));
+        var play = NoHit(Ui.Image(badge, "Play", PlayIcon.Value, new Vector2(34f, 34f)));
         play.Rect.Place(UiAnchor.Left, new Vector2(20f, 0f));
         var free = NoHit(Ui.Text(badge, "Free", "FREE", 30f, new Vector2(84f, 50f), Color.White));
         free.Bold = true;

@@ -42,6 +42,7 @@ public static partial class MainScene
         BuildDayBar(rt, s);
         BuildStartMenu(rt, s);
         BuildPrep(s, content);
+        BuildFinish(rt, s);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
         BuildRewards(rt, s);
