@@ -36,12 +36,13 @@ public static partial class MainScene
         s.Cameras.winCam = VirtualCam(rt, rig.Node, "WinCam", new Vector3(0f, 36f, -12f), focus);
         s.Cameras.showOffCam = VirtualCam(rt, rig.Node, "ShowOffCam", new Vector3(0f, 16f, -28f), focus);
 
-        // Draws the finished piece from straight above into the top of the screen on the level-complete screen.
+        // Draws the finished piece from straight above as a clean card between the level-complete
+        // texts and the claim buttons, so the needles and balls around it drop out of the picture.
         var pattern = rt.CreateObject("PatternCamera");
-        pattern.Node.Position = new Vector3(0f, 40f, -4f);
-        pattern.Node.LookAt(new Vector3(0f, 0f, -4f), Vector3.UnitZ);
+        pattern.Node.Position = MainScene.PieceOffset + new Vector3(0f, 9.5f, 0f);
+        pattern.Node.LookAt(MainScene.PieceOffset, Vector3.UnitZ);
         var patternCamera = pattern.AddComponent<Camera>();
-        patternCamera.Viewport = new Vector4(0.1f, 0.62f, 0.8f, 0.3f);
+        patternCamera.Viewport = new Vector4(0.2f, 0.36f, 0.6f, 0.28f);
         patternCamera.Depth = 1;
         patternCamera.BackgroundColor = new Color(1f, 0.98f, 0.94f);
         s.Cameras.patternCamera = patternCamera;
