@@ -18,7 +18,7 @@ public static partial class MainScene
     public static readonly Vector3 ShopViewDirection = Vector3.Normalize(new Vector3(0.62f, 0.66f, -0.72f));
 
     /// <summary>Half the height the shop camera sees, in world units (the camera is orthographic).</summary>
-    public const float ShopViewSize = 33f;
+    public const float ShopViewSize = 36f;
 
     /// <summary>Half the height the close-up sees around the stage being bought.</summary>
     public const float FocusViewSize = 11f;
@@ -204,7 +204,7 @@ public static partial class MainScene
     private static void BuildShopCameras(Runtime rt, MainSceneObjects s)
     {
         var centre = rt.CreateObject("ShopViewCentre", s.Shop);
-        centre.Node.LocalPosition = new Vector3(0.5f, -6.5f, 0.5f);
+        centre.Node.LocalPosition = new Vector3(0.5f, -4f, 0.5f);
         s.ShopViewCentre = centre.Node;
 
         if (s.Cameras.upgradeCam is { } shopCam)

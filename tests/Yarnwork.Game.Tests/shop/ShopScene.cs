@@ -45,13 +45,11 @@ internal sealed class ShopScene : IDisposable
     public int[] ShownStages(int i) =>
         [.. Enumerable.Range(0, Shop.StageCount(i)).Where(k => Shop.Stage(i, k)!.Object.IsShownInScene)];
 
-    /// <summary>Opens the shop as the level flow does, with the video offer drawn as <paramref name="offered"/> (none keeps the current one).</summary>
+    /// <summary>Opens the shop through the level flow, with the video offer drawn as <paramref name="offered"/> (none keeps the current one).</summary>
     public void OpenShop(int? offered)
     {
         if (offered is { } o) Shop.AdButtonCostIndex = o;
-        GameManager.Instance!.GameState = GameStateEnum.Upgrade;
-        Objects.ShopCanvas.Object.Show();
-        for (var i = 0; i < 3; i++) Shop.UpgradeCheck(i, false);
+        FunctionHandler.Instance!.StartUpgrade();
         Runtime.RunFrames(1);
     }
 
