@@ -102,9 +102,20 @@ public sealed class GameWindow : IDisposable
             reason = "";
             return true;
         }
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
+            reason = "";
+            return true;
+        }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+        {
+            // The windowing library crashes when it cannot connect either: try the connection first.
+            if (X11Probe.CanConnect() is false)
+            {
+                reason = $"The X display {display} cannot be opened (is the X server running?)";
+                return false;
+            }
             reason = "";
             return true;
         }

@@ -11,6 +11,7 @@ namespace Yarnwork.Desktop.Tests.Rendering;
 internal static partial class TestDisplay
 {
     private static readonly Lazy<string?> Problem = new(Prepare);
+    // Held so its output pipe stays open while the server runs.
     private static Process? server;
 
     /// <summary>Null when a window can open, else why not.</summary>
@@ -19,60 +20,38 @@ internal static partial class TestDisplay
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int Kill(int pid, int signal);
-
-    /// <summary>A lock file whose server still runs (a stale one, left by a killed server, Xvfb clears itself).</summary>
-    private static bool InUse(int display)
-    {
-        var path = $"/tmp/.X{display}-lock";
-        if (!File.Exists(path)) return false;
-        try
-        {
-            return int.TryParse(File.ReadAllText(path).Trim(), out var pid) && (Kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() == 1);
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-    }
-
     private static string? Prepare()
     {
         if (GameWindow.TryCheckDisplay(out _)) return null;
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb is null) return "No display and Xvfb is not installed (apt-get install xvfb): window tests skipped";
-        for (var n = 90; n < 110; n++)
+        // -displayfd: the server takes a free display itself and reports its number, so test runs of
+        // other worktrees starting at the same moment never end up sharing (and killing) one server.
+        // -noreset: by default the server resets when its last client leaves, and a window opened
+        // during the reset fails to connect.
+        // A test host may end without running exit handlers: a watcher stops the server once this
+        // process is gone, so runs do not leave servers behind.
+        var script = $"{xvfb} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -noreset 2>/dev/null & x=$!; "
+            + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+        var p = Process.Start(new ProcessStartInfo("/bin/sh", ["-c", script])
         {
-            if (InUse(n)) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        if (p is not null)
+        {
+            var line = p.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result?.Trim(), out var n) && !p.HasExited)
             {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (p is null) continue;
-            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(20);
-            if (p.HasExited) continue;
-            server = p;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-            SetEnv("DISPLAY", $":{n}", 1);
-            return null;
+                server = p;
+                Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+                SetEnv("DISPLAY", $":{n}", 1);
+                return null;
+            }
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
         }
         return "Xvfb could not be started: window tests skipped";
-    }
-
-    private static void Stop()
-    {
-        try
-        {
-            // SIGTERM lets the server remove its lock file.
-            if (server is { HasExited: false }) Kill(server.Id, 15);
-        }
-        catch (InvalidOperationException)
-        {
-        }
     }
 }
 

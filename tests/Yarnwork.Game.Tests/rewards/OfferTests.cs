@@ -213,4 +213,20 @@ public sealed class OfferTests : IDisposable
         Assert.False(OrderManager.Instance!.customerHolder!.Object.IsShownSelf);
         Assert.Equal(offers + 1, w.Reports(TrackID.AdsRewardOffer).Count);
     }
+
+    [Fact]
+    public void Opening_the_shop_refreshes_its_three_upgrade_buttons_and_the_day_bar()
+    {
+        var shop = UpgradeManager.Instance!;
+        for (var i = 0; i < 3; i++) shop.Button(i)!.CostText!.Value = "";
+        DayManager.Instance!.dayText!.Value = "";
+        Flow.StartUpgrade();
+        Assert.True(Shown(Flow.upgradeCanvas));
+        for (var i = 0; i < 3; i++)
+        {
+            var price = shop.upgradeCosts[i].upgrades![shop.upgradeLevels[i]];
+            Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.Button(i)!.CostText!.Value);
+        }
+        Assert.Equal("DAY 1", DayManager.Instance!.dayText!.Value);
+    }
 }

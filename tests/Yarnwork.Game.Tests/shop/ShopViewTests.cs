@@ -47,4 +47,27 @@ public sealed class ShopViewTests
         Assert.True(Vector2.Distance(Screen(scene, stage), new Vector2(540f, 960f)) < 40f, $"the stage is at {Screen(scene, stage)}");
         Assert.True(scene.Runtime.MainCamera!.OrthographicSize < MainScene.ShopViewSize * 0.5f);
     }
+
+    [Fact]
+    public void No_other_camera_of_the_game_sees_the_room()
+    {
+        using var scene = new ShopScene("999");
+        var cams = scene.Cameras;
+        var main = scene.Runtime.MainCamera!;
+        main.Orthographic = false;
+        var others = new[] { cams.startCam, cams.orderCam, cams.prep1Cam, cams.prep2Cam, cams.gameCam, cams.miniCam, cams.winCam, cams.showOffCam };
+        var origin = scene.Objects.Shop.Position;
+        var h = MainScene.RoomHalf + 1f;
+        for (var c = 0; c < others.Length; c++)
+        {
+            others[c]!.State.ApplyTo(main);
+            foreach (var x in new[] { -h, h })
+                foreach (var y in new[] { -1f, MainScene.WallHeight })
+                    foreach (var z in new[] { -h, h })
+                    {
+                        var p = main.WorldToScreenPoint(origin + new Vector3(x, y, z));
+                        Assert.True(p.Z <= 0f || p.X < 0f || p.X > 1080f || p.Y < 0f || p.Y > 1920f, $"{others[c]!.Object.Name} sees the room corner at {p}");
+                    }
+        }
+    }
 }
