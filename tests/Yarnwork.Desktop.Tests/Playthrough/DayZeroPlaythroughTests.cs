@@ -147,14 +147,23 @@ public class DayZeroPlaythroughTests
         Assert.Equal("1", stored["Level"]);
         Assert.Equal("", stored["DailyOrdersFinished"]);
 
-        // The advertising reports in order: the watched triple, the closed triple, the forced interstitial
-        // of the present's plain close, the tips video. The plain claims after an offer request no interstitial.
+        // The advertising reports in order. A reward offer goes out with each screen that holds a video
+        // button (level complete, present, tips, shop); the shows are the watched triple, the closed
+        // triple, the forced interstitial of the present's plain close and the tips video. The plain
+        // claims after an offer request no interstitial. The last shop opens while the tips video still
+        // plays, when no video is ready to offer.
+        const string offer = "AdsRewardOffer RewardOffered";
         var records = AnalyticsLines.ReadFile(events);
         var design = records.Where(r => r.Service == AnalyticsRecord.GameService && r.Event == AnalyticsRecord.DesignEvent)
             .Select(r => r.Text!).ToList();
         Assert.Equal(
-            ["AdsRewardShow RewardButtonClicked.0", "AdsRewardShow RewardButtonClicked.0", "AdsInterShow Interstitial Shown.2", "AdsRewardShow RewardButtonClicked.1"],
-            design.Where(t => t.StartsWith("AdsRewardShow", StringComparison.Ordinal) || t.StartsWith("AdsInterShow", StringComparison.Ordinal)));
+            [
+                offer, "AdsRewardShow RewardButtonClicked.0", offer,
+                offer, "AdsRewardShow RewardButtonClicked.0", offer, "AdsInterShow Interstitial Shown.2", offer,
+                offer, offer, "AdsRewardShow RewardButtonClicked.1",
+            ],
+            design.Where(t => t.StartsWith("AdsRewardShow", StringComparison.Ordinal) || t.StartsWith("AdsInterShow", StringComparison.Ordinal)
+                || t == offer));
         Assert.DoesNotContain("AdsInterShow Interstitial Shown.1", design);
         Assert.Contains($"LevelBegins Upgrade {Bought}:1", design);
         Assert.DoesNotContain(design, t => t.Contains(".Rewarded", StringComparison.Ordinal));
