@@ -23,7 +23,7 @@ public class RewardScreensWindowTests
     private static readonly Band Countdown = new(330f, 750f, 405f, 460f);
 
     // The first stage of the first upgrade, a shelf on the back wall, and a floor area away from it.
-    private static readonly Band Shelf = new(560f, 720f, 1380f, 1500f);
+    private static readonly Band Shelf = new(570f, 690f, 1320f, 1400f);
     private static readonly Band Floor = new(60f, 520f, 900f, 1300f);
 
     private static readonly (int R, int G, int B) AdBackdrop = (20, 20, 26);
