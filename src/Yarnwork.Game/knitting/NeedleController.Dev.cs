@@ -24,7 +24,7 @@ public sealed partial class NeedleController
         }
         else if (Input.KeyDown(Key.P))
         {
-            // To wire with saved progress: FunctionHandler.DeleteAll() (clear every stored setting, then reload).
+            FunctionHandler.Instance?.DeleteAll();
         }
     }
 }
