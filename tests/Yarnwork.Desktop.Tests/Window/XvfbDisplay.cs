@@ -26,7 +26,7 @@ public static class XvfbDisplay
         if (xvfb is null) return (null, "No DISPLAY and Xvfb is not installed (apt-get install xvfb): window tests are skipped.");
 
         // -displayfd picks a free display itself and writes its number once the server is ready.
-        var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
