@@ -1,3 +1,4 @@
+using static Yarnwork.Desktop.Tests.Window.PixelMatch;
 using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Desktop.Tests.Window;
 
@@ -37,11 +38,5 @@ public class PartResultWindowTests
         Assert.True(Near(bar, (r, g, b), 40), $"the bar at ({BarX}, {BarY}) should be {(r, g, b)}, is {bar}");
         var card = shot.At(CheckSceneRun.Pixel(shot, CardX, CardY).X, CheckSceneRun.Pixel(shot, CardX, CardY).Y);
         Assert.True(Near(card, (255, 247, 235), 30), $"the card at ({CardX}, {CardY}) should be cream, is {card}");
-    }
-
-    private static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) c, int tolerance)
-    {
-        double dr = p.R - c.R, dg = p.G - c.G, db = p.B - c.B;
-        return Math.Sqrt(dr * dr + dg * dg + db * db) < tolerance;
     }
 }

@@ -1,3 +1,4 @@
+using static Yarnwork.Desktop.Tests.Window.PixelMatch;
 using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Game;
 using Color = Yarnwork.Engine.Color;
@@ -47,25 +48,5 @@ public class KnittingTableWindowTests
         var opaque = Count(after, lower, p => Near(p, yarn, 70));
         Assert.True(faint > 200 * area, $"the unknitted rows should show faint knots: {faint} tinted pixels");
         Assert.True(opaque < faint / 4, $"the unknitted rows should not look knitted: {opaque} opaque vs {faint} faint pixels");
-    }
-
-    private static int Count(PngPixels shot, (float X0, float X1, float Y0, float Y1) band, Func<(byte R, byte G, byte B), bool> test)
-    {
-        var (left, top) = CheckSceneRun.Pixel(shot, band.X0, band.Y1);
-        var (right, bottom) = CheckSceneRun.Pixel(shot, band.X1, band.Y0);
-        var n = 0;
-        for (var y = top; y < bottom; y++)
-            for (var x = left; x < right; x++)
-                if (test(shot.At(x, y))) n++;
-        return n;
-    }
-
-    private static bool Near((byte R, byte G, byte B) p, Color c, int tolerance) =>
-        Distance(p, ((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255))) < tolerance;
-
-    private static double Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b)
-    {
-        double dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B;
-        return Math.Sqrt(dr * dr + dg * dg + db * db);
     }
 }

@@ -1,3 +1,4 @@
+using static Yarnwork.Desktop.Tests.Window.PixelMatch;
 using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Game;
 using Color = Yarnwork.Engine.Color;
@@ -43,22 +44,5 @@ public class OrderScreenWindowTests
         foreach (var colour in order.pattern!.colors)
             Assert.True(Count(shot, swatchRow, p => Near(p, colour, 40)) > 600 * area, $"a swatch of {colour} should show on the card");
         Assert.True(Count(shot, takeButton, p => Near(p, new Color(0.36f, 0.72f, 0.42f), 40)) > 4000 * area, "the take button should show under the card");
-    }
-
-    private static int Count(PngPixels shot, (float X0, float X1, float Y0, float Y1) band, Func<(byte R, byte G, byte B), bool> test)
-    {
-        var (left, top) = CheckSceneRun.Pixel(shot, band.X0, band.Y1);
-        var (right, bottom) = CheckSceneRun.Pixel(shot, band.X1, band.Y0);
-        var n = 0;
-        for (var y = top; y < bottom; y++)
-            for (var x = left; x < right; x++)
-                if (test(shot.At(x, y))) n++;
-        return n;
-    }
-
-    private static bool Near((byte R, byte G, byte B) p, Color c, int tolerance)
-    {
-        double dr = p.R - c.r * 255, dg = p.G - c.g * 255, db = p.B - c.b * 255;
-        return Math.Sqrt(dr * dr + dg * dg + db * db) < tolerance;
     }
 }

@@ -1,3 +1,4 @@
+using static Yarnwork.Desktop.Tests.Window.PixelMatch;
 using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Desktop.Tests.Playthrough;
 using Yarnwork.Game;
@@ -133,12 +134,4 @@ public class RewardScreensWindowTests
         var all = Pixels(a, band).ToList();
         return all.Count(p => !Near(a.At(p.X, p.Y), b.At(p.X, p.Y), tolerance)) / (double)all.Count;
     }
-
-    private static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) c, int tolerance)
-    {
-        double dr = p.R - c.R, dg = p.G - c.G, db = p.B - c.B;
-        return Math.Sqrt(dr * dr + dg * dg + db * db) < tolerance;
-    }
-
-    private static bool Near((byte R, byte G, byte B) p, (byte R, byte G, byte B) q, int tolerance) => Near(p, ((int)q.R, (int)q.G, (int)q.B), tolerance);
 }
