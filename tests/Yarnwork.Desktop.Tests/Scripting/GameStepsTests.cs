@@ -48,6 +48,16 @@ public class GameStepsTests
         Assert.Equal(0, knots.GetProperty("failed").GetInt32());
         Assert.True(knots.GetProperty("total").GetInt32() > 7);
 
+        // A first run plays the first order of day 0 at once.
+        var expected = Yarnwork.Game.GameContent.LoadDefault().Days[0].orders[0];
+        var order = doc.RootElement.GetProperty("order");
+        Assert.Equal(0, order.GetProperty("orderIndex").GetInt32());
+        Assert.Equal(0, order.GetProperty("patternIndex").GetInt32());
+        Assert.Equal(expected.pattern!.name, order.GetProperty("pattern").GetString());
+        Assert.Equal(expected.pattern.patterns.Length, order.GetProperty("parts").GetInt32());
+        Assert.Equal(expected.cost, order.GetProperty("cost").GetInt32());
+        Assert.False(order.GetProperty("isChallenge").GetBoolean());
+
         // Two wrong knots, then one more knot from a 0.1 s hold (a knit on the first step of a press).
         var after = Knots(second);
         Assert.Equal(8, after.GetProperty("currentIndex").GetInt32());

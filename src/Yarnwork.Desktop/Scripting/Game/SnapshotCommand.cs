@@ -7,7 +7,7 @@ namespace Yarnwork.Desktop.Scripting;
 
 /// <summary>
 /// <c>snapshot FILE</c>: writes the game's state as JSON: the game state, every stored setting (as the host's --dump-settings writes them), the
-/// text of every shown text widget by its object's name, and the part's knot counters.
+/// text of every shown text widget by its object's name, the part's knot counters and the current order.
 /// </summary>
 public sealed class SnapshotCommand : IScriptCommand
 {
@@ -45,6 +45,18 @@ public sealed class SnapshotCommand : IScriptCommand
         json.WriteNumber("failed", OrderManager.Instance?.failedKnots ?? 0);
         json.WriteNumber("currentIndex", NeedleController.Instance?.CurrentIndex ?? 0);
         json.WriteEndObject();
+
+        if (OrderManager.Instance is { CurrentOrder: { } order } orders)
+        {
+            json.WriteStartObject("order");
+            json.WriteNumber("orderIndex", orders.OrderIndex);
+            json.WriteNumber("patternIndex", orders.PatternIndex);
+            json.WriteString("pattern", order.pattern?.name);
+            json.WriteNumber("parts", order.pattern?.patterns.Length ?? 0);
+            json.WriteNumber("cost", order.cost);
+            json.WriteBoolean("isChallenge", order.IsChallenge);
+            json.WriteEndObject();
+        }
         json.WriteEndObject();
     }
 }
