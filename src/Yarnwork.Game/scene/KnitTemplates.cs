@@ -19,20 +19,7 @@ public static class KnitTemplates
         var mesh = KnotMeshes.Build(style.shape, style.scale);
         var material = new Material($"knot {style.key}", new Color(1f, 1f, 1f, UnknittedAlpha)) { RenderQueue = Material.TransparentQueue };
         if (normal is not null) material.SetTexture(Material.BumpMap, normal);
-        return new Template(runtime, $"Knot {style.key}", (rt, parent) =>
-        {
-            var root = rt.CreateObject("Knot", parent);
-            root.Tag = "Knot";
-            var knot = root.AddComponent<KnotController>();
-            knot.offsets = style.offsets;
-            var model = rt.CreateObject("Model", root.Node);
-            var renderer = model.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = material;
-            knot.knotMat = renderer;
-            knot.knotAnim = KnitAnimations.KnotPop(model);
-            return root;
-        });
+        return new Template(runtime, $"Knot {style.key}", (rt, parent) => KnotObject(rt, parent, "Knot", "Knot", style.offsets, mesh, material));
     }
 
     /// <summary>The failed knot: a dark cross laid over the knot it replaces, coloured like that knot's model.</summary>
@@ -40,19 +27,23 @@ public static class KnitTemplates
     {
         var mesh = KnotMeshes.Failed(1f);
         var material = new Material("failed knot", Color.White);
-        return new Template(runtime, "Failed knot", (rt, parent) =>
-        {
-            var root = rt.CreateObject("FailedKnot", parent);
-            var knot = root.AddComponent<KnotController>();
-            knot.offsets = Vector2.One;
-            var model = rt.CreateObject("Model", root.Node);
-            var renderer = model.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = material;
-            knot.knotMat = renderer;
-            knot.knotAnim = KnitAnimations.KnotPop(model);
-            return root;
-        });
+        return new Template(runtime, "Failed knot", (rt, parent) => KnotObject(rt, parent, "FailedKnot", SceneObject.Untagged, Vector2.One, mesh, material));
+    }
+
+    /// <summary>A knot root with its controller, and its model as first child popping on "KnotSpawn".</summary>
+    private static SceneObject KnotObject(Runtime rt, Node? parent, string name, string tag, Vector2 offsets, Mesh mesh, Material material)
+    {
+        var root = rt.CreateObject(name, parent);
+        root.Tag = tag;
+        var knot = root.AddComponent<KnotController>();
+        knot.offsets = offsets;
+        var model = rt.CreateObject("Model", root.Node);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        knot.knotMat = renderer;
+        knot.knotAnim = KnitAnimations.KnotPop(model);
+        return root;
     }
 
     /// <summary>A needle model: the needle mesh lying along the model's +Y from its tip.</summary>
