@@ -5,24 +5,28 @@ namespace Yarnwork.Engine;
 /// added, synchronously inside <see cref="Raise"/>. A listener whose owner has been destroyed is
 /// skipped and dropped, so events created once for the run may outlive the scenes that listen.
 /// A pair added twice is called twice; removing a pair removes its last subscription.
+/// Listeners belong to their owner's runtime: a raise, a count or a clear acts on the listeners of
+/// this thread's <see cref="Runtime.Current"/>, so runtimes sharing a process stay apart.
 /// </summary>
 public sealed class GameEvent<T>
 {
-    private readonly ListenerList<Action<T>> listeners = new();
+    private readonly RuntimeListeners<Action<T>> listeners = new();
 
     /// <summary>Listeners whose owners are still alive.</summary>
-    public int ListenerCount => listeners.LiveCount;
+    public int ListenerCount => listeners.OfCurrent()?.LiveCount ?? 0;
 
-    public void AddListener(Component owner, Action<T> listener) => listeners.Add(owner, listener);
+    public void AddListener(Component owner, Action<T> listener) => listeners.Of(owner).Add(owner, listener);
 
     /// <summary>Removes the last subscription of this pair; nothing when it is not subscribed.</summary>
-    public void RemoveListener(Component owner, Action<T> listener) => listeners.Remove(owner, listener);
+    public void RemoveListener(Component owner, Action<T> listener) => listeners.Of(owner).Remove(owner, listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners() => listeners.OfCurrent()?.Clear();
 
     public void Raise(T argument)
     {
-        var copy = listeners.Snapshot(out var count);
+        var list = listeners.OfCurrent();
+        if (list is null) return;
+        var copy = list.Snapshot(out var count);
         try
         {
             for (var i = 0; i < count; i++)
@@ -42,21 +46,23 @@ public sealed class GameEvent<T>
 /// <summary>A <see cref="GameEvent{T}"/> without an argument.</summary>
 public sealed class GameEvent
 {
-    private readonly ListenerList<Action> listeners = new();
+    private readonly RuntimeListeners<Action> listeners = new();
 
     /// <summary>Listeners whose owners are still alive.</summary>
-    public int ListenerCount => listeners.LiveCount;
+    public int ListenerCount => listeners.OfCurrent()?.LiveCount ?? 0;
 
-    public void AddListener(Component owner, Action listener) => listeners.Add(owner, listener);
+    public void AddListener(Component owner, Action listener) => listeners.Of(owner).Add(owner, listener);
 
     /// <summary>Removes the last subscription of this pair; nothing when it is not subscribed.</summary>
-    public void RemoveListener(Component owner, Action listener) => listeners.Remove(owner, listener);
+    public void RemoveListener(Component owner, Action listener) => listeners.Of(owner).Remove(owner, listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners() => listeners.OfCurrent()?.Clear();
 
     public void Raise()
     {
-        var copy = listeners.Snapshot(out var count);
+        var list = listeners.OfCurrent();
+        if (list is null) return;
+        var copy = list.Snapshot(out var count);
         try
         {
             for (var i = 0; i < count; i++)

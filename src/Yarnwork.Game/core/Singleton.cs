@@ -16,10 +16,17 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         get
         {
-            // The slot is per process; a cached manager of another runtime (tests run several) also counts as stale.
-            if (instance.IsNone() || instance!.Runtime != Runtime.Current)
-                instance = Runtime.Current?.FindFirstShown<T>();
-            return instance;
+            // The slot is per process; a cached manager of another runtime (tests run several, on
+            // their own threads) also counts as stale, and the answer is the local copy so another
+            // thread refilling the slot cannot swap it.
+            var cached = instance;
+            var runtime = Runtime.Current;
+            if (cached.IsNone() || cached!.Runtime != runtime)
+            {
+                cached = runtime?.FindFirstShown<T>();
+                instance = cached;
+            }
+            return cached;
         }
     }
 }

@@ -7,6 +7,7 @@ using Yarnwork.Game.Platform.Analytics;
 
 namespace Yarnwork.Desktop.Tests.Hosting;
 
+[Collection(GameSceneCollection.Name)]
 public class AnalyticsOutputTests
 {
     private const string SceneName = "AnalyticsOnly";

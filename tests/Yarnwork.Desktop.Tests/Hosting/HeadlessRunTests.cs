@@ -5,6 +5,7 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Desktop.Tests.Hosting;
 
+[Collection(GameSceneCollection.Name)]
 public class HeadlessRunTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Desktop.Tests.Logging;
 
+[Collection(GameSceneCollection.Name)]
 public class RunLogTests
 {
     [Theory]

@@ -10,6 +10,7 @@ namespace Yarnwork.Desktop.Tests.Playthrough;
 /// order: every part is knitted, its result passed on with the next button, and the scene reloads
 /// into the next part until the last part reaches level complete.
 /// </summary>
+[Collection(GameSceneCollection.Name)]
 public class MultiPartPlaythroughTests
 {
     private const string ThreeParts = "Candy Stripes";

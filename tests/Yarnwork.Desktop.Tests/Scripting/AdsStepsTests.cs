@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yarnwork.Desktop.Scripting;
+using Yarnwork.Desktop.Tests.Support;
 using Yarnwork.Engine;
 using Yarnwork.Game;
 

@@ -4,16 +4,6 @@ using Yarnwork.Desktop.Tests.Support;
 
 namespace Yarnwork.Desktop.Tests.Scripting;
 
-/// <summary>
-/// Runs that play the real scene "Main". Its managers are found through process-wide slots and hear
-/// process-wide events, so these runs never overlap with other tests' runs.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameSceneCollection
-{
-    public const string Name = "Game scene";
-}
-
 /// <summary>The game's script steps, played headless on the real scene "Main" through the pointer.</summary>
 [Collection(GameSceneCollection.Name)]
 public class GameStepsTests

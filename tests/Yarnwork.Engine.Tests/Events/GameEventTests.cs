@@ -151,6 +151,53 @@ public class GameEventTests
     }
 
     [Fact]
+    public void A_raise_reaches_only_the_listeners_of_the_current_runtime()
+    {
+        var first = new Runtime();
+        var a = Listeners(first, 1)[0];
+        var second = new Runtime();
+        var b = Listeners(second, 1)[0];
+        var ev = new GameEvent<int>();
+        var log = new List<string>();
+        ev.AddListener(a, v => log.Add($"first{v}"));
+        ev.AddListener(b, v => log.Add($"second{v}"));
+
+        ev.Raise(1); // the second runtime is current since it was created last
+        first.Step();
+        ev.Raise(2);
+        Assert.Equal(1, ev.ListenerCount);
+        ev.RemoveAllListeners();
+        ev.Raise(3);
+        second.Step();
+        ev.Raise(4);
+
+        Assert.Equal(["second1", "first2", "second4"], log);
+    }
+
+    [Fact]
+    public void Runtimes_on_their_own_threads_raise_and_subscribe_without_interfering()
+    {
+        const int Rounds = 2000;
+        var counts = new int[4];
+        Parallel.For(0, counts.Length, new ParallelOptions { MaxDegreeOfParallelism = counts.Length }, k =>
+        {
+            var rt = new Runtime();
+            var owner = Listeners(rt, 1)[0];
+            for (var i = 0; i < Rounds; i++)
+            {
+                void Listener() => counts[k]++;
+                Shared.AddListener(owner, Listener);
+                Shared.Raise();
+                Shared.RemoveListener(owner, Listener);
+            }
+        });
+
+        Assert.All(counts, c => Assert.Equal(Rounds, c));
+    }
+
+    private static readonly GameEvent Shared = new();
+
+    [Fact]
     public void An_event_without_an_argument_lets_go_of_destroyed_owners()
     {
         var rt = new Runtime();
