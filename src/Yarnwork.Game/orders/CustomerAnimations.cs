@@ -5,8 +5,8 @@ namespace Yarnwork.Game;
 
 /// <summary>
 /// The customer's animation controller: breathing at rest, and the reactions the order screen and the
-/// level flow fire: "Wave" (a normal order), "Conversation" (a challenge), "Yes", "No" and "Pickup"
-/// (the finished piece is handed over). Node paths are those of the customer model.
+/// level flow fire: "Wave" (a normal order), "Conversation" (a challenge), "Yes", "No", "Pickup"
+/// (the finished piece is handed over) and "Shrug" (the show-off moment). Node paths are those of the customer model.
 /// </summary>
 public static class CustomerAnimations
 {
@@ -26,11 +26,13 @@ public static class CustomerAnimations
         .State("Yes", Nod(), next: "Idle")
         .State("No", Shake(), next: "Idle")
         .State("Pickup", Pickup())
+        .State("Shrug", Shrug(new AnimationClip("CustomerShrug")), next: "Idle")
         .Transition(AnimatorController.AnyState, "Wave", trigger: "Wave")
         .Transition(AnimatorController.AnyState, "Conversation", trigger: "Conversation")
         .Transition(AnimatorController.AnyState, "Yes", trigger: "Yes")
         .Transition(AnimatorController.AnyState, "No", trigger: "No")
         .Transition(AnimatorController.AnyState, "Pickup", trigger: "Pickup")
+        .Transition(AnimatorController.AnyState, "Shrug", trigger: "Shrug")
         .Validate();
 
     private static AnimationClip Rest(AnimationClip clip, float time) => clip
@@ -100,4 +102,39 @@ public static class CustomerAnimations
         .Rotation(0.5f, new Vector3(-80f, 0f, -5f), Ease.OutBack, ArmLeft)
         .Rotation(0.5f, new Vector3(-80f, 0f, 5f), Ease.OutBack, ArmRight)
         .Rotation(0.5f, new Vector3(10f, 0f, 0f), Ease.InOutSine, Head);
+
+    /// <summary>Seconds a shrug lasts.</summary>
+    public const float ShrugLength = 1.1f;
+
+    /// <summary>
+    /// Adds a shrug starting at <paramref name="start"/> to <paramref name="clip"/>, for the customer
+    /// model at <paramref name="prefix"/> below the animator ("" for the animator's own model): the
+    /// arms swing out with open palms, the head tilts and the shoulders squash, then all come back.
+    /// </summary>
+    public static AnimationClip Shrug(AnimationClip clip, string prefix = "", float start = 0f)
+    {
+        string At(string path) => prefix.Length == 0 ? path : prefix + "/" + path;
+        var up = start + 0.3f;
+        var hold = start + 0.75f;
+        var end = start + ShrugLength;
+        foreach (var (path, rest, open) in new[]
+        {
+            (ArmLeft, LeftRest, new Vector3(-35f, 0f, -55f)),
+            (ArmRight, RightRest, new Vector3(-35f, 0f, 55f)),
+        })
+        {
+            clip.Rotation(start, rest, path: At(path))
+                .Rotation(up, open, Ease.OutBack, At(path))
+                .Rotation(hold, open, path: At(path))
+                .Rotation(end, rest, Ease.InOutSine, At(path));
+        }
+        return clip.Rotation(start, Vector3.Zero, path: At(Head))
+            .Rotation(up, new Vector3(0f, 0f, 14f), Ease.OutQuad, At(Head))
+            .Rotation(hold, new Vector3(0f, 0f, 14f), path: At(Head))
+            .Rotation(end, Vector3.Zero, Ease.InOutSine, At(Head))
+            .Scale(start, Vector3.One, path: At(Body))
+            .Scale(up, new Vector3(1.04f, 0.96f, 1.04f), Ease.OutQuad, At(Body))
+            .Scale(hold, new Vector3(1.04f, 0.96f, 1.04f), path: At(Body))
+            .Scale(end, Vector3.One, Ease.InOutSine, At(Body));
+    }
 }

@@ -49,6 +49,7 @@ public static partial class MainScene
         BuildShop(rt, content, s);
         Wire(s);
         BuildPerfect(rt, content, s);
+        BuildShowOff(rt, content, s);
         return s;
     }
 

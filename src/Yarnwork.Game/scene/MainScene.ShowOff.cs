@@ -1,0 +1,87 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+public static partial class MainScene
+{
+    /// <summary>How far to the left of the counter spot a presenter starts before stepping in.</summary>
+    public static readonly Vector3 ShowOffEntrance = new(-16f, 0f, 0f);
+
+    /// <summary>Seconds the presenter takes to step in before shrugging.</summary>
+    public const float ShowOffStepIn = 0.45f;
+
+    /// <summary>The show-off camera: a close-up across the counter at the presenter's shoulders.</summary>
+    public static readonly Vector3 ShowOffCamPosition = new(0f, 7.5f, -1f);
+
+    private static readonly Vector3 ShowOffCamTarget = CustomerSpot + new Vector3(0f, 10.2f, 0f);
+
+    /// <summary>
+    /// The show-off stage at the customer's spot: one presenter per book position (hidden until the
+    /// moment) and the stage's animator, which walks the presenter in and makes it shrug. The moment
+    /// also swaps every order's finished piece for the stage's own two, so it is part of the scene only
+    /// for developer runs, where the developer key starts it.
+    /// </summary>
+    private static void BuildShowOff(Runtime rt, GameContent content, MainSceneObjects s)
+    {
+        var stage = rt.CreateObject("ShowOffStage");
+        stage.Node.LocalPosition = CustomerSpot;
+        var controller = stage.AddComponent<ShowOffController>();
+        s.ShowOff = controller;
+
+        var positions = Math.Max(1, content.Days.Select(d => d.orders.Length).DefaultIfEmpty(0).Max());
+        var firstDay = content.Days.Length > 0 ? content.Days[0].orders : [];
+        var presenters = new SceneObject?[positions];
+        for (var k = 0; k < positions && s.Orders.customerPrefs.Length > 0; k++)
+        {
+            var look = k < firstDay.Length ? firstDay[k].customerId : k;
+            var prefs = s.Orders.customerPrefs;
+            var presenter = prefs[((look % prefs.Length) + prefs.Length) % prefs.Length].Spawn(stage.Node);
+            presenter.Name = PresenterName(k);
+            // The stage's animator moves the presenters; their own would hold them at rest.
+            if (presenter.GetComponent<Animator>() is { } own) own.Enabled = false;
+            presenter.Hide();
+            presenters[k] = presenter;
+        }
+        controller.customers = presenters;
+        controller.orders = [PieceOf(firstDay, 0), PieceOf(firstDay, 1)];
+
+        controller.anim = stage.AddComponent<Animator>();
+        controller.anim.Controller = ShowOffStageController(positions);
+
+        if (s.Cameras.showOffCam is { } cam)
+        {
+            cam.Node.Position = ShowOffCamPosition;
+            cam.Node.LookAt(ShowOffCamTarget, Vector3.UnitY);
+        }
+
+        if (!LaunchOptions.IsDevInput(rt)) stage.Hide();
+    }
+
+    public static string PresenterName(int position) => "Presenter " + position;
+
+    /// <summary>The finished piece of the first day's order at <paramref name="position"/>, so a presentation of that day keeps its pieces.</summary>
+    private static string PieceOf(Order[] day, int position) =>
+        position < day.Length && day[position].pattern?.winPref is { Length: > 0 } key ? key : PieceKinds.Scarf;
+
+    /// <summary>Waiting, then on "Shrug" the stage walks in from the side and every presenter shrugs (only the shown one is seen).</summary>
+    private static AnimatorController ShowOffStageController(int positions)
+    {
+        var clip = new AnimationClip("ShowOffShrug")
+            .Position(0f, CustomerSpot + ShowOffEntrance)
+            .Position(ShowOffStepIn, CustomerSpot, Ease.OutQuad);
+        for (var k = 0; k < positions; k++) CustomerAnimations.Shrug(clip, PresenterName(k), ShowOffStepIn);
+        return new AnimatorController("ShowOffStage")
+            .State("Waiting")
+            .State(ShowOffController.ShrugTrigger, clip, next: "Presenting")
+            .State("Presenting")
+            .Transition(AnimatorController.AnyState, ShowOffController.ShrugTrigger, trigger: ShowOffController.ShrugTrigger)
+            .Validate();
+    }
+}
+
+public sealed partial class MainSceneObjects
+{
+    /// <summary>The show-off controller on its stage (the stage is shown only in developer runs).</summary>
+    public ShowOffController ShowOff { get; internal set; } = null!;
+}
