@@ -11,10 +11,13 @@ public static partial class MainScene
     /// <summary>Seconds the presenter takes to step in before shrugging.</summary>
     public const float ShowOffStepIn = 0.45f;
 
-    /// <summary>The show-off camera: a close-up across the counter at the presenter's shoulders.</summary>
-    public static readonly Vector3 ShowOffCamPosition = new(0f, 7.5f, -1f);
+    /// <summary>
+    /// The show-off camera: a three-quarter view across the counter that puts the presenter in the
+    /// screen's upper band, clear of the order card and the day bar.
+    /// </summary>
+    public static readonly Vector3 ShowOffCamPosition = new(6f, 14f, -24f);
 
-    private static readonly Vector3 ShowOffCamTarget = CustomerSpot + new Vector3(0f, 10.2f, 0f);
+    private static readonly Vector3 ShowOffCamTarget = CustomerSpot + new Vector3(0f, 4f, 0f);
 
     /// <summary>
     /// The show-off stage at the customer's spot: one presenter per book position (hidden until the

@@ -50,6 +50,7 @@ public static partial class MainScene
         Wire(s);
         BuildPerfect(rt, content, s);
         BuildShowOff(rt, content, s);
+        BuildDecor(rt, s);
         return s;
     }
 
