@@ -43,7 +43,7 @@ public class PerfectModeBenchmark
     public void PlayFrame_PerfectMode() => perfect.Step();
 
     /// <summary>The repository's content folder, found above the benchmark's (copied) build folder.</summary>
-    private static string ContentFolder()
+    internal static string ContentFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -29,11 +29,20 @@ public static partial class MainScene
         BuildProgressRibbon(rt, decor.Node, s);
     }
 
+    // Built once per process: the decorations never change their meshes (the lining flips its own copy)
+    // and the ribbon builds its own band, so every reload shares these and the host uploads them once.
+    private static readonly Lazy<Mesh> BasketMesh = new(() => DecorMeshes.Bowl(1.7f));
+    private static readonly Lazy<Mesh> BasketYarnMesh = new(() => TableMeshes.YarnBall(0.75f));
+    private static readonly Lazy<Mesh> DisplayYarnMesh = new(() => TableMeshes.YarnBall(1.4f));
+    private static readonly Lazy<Mesh> DisplayStandMesh = new(() => Primitives.Cylinder(0.9f, 0.7f, 12, "display stand"));
+    private static readonly Lazy<Mesh> DisplayNeedleMesh = new(() => TableMeshes.Needle(3.4f, 0.09f, new Color(0.85f, 0.86f, 0.9f), new Color(0.7f, 0.72f, 0.78f)));
+    private static readonly Lazy<Mesh> HeartMesh = new(() => DecorMeshes.Heart(1.2f));
+
     private static void BuildBasket(Runtime rt, Node parent)
     {
         var basket = rt.CreateObject("YarnBasket", parent);
         basket.Node.LocalPosition = BasketSpot;
-        var bowl = DecorMeshes.Bowl(1.7f);
+        var bowl = BasketMesh.Value;
         var outside = basket.AddComponent<MeshRenderer>();
         outside.Mesh = bowl;
         outside.SharedMaterial = new Material("basket", new Color(0.72f, 0.52f, 0.32f)) { MainTexture = ScenePictures.WoodGrain() };
@@ -46,7 +55,7 @@ public static partial class MainScene
         inside.SharedMaterial = new Material("basket lining", new Color(0.58f, 0.4f, 0.26f));
         lining.AddComponent<NormalsFlipper>().Flip();
 
-        var ball = TableMeshes.YarnBall(0.75f);
+        var ball = BasketYarnMesh.Value;
         foreach (var (offset, colour, axis, speed) in new[]
         {
             (new Vector3(-0.6f, 0.15f, 0.2f), new Color(0.9f, 0.42f, 0.5f), new Vector3(0.3f, 1f, 0.1f), 18f),
@@ -71,21 +80,21 @@ public static partial class MainScene
         var stand = rt.CreateObject("DisplayStand", parent);
         stand.Node.LocalPosition = new Vector3(DisplayBallSpot.X, CounterLedgeTop + 0.35f, DisplayBallSpot.Z);
         var standRenderer = stand.AddComponent<MeshRenderer>();
-        standRenderer.Mesh = Primitives.Cylinder(0.9f, 0.7f, 12, "display stand");
+        standRenderer.Mesh = DisplayStandMesh.Value;
         standRenderer.SharedMaterial = new Material("display stand", new Color(0.86f, 0.7f, 0.52f));
 
         var display = rt.CreateObject("DisplayBall", parent);
         display.Node.LocalPosition = DisplayBallSpot;
         display.Node.LocalEulerAngles = new Vector3(0f, 0f, 12f);
         var renderer = display.AddComponent<MeshRenderer>();
-        renderer.Mesh = TableMeshes.YarnBall(1.4f);
+        renderer.Mesh = DisplayYarnMesh.Value;
         renderer.SharedMaterial = new Material("display yarn", new Color(0.62f, 0.5f, 0.86f));
         var rotator = display.AddComponent<SimpleRotator>();
         rotator.targetVector = Vector3.UnitY;
         rotator.speed = 24f;
 
         // Two needles stuck in the ball turn with it.
-        var needle = TableMeshes.Needle(3.4f, 0.09f, new Color(0.85f, 0.86f, 0.9f), new Color(0.7f, 0.72f, 0.78f));
+        var needle = DisplayNeedleMesh.Value;
         foreach (var lean in new[] { -22f, 18f })
         {
             var stick = rt.CreateObject("DisplayNeedle", display.Node);
@@ -104,7 +113,7 @@ public static partial class MainScene
         var burst = spot.AddComponent<FloatBurst>();
         burst.count = 7;
         burst.spread = new Vector3(3.2f, 0.4f, 2.6f);
-        var mesh = DecorMeshes.Heart(1.2f);
+        var mesh = HeartMesh.Value;
         Material[] colours =
         [
             new("heart", new Color(0.95f, 0.35f, 0.45f)) { Emission = new Color(0.25f, 0.05f, 0.08f) },
@@ -135,12 +144,14 @@ public static partial class MainScene
         new(8.6f, 0.02f, 8.3f),
     ];
 
+    private static readonly Lazy<RoadPath> RibbonPath = new(() => RoadPath.Through(RibbonAnchors, 10, -Vector3.UnitY));
+
     private static void BuildProgressRibbon(Runtime rt, Node parent, MainSceneObjects s)
     {
         var ribbon = rt.CreateObject("ProgressRibbon", parent);
         var band = ribbon.AddComponent<InvertedRoadMeshCreator>();
         // The path's up points down, so the band's underside is the face the cameras above see.
-        band.path = RoadPath.Through(RibbonAnchors, 10, -Vector3.UnitY);
+        band.path = RibbonPath.Value;
         band.roadWidth = 0.4f;
         band.thickness = 0.08f;
         band.levelProgress = 0f;

@@ -23,10 +23,11 @@ public static partial class MainScene
     /// The show-off stage at the customer's spot: one presenter per book position (hidden until the
     /// moment) and the stage's animator, which walks the presenter in and makes it shrug. The moment
     /// also swaps every order's finished piece for the stage's own two, so it is part of the scene only
-    /// for developer runs, where the developer key starts it.
+    /// for developer runs, where the developer key starts it (and players' reloads never build it).
     /// </summary>
     private static void BuildShowOff(Runtime rt, GameContent content, MainSceneObjects s)
     {
+        if (!LaunchOptions.IsDevInput(rt)) return;
         var stage = rt.CreateObject("ShowOffStage");
         stage.Node.LocalPosition = CustomerSpot;
         var controller = stage.AddComponent<ShowOffController>();
@@ -57,8 +58,6 @@ public static partial class MainScene
             cam.Node.Position = ShowOffCamPosition;
             cam.Node.LookAt(ShowOffCamTarget, Vector3.UnitY);
         }
-
-        if (!LaunchOptions.IsDevInput(rt)) stage.Hide();
     }
 
     public static string PresenterName(int position) => "Presenter " + position;
@@ -85,6 +84,6 @@ public static partial class MainScene
 
 public sealed partial class MainSceneObjects
 {
-    /// <summary>The show-off controller on its stage (the stage is shown only in developer runs).</summary>
-    public ShowOffController ShowOff { get; internal set; } = null!;
+    /// <summary>The show-off controller on its stage, in developer runs only.</summary>
+    public ShowOffController? ShowOff { get; internal set; }
 }

@@ -6,15 +6,17 @@ namespace Yarnwork.Game.Tests.Finish;
 /// <summary>
 /// The real scene "Main" from a fresh copy of the shipped content over an empty in-memory store: the
 /// first order of day 0 is taken at once and its knot grid built. Frames step at the physics step.
-/// Confetti throws are counted in place of the burst.
+/// Confetti throws are counted in place of the burst. A developer run (<c>devInput</c>) also has
+/// what only developers get, such as the show-off stage.
 /// </summary>
 internal sealed class FinishWorld : IDisposable
 {
     public const float Step = 0.02f;
 
-    public FinishWorld()
+    public FinishWorld(bool devInput = false)
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 11, Settings = Store });
+        if (devInput) Runtime.Services.Set(new LaunchOptions { DevInput = true });
         MainScene.Register(Runtime, Content);
         Runtime.LoadSceneNow(MainScene.Name);
         Assert.True(Runtime.RunUntil(() => Spawner.Node.ChildCount > 0, 60, Step), "the first order's knot grid was never built");

@@ -7,14 +7,10 @@ namespace Yarnwork.Game.Tests.ShowOff;
 /// <summary>The show-off stage in the real scene "Main": its choice of finished piece and the presentation moment.</summary>
 public sealed class ShowOffTests
 {
-    /// <summary>The first order of day 0 in play, with the show-off stage brought into the scene as a developer run has it.</summary>
+    /// <summary>The first order of day 0 in play in a developer run, which has the show-off stage.</summary>
     private static (FinishWorld World, ShowOffController ShowOff) WithStage()
     {
-        var w = new FinishWorld();
-        var stage = w.Runtime.FindByName("ShowOffStage")!;
-        Assert.False(stage.IsShownSelf);
-        stage.Show();
-        w.Runtime.RunFrames(1, FinishWorld.Step);
+        var w = new FinishWorld(devInput: true);
         var showOff = ShowOffController.Instance;
         Assert.NotNull(showOff);
         return (w, showOff);
@@ -28,19 +24,15 @@ public sealed class ShowOffTests
     [InlineData(true)]
     public void The_stage_is_part_of_the_scene_only_in_developer_runs(bool dev)
     {
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1, Settings = new InMemorySettingsStore() });
-        rt.Services.Set(new LaunchOptions { DevInput = dev });
-        MainScene.Register(rt, GameContent.LoadFresh(GameContent.DefaultFolder));
-        rt.LoadSceneNow(MainScene.Name);
-        rt.RunFrames(2, FinishWorld.Step);
-
-        var stage = rt.FindByName("ShowOffStage")!;
-        Assert.Equal(dev, stage.IsShownSelf);
+        using var w = new FinishWorld(dev);
+        Assert.Equal(dev, w.Runtime.FindByName("ShowOffStage") is not null);
         Assert.Equal(dev, ShowOffController.Instance is not null);
-        var showOff = stage.GetComponent<ShowOffController>()!;
+        if (!dev) return;
+        var showOff = ShowOffController.Instance!;
         // A presenter for every position a book can have, none shown before the moment.
-        Assert.Equal(rt.FindFirstShown<OrderManager>()!.days.Max(d => d.orders.Length), showOff.customers.Length);
+        Assert.Equal(w.Content.Days.Max(d => d.orders.Length), showOff.customers.Length);
         Assert.All(showOff.customers, c => Assert.False(c!.IsShownSelf));
+        Assert.Equal("Waiting", showOff.anim!.CurrentState);
     }
 
     [Fact]
@@ -187,7 +179,7 @@ public sealed class ShowOffTests
     {
         var (w, showOff) = WithStage();
         using var _ = w;
-        w.Runtime.Services.Set(new LaunchOptions { DevInput = dev });
+        if (!dev) w.Runtime.Services.Set(new LaunchOptions { DevInput = false });
         FinishWorld.Orders.OrderIndex = 1;
         w.Runtime.Input.TapKey(ShowOffController.ShowOffKey);
         w.Runtime.RunFrames(2, FinishWorld.Step);
