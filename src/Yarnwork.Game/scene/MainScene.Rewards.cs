@@ -25,10 +25,6 @@ public static partial class MainScene
         BindSkipButton(f, badge);
         BindRewardUndo(f, badge);
         f.tipsCanvas = Hidden(BuildTips(rt, f, coin, badge));
-        f.presentCanvas = Hidden(BuildOffer(rt, f, "PresentCanvas", "A PRESENT!", Rose, MarkerPictures.Present(),
-            "A little something for your shop, from a happy customer."));
-        f.bonusCanvas = Hidden(BuildOffer(rt, f, "BonusCanvas", "BONUS LEVEL", Plum, MarkerPictures.Bonus(),
-            "A special pattern is waiting for you."));
     }
 
     /// <summary>The plain claim shows the order's money; the tripled one three times it, behind a video badge.</summary>
@@ -144,17 +140,6 @@ public static partial class MainScene
         f.tipsButton = Hidden(take.Node);
 
         NoThanks(card, f);
-        return canvas;
-    }
-
-    /// <summary>A present or bonus offer: what it offers comes with the unlocks; for now it shows and closes.</summary>
-    private static Node BuildOffer(Runtime rt, FunctionHandler f, string name, string title, Color colour, Picture picture, string line)
-    {
-        var (canvas, card) = OfferFrame(rt, name, title, colour, line);
-        var image = Ui.Image(card, "Picture", picture, new Vector2(380f, 380f), preserveAspect: true);
-        image.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
-        image.RaycastTarget = false;
-        NoThanks(card, f, "CONTINUE");
         return canvas;
     }
 

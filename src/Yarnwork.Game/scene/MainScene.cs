@@ -41,11 +41,14 @@ public static partial class MainScene
         BuildOrderScreen(rt, content, s);
         BuildDayBar(rt, s);
         BuildStartMenu(rt, s);
+        BuildUnlockMenu(rt, content, s);
+        BuildChallengeMenu(rt, s);
         BuildPrep(s, content);
         BuildFinish(rt, s);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
         BuildRewards(rt, s);
+        BuildPresents(rt, s);
         BuildShop(rt, content, s);
         Wire(s);
         BuildPerfect(rt, content, s);

@@ -27,6 +27,9 @@ public sealed class UnlockElementController : Behaviour
     /// <summary>The finished mark of a challenge; also flashed when a challenge is unlocked.</summary>
     public Image? challengeSelect;
 
+    /// <summary>The challenge's name, set with its preview.</summary>
+    public Text? titleText;
+
     /// <summary>Shown while the element is locked (a padlock); hidden once it opens.</summary>
     public Node? lockedLook;
 
@@ -88,6 +91,7 @@ public sealed class UnlockElementController : Behaviour
         levelIndex = index;
         if (challengePattern is not null) OrderManager.Instance?.SpawnOrderPattern(challengePattern, targetPattern, true);
         trans?.Object.Hide();
+        if (titleText is not null) titleText.Value = targetPattern.name.ToUpperInvariant();
         if (targetPattern.completion == 100f)
         {
             challengeSelect?.Object.Show();
