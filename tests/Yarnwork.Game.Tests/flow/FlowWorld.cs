@@ -14,8 +14,9 @@ internal sealed class FlowWorld : IDisposable
     public const float Step = 0.02f;
     private readonly ContentFixture fixture = new();
 
-    public FlowWorld(Action<InMemorySettingsStore>? stored = null)
+    public FlowWorld(Action<InMemorySettingsStore>? stored = null, Action<ContentFixture>? content = null)
     {
+        content?.Invoke(fixture);
         fixture.Edit("days.json", """{ "orderId": 0, "customerId": 0, "cost": 100, "pattern": "Dot" }""",
             """{ "orderId": 0, "customerId": 0, "cost": 100, "pattern": "Pair" }""");
         Content = GameContent.LoadFresh(fixture.Folder);
