@@ -20,8 +20,8 @@ public static partial class MainScene
         s.Flow.challengesCanvas = canvas;
         s.ChallengesCanvas = canvas;
 
-        var scroll = Ui.ScrollView(card, "ChallengeScroll", new Vector2(900f, 880f), new Color(0f, 0f, 0f, 0.04f));
-        scroll.Rect.Place(UiAnchor.Top, new Vector2(0f, -140f));
+        var scroll = Ui.ScrollView(card, "ChallengeScroll", new Vector2(900f, 700f), new Color(0f, 0f, 0f, 0.04f));
+        scroll.Rect.Place(UiAnchor.Top, new Vector2(0f, -130f));
         var list = Ui.AddGrid(scroll.Content!, 1, ChallengeRow, new Vector2(0f, 24f), fitHeight: true);
         list.ChildAlignment = UiAnchor.Top;
         list.Padding = new UiPadding(20, 20, 12, 12);
@@ -30,7 +30,7 @@ public static partial class MainScene
         unlocks.challengePref = new Template(rt, "ChallengeElement", (r, parent) => BuildChallengeElement(Ui.In(r, parent)));
 
         var hint = NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise challenge!", 50f, new Vector2(820f, 70f), Ink));
-        hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 405f));
+        hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 410f));
         unlocks.challengeButtonPanel = BuildBuyButtons(card, unlocks, nameof(UnlockManager.RandomChallengeUnlock), "ChallengeButtons");
 
         var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), Plum, s.Flow, nameof(FunctionHandler.CloseChallengesMenu), fontSize: 60f);

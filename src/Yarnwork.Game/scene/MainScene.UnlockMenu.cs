@@ -14,11 +14,11 @@ public static partial class MainScene
     /// <summary>The menus: over the start menu, under the day bar shown with them.</summary>
     public const int MenuSortOrder = 22;
 
-    private static readonly Vector2 MenuCard = new(960f, 1480f);
-    private static readonly Vector2 ItemCell = new(260f, 260f);
+    private static readonly Vector2 MenuCard = new(960f, 1320f);
+    private static readonly Vector2 ItemCell = new(250f, 250f);
     private static readonly Color Tile = new(0.95f, 0.89f, 0.8f);
     private static readonly Color LockedTile = new(0.72f, 0.66f, 0.62f);
-    private static readonly Color TabIdle = new(0.82f, 0.76f, 0.8f);
+    private static readonly Color TabIdle = new(0.8f, 0.72f, 0.76f, 0.7f);
 
     private static void BuildUnlockMenu(Runtime rt, GameContent content, MainSceneObjects s)
     {
@@ -36,7 +36,7 @@ public static partial class MainScene
 
         var tabs = Ui.Grid(card, "Tabs", new Vector2(880f, 120f), 3, new Vector2(280f, 110f), new Vector2(20f, 0f));
         tabs.ChildAlignment = UiAnchor.Center;
-        tabs.Rect.Place(UiAnchor.Top, new Vector2(0f, -150f));
+        tabs.Rect.Place(UiAnchor.Top, new Vector2(0f, -135f));
         string[] names = ["NEEDLES", "KNOTS", "MATS"];
         for (var i = 0; i < names.Length; i++)
         {
@@ -48,14 +48,14 @@ public static partial class MainScene
         }
         unlocks.tabs = tabs.Node;
 
-        var grid = Ui.Grid(card, "UnlocksPanel", new Vector2(880f, 2f * ItemCell.Y + 30f), 3, ItemCell, new Vector2(30f, 30f));
+        var grid = Ui.Grid(card, "UnlocksPanel", new Vector2(880f, 2f * ItemCell.Y + 24f), 3, ItemCell, new Vector2(30f, 24f));
         grid.ChildAlignment = UiAnchor.Top;
-        grid.Rect.Place(UiAnchor.Top, new Vector2(0f, -310f));
+        grid.Rect.Place(UiAnchor.Top, new Vector2(0f, -280f));
         unlocks.unlocksPanel = grid.Node;
         unlocks.unlockPref = new Template(rt, "UnlockElement", (r, parent) => BuildUnlockElement(Ui.In(r, parent)));
 
         var hint = NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise item!", 50f, new Vector2(820f, 70f), Ink));
-        hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 420f));
+        hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 410f));
         unlocks.unlockButtonPanel = BuildBuyButtons(card, unlocks, nameof(UnlockManager.RandomUnlock), "UnlockButtons");
 
         var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), Plum, unlocks, nameof(UnlockManager.UnlockBackButton), fontSize: 60f);
@@ -133,7 +133,7 @@ public static partial class MainScene
         var canvas = Ui.Canvas(rt, name, MenuSortOrder);
         Ui.FullPanel(canvas, "Veil", new Color(1f, 1f, 1f, 0.25f));
         var card = Ui.Panel(canvas, "Card", MenuCard, Cream, 60f);
-        card.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 130f));
+        card.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 165f));
         Ui.AddOutline(card, new Color(0f, 0f, 0f, 0.12f), 6f);
 
         var banner = Ui.Panel(card, "Banner", new Vector2(720f, 170f), colour, 56f);
