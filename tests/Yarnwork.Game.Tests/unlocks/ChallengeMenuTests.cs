@@ -60,6 +60,23 @@ public sealed class ChallengeMenuTests
         Assert.Equal(-1f, Unlocks.challengePrefs[0].pattern!.completion);
     }
 
+    [Fact]
+    public void Taking_the_days_challenge_order_opens_its_challenge_in_the_menu()
+    {
+        // Day 1's last order is the challenge "Moon"; a stored skip-preparation takes it at scene start.
+        using var w = new UnlockWorld(s =>
+        {
+            s.SetInt(StoredKeys.Day, 1);
+            s.SetInt(StoredKeys.OrderIndex, 4);
+            s.SetInt(StoredKeys.SkipPreps, 1);
+            s.SetString(StoredKeys.ChallengesFinished, "-1,80,");
+        });
+        Assert.Equal(GameStateEnum.GamePlay, GameManager.Instance!.GameState);
+        Assert.True(Flow.ChallengeGame);
+        Assert.Equal(0f, Unlocks.challengePrefs[1].pattern!.completion);
+        Assert.Equal("-1,0,", w.Store.GetString(StoredKeys.ChallengesFinished));
+    }
+
     [Theory]
     [InlineData(2, 0.6f)]
     [InlineData(0, 1f)]
