@@ -33,7 +33,7 @@ public static partial class MainScene
         presents.presentGrabPanel = grab.Node;
 
         var next = Ui.Fill(card, "NextPanel");
-        var won = NoHit(Ui.Text(next, "WonLine", "It's yours! Ready after this order.", 52f, new Vector2(780f, 80f), Ink));
+        var won = NoHit(Ui.Text(next, "WonLine", "It's yours! You'll see it on your next order.", 52f, new Vector2(780f, 80f), Ink));
         won.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 260f));
         won.ShrinkToFit = true;
         NoThanks(next, f, "CONTINUE");
