@@ -39,13 +39,15 @@ public static partial class MainScene
         var revertPanel = Ui.Element(canvas, "RevertPanel", new Vector2(260f, 260f));
         revertPanel.Place(UiAnchor.BottomRight, new Vector2(-40f, 180f));
         f.revertPanel = revertPanel.Node;
-        // The level start shows one of two undo buttons in the same place: the fast undo or the unravel mini-game.
+        // The play modes switch the undo holder; the level start shows one of its two buttons in the
+        // same place: the fast undo or the unravel mini-game.
         var reset = s.Reset ?? throw new InvalidOperationException("The unravel actions are built before the play controls");
-        var undo = UndoButton(revertPanel, "UndoButton", Sun, reset, nameof(ResetController.FastUnravel));
+        var undoHolder = Ui.Element(revertPanel, "UndoButtons", new Vector2(230f, 230f));
+        f.undoButton = undoHolder.Node;
+        var undo = UndoButton(undoHolder, "UndoButton", Sun, reset, nameof(ResetController.FastUnravel));
         f.revertButton = undo.Node;
-        f.undoButton = undo.Node;
         f.fastUndoButton = undo.Node;
-        f.miniUndoButton = Hidden(UndoButton(revertPanel, "MiniUndoButton", Rose, reset, nameof(ResetController.EnableResetMode)).Node);
+        f.miniUndoButton = Hidden(UndoButton(undoHolder, "MiniUndoButton", Rose, reset, nameof(ResetController.EnableResetMode)).Node);
 
         // Covers the undo until the rewarded undo of a challenge lifts it.
         var rewardUndo = Ui.Panel(revertPanel, "RewardUndoPanel", new Vector2(230f, 230f), new Color(0.3f, 0.25f, 0.35f, 0.85f), 46f);
