@@ -5,9 +5,6 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    /// <summary>Coloured segments of the unravel gauge, left to right.</summary>
-    public const int GaugeSegments = 40;
-
     public static readonly Vector2 UnravelGaugeSize = new(820f, 96f);
 
     /// <summary>Height of the magnifying glass and of the hook over the table.</summary>
@@ -53,7 +50,7 @@ public static partial class MainScene
         reset.unravelAnim.Controller = HookController;
 
         var canvas = Ui.Canvas(rt, "UnravelCanvas", PlaySortOrder);
-        var (slider, background) = UnravelGauge(canvas, reset.greenRanges);
+        var (slider, background) = UnravelGauge(canvas, reset.greenRanges, config.unravelSegments);
         reset.miniSlider = slider;
         reset.background = background;
         slider.Object.Hide();
@@ -112,7 +109,7 @@ public static partial class MainScene
     /// The gauge above the balls: a dark frame, the segment strip (the controller paints it), two white
     /// edges of the green zone and the marker riding on the slider's fill.
     /// </summary>
-    private static (Slider Slider, Node Background) UnravelGauge(Canvas canvas, float[] greenRanges)
+    private static (Slider Slider, Node Background) UnravelGauge(Canvas canvas, float[] greenRanges, int segments)
     {
         var root = Ui.Element(canvas, "MiniSlider", UnravelGaugeSize);
         root.Place(UiAnchor.Bottom, new Vector2(0f, 560f));
@@ -123,12 +120,12 @@ public static partial class MainScene
 
         var strip = Ui.Fill(root, "Background");
         strip.ClipChildren = true;
-        for (var j = 0; j < GaugeSegments; j++)
+        for (var j = 0; j < segments; j++)
         {
             var segment = Ui.Panel(strip, $"Segment{j}", Vector2.Zero, Color.White);
             segment.RaycastTarget = false;
-            segment.Rect.AnchorMin = new Vector2((float)j / GaugeSegments, 0f);
-            segment.Rect.AnchorMax = new Vector2((j + 1f) / GaugeSegments, 1f);
+            segment.Rect.AnchorMin = new Vector2((float)j / segments, 0f);
+            segment.Rect.AnchorMax = new Vector2((j + 1f) / segments, 1f);
             // A pixel of overlap so no seam shows between neighbours.
             segment.Rect.Size = new Vector2(1f, 0f);
             segment.Rect.Position = Vector2.Zero;

@@ -52,7 +52,7 @@ public sealed class GaugeTests
     {
         using var w = new UnravelWorld(miniGame: false);
         var background = w.Reset.background!;
-        Assert.Equal(MainScene.GaugeSegments, background.ChildCount);
+        Assert.Equal(GameConfig.DefaultUnravelSegments, background.ChildCount);
         for (var j = 0; j < background.ChildCount; j++)
             AssertClose(Expected((float)j / background.ChildCount), background.GetChild(j).Object.GetComponent<Image>()!.Color);
         Assert.Equal([0f, 0.4f, 0.6f, 1f], w.Reset.greenRanges);
