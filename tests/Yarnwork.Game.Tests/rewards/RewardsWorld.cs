@@ -21,7 +21,7 @@ internal sealed class RewardsWorld : IDisposable
     public RewardsWorld(Action<InMemorySettingsStore>? stored = null, AdServiceSettings? ads = null, Action<ScriptedAdService>? sdk = null,
         Action<ContentFixture>? content = null)
     {
-        World = new FlowWorld(stored, content);
+        World = new FlowWorld(stored, content: content);
         Sdk = new ScriptedAdService(ads);
         sdk?.Invoke(Sdk);
         World.Runtime.Services.Set<AdService>(Sdk);
