@@ -62,6 +62,13 @@ public static partial class MainScene
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
         if (Ui.LabelOf(back) is { } backLabel) backLabel.Bold = true;
 
+        // The part result's shortcut opens this menu during play; its back button then resumes the order.
+        if (s.Flow.partShopButton?.Object.GetComponent<Button>() is { } shortcut)
+        {
+            shortcut.Bind(s.Flow, nameof(FunctionHandler.OpenUnlockMenu));
+            if (Ui.LabelOf(shortcut) is { } label) label.Value = "UNLOCKS";
+        }
+
         canvas.Object.Hide();
     }
 

@@ -42,13 +42,13 @@ public static partial class MainScene
         BuildOrderScreen(rt, content, s);
         BuildDayBar(rt, s);
         BuildStartMenu(rt, s);
-        BuildUnlockMenu(rt, content, s);
-        BuildChallengeMenu(rt, s);
         BuildPrep(s, content);
         BuildFinish(rt, s);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);
         BuildRewards(rt, s);
+        BuildUnlockMenu(rt, content, s);
+        BuildChallengeMenu(rt, s);
         BuildPresents(rt, s);
         BuildShop(rt, content, s);
         Wire(s);

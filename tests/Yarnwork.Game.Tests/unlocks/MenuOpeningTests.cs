@@ -30,6 +30,24 @@ public sealed class MenuOpeningTests
         Assert.Equal(CameraManager.Instance!.backGroundColors[0], Background(w));
     }
 
+    [Fact]
+    public void The_part_results_shortcut_opens_the_unlock_menu_and_its_back_button_resumes_the_order_at_the_next_part()
+    {
+        using var w = new UnlockWorld(atStartMenu: false);
+        w.Rewards.World.KnitPart();
+        w.Tap("FunctionHandler.OpenUnlockMenu");
+        Assert.True(Shown(Flow.unlockCanvas));
+        Assert.False(Shown(Flow.partCompleteCanvas));
+        Assert.Equal(1, w.Store.GetInt(StoredKeys.InterReload, 0));
+
+        w.Tap("UnlockManager.UnlockBackButton");
+        w.Rewards.World.Settle();
+        Assert.Equal(GameStateEnum.GamePlay, GameManager.Instance!.GameState);
+        Assert.Equal("321", PatternSpawner.Instance!.pattern);
+        Assert.Equal(0, w.Store.GetInt(StoredKeys.InterReload, -1));
+        Assert.False(Shown(Flow.unlockCanvas));
+    }
+
     [Theory]
     [InlineData(GameStateEnum.Start, true, true, 0)]
     [InlineData(GameStateEnum.LevelComplete, false, true, 1)]
