@@ -41,12 +41,11 @@ public static partial class MainScene
         for (var i = 0; i < names.Length; i++)
         {
             var tab = Ui.Button(tabs, $"Tab{i}", names[i], new Vector2(280f, 110f), UnlockPink, unlocks, nameof(UnlockManager.SwitchTab), i, fontSize: 46f);
-            // The open tab shows at full colour, the others faded.
-            tab.NormalTint = TabIdle;
-            tab.SelectedTint = Color.White;
             if (Ui.LabelOf(tab) is { } label) label.Bold = true;
         }
         unlocks.tabs = tabs.Node;
+        // The open tab shows at full colour, the others faded.
+        unlocks.tabIdleTint = TabIdle;
 
         var grid = Ui.Grid(card, "UnlocksPanel", new Vector2(880f, 2f * ItemCell.Y + 24f), 3, ItemCell, new Vector2(30f, 24f));
         grid.ChildAlignment = UiAnchor.Top;

@@ -12,7 +12,12 @@ public sealed partial class UnlockManager
     public void SwitchTab(int index)
     {
         if (tabs is not null && index >= 0 && index < tabs.ChildCount)
+        {
             tabs.GetChild(index).Object.GetComponent<Button>()?.Select();
+            // The selection moves with the next press anywhere; the open tab keeps its look through its tint.
+            for (var i = 0; i < tabs.ChildCount; i++)
+                if (tabs.GetChild(i).Object.GetComponent<Button>() is { } tab) tab.NormalTint = i == index ? tab.SelectedTint : tabIdleTint;
+        }
         currentTab = index;
         ShowUnlocks(index);
     }

@@ -23,6 +23,9 @@ public sealed partial class UnlockManager : Singleton<UnlockManager>
     /// <summary>The tab buttons; child i is tab i.</summary>
     public Node? tabs;
 
+    /// <summary>Tint of the tab buttons of the tabs not open.</summary>
+    public Color tabIdleTint = Color.White;
+
     /// <summary>Holds the challenge elements, in the order of <see cref="challengePrefs"/>, inside <see cref="challengeScrollRect"/>.</summary>
     public Node? challengePanel;
 

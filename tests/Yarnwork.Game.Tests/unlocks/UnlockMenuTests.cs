@@ -44,8 +44,11 @@ public sealed class UnlockMenuTests
             Assert.False(Shown(e.fill?.Node));
         });
 
-        // Mats show in their colour, knot styles in green.
+        // Mats show in their colour, knot styles in green; the open tab keeps its look after other presses.
         w.Tap("UnlockManager.SwitchTab(2)");
+        w.Tap(VideoUnlock);
+        var tabs = Enumerable.Range(0, 3).Select(i => Unlocks.tabs!.GetChild(i).Object.GetComponent<Button>()!).ToList();
+        Assert.Equal([false, false, true], tabs.Select(t => t.CurrentTint == Color.White));
         Assert.Equal(Unlocks.mattPrefs[0].mattColor, Elements(Unlocks.unlocksPanel)[0].fill!.Color);
         w.Tap("UnlockManager.SwitchTab(1)");
         Assert.Equal(UnlockManager.KnotStyleTint, Elements(Unlocks.unlocksPanel)[0].fill!.Color);
