@@ -38,7 +38,7 @@ internal sealed partial class ContentBuilder
         if (root.TryGetProperty("unravel", out var unravel) && JsonFields.IsObject(unravel, file, "\"unravel\""))
         {
             var at = file.Child("unravel");
-            JsonFields.CheckKnown(unravel, at, "gradient", "greenRanges");
+            JsonFields.CheckKnown(unravel, at, "gradient", "greenRanges", "segments");
             config.unravelGradient = ReadColorList(unravel, "gradient", at);
             var ranges = JsonFields.Array(unravel, "greenRanges", at);
             config.greenRanges = new float[ranges.Length];
@@ -53,6 +53,12 @@ internal sealed partial class ContentBuilder
             if (ranges.Length < 4) at.Fail($"\"greenRanges\" has {Count(ranges.Length, "time")}; at least 4 give a green zone");
             if (ranges.Length != config.unravelGradient.Length)
                 at.Fail($"\"greenRanges\" has {Count(ranges.Length, "time")} but \"gradient\" has {Count(config.unravelGradient.Length, "colour")} (one time per colour)");
+            config.unravelSegments = JsonFields.Int(unravel, "segments", at, GameConfig.DefaultUnravelSegments);
+            if (config.unravelSegments is < 2 or > GameConfig.MaxUnravelSegments)
+            {
+                at.Fail($"\"segments\" must be from 2 to {GameConfig.MaxUnravelSegments}, not {config.unravelSegments}");
+                config.unravelSegments = GameConfig.DefaultUnravelSegments;
+            }
         }
         else if (!root.TryGetProperty("unravel", out _)) file.Fail("\"unravel\" is missing");
 

@@ -35,6 +35,7 @@ public static partial class MainScene
         AdsSetup.AddTo(rt, content);
         BuildCameras(rt, s);
         BuildTable(rt, content, s);
+        BuildUnravel(rt, content, s);
         BuildUi(rt, s);
         BuildMoney(rt, s);
         BuildCustomers(rt, content, s);
