@@ -173,7 +173,7 @@ public sealed partial class FunctionHandler
     public void PatternComplete()
     {
         if (NeedleController.Instance is { } needle) needle.IsKnitting = false;
-        // To wire with the sound manager: AudioManager.Play("Win").
+        AudioManager.Instance?.PlaySound("Win");
 
         Show(partCompleteCanvas);
         if (LevelController.Instance?.partAnim is { } partAnim)
@@ -246,7 +246,11 @@ public sealed partial class FunctionHandler
             customer.SetTrigger("Pickup");
         }
         if (NeedleController.Instance is { } needle) needle.IsKnitting = false;
-        // To wire with the sound manager: AudioManager.Play("Win"); AudioManager.Play("Clap").
+        if (AudioManager.Instance is { } audio)
+        {
+            audio.PlaySound("Win");
+            audio.PlaySound("Clap");
+        }
         if (LevelController.Instance?.patternAnim is { } patternAnim)
         {
             patternAnim.Enabled = true;

@@ -104,7 +104,7 @@ public sealed partial class ResetController : Behaviour
         MiniRunning = true;
         NeedleController.Instance?.RevertKnit();
         StartRoutine(StartResetMode());
-        // To wire with the sound manager: AudioManager.Play("Reset").
+        AudioManager.Instance?.PlaySound("Reset");
     }
 
     protected override void OnFrame()
@@ -116,7 +116,7 @@ public sealed partial class ResetController : Behaviour
             if (Settings.GetInt(StoredKeys.Tut, 0) == 0) ShowUndoHint();
             return;
         }
-        // To wire with the sound manager: AudioManager.Play("Miss").
+        AudioManager.Instance?.PlaySound("Miss");
         NeedleController.Instance?.KnotFailed();
         StartRoutine(StopResetMode());
         if (OrderManager.Instance is { } orders) orders.failedKnots++;

@@ -139,7 +139,9 @@ public static partial class MainScene
         }
         f.tipsButton = Hidden(take.Node);
 
-        NoThanks(card, f);
+        // The plain close comes a moment after the screen, so the video offer is seen first.
+        var close = NoThanks(card, f);
+        canvas.Object.AddComponent<DelayButtonController>().targetButton = close.Object;
         return canvas;
     }
 
@@ -164,9 +166,10 @@ public static partial class MainScene
     }
 
     /// <summary>The plain close of an offer: no video, on to the shop (or the challenge menu).</summary>
-    private static void NoThanks(UiParent card, FunctionHandler f, string word = "NO THANKS")
+    private static Button NoThanks(UiParent card, FunctionHandler f, string word = "NO THANKS")
     {
         var close = Ui.Button(card, "CloseButton", word, new Vector2(520f, 140f), Plum, f, nameof(FunctionHandler.CloseTips), false, fontSize: 64f);
         close.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 70f));
+        return close;
     }
 }

@@ -42,6 +42,7 @@ public static partial class MainScene
         BuildOrderScreen(rt, content, s);
         BuildDayBar(rt, s);
         BuildStartMenu(rt, s);
+        BuildSound(rt, content, s);
         BuildPrep(s, content);
         BuildFinish(rt, s);
         BuildFlow(rt, content, s);
