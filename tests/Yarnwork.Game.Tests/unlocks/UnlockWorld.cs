@@ -45,8 +45,6 @@ internal sealed class UnlockWorld : IDisposable
     /// <summary>Presses and releases the pointer on one element of a menu list (all of a list share one binding).</summary>
     public void TapElement(UnlockElementController element)
     {
-        // The list was rebuilt since the last layout pass: place it before reading where the element is.
-        Runtime.Ui.UpdateLayout();
         Assert.True(Runtime.Ui.TryGetTapPoint(element.GetComponent<Button>()!, out var point), $"{element.Name} cannot be tapped");
         Runtime.Input.SetPointer(true, point);
         Runtime.Step(Step);
