@@ -19,6 +19,6 @@ public sealed record RunOptions
     public bool Dev { get; init; }
     public string? Events { get; init; }
 
-    /// <summary>The scene to load first ("Main"; "Check" is the host's own self-test scene).</summary>
+    /// <summary>The scene to load first ("Main"; "Intro" fades in before "Main"; "Check" is the host's own self-test scene).</summary>
     public string Scene { get; init; } = "Main";
 }

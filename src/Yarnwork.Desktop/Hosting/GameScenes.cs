@@ -4,7 +4,7 @@ using Yarnwork.Game;
 
 namespace Yarnwork.Desktop.Hosting;
 
-/// <summary>The scenes a run can load by name: the game's "Main" and the host's "Check".</summary>
+/// <summary>The scenes a run can load by name: the game's "Main", its fade screen "Intro" and the host's "Check".</summary>
 public static class GameScenes
 {
     public const string Main = MainScene.Name;
@@ -12,6 +12,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         CheckScene.Register(runtime);
+        IntroScene.Register(runtime);
         // The content is read at the first load of "Main", so a broken folder is reported there
         // (and a run of the check scene does not need it).
         MainScene.Register(runtime, () => GameContent.Load(ContentFolder.Find()

@@ -94,6 +94,55 @@ public static class SoundSynth
         return new AudioClip(name, samples, channels, rate);
     }
 
+    /// <summary>
+    /// The clips mixed, each starting <c>At</c> seconds in (0 or more): a rhythm, an echo, a crowd.
+    /// The result lasts until the last part ends and is kept within −1..1.
+    /// </summary>
+    public static AudioClip Overlay(string name, params (AudioClip Clip, float At)[] parts)
+    {
+        var (channels, rate) = Format([.. parts.Select(p => p.Clip)]);
+        if (parts.Any(p => !(p.At >= 0f))) throw new ArgumentOutOfRangeException(nameof(parts), "A part cannot start before the clip");
+        var starts = parts.Select(p => FrameCount(p.At, rate) * channels).ToArray();
+        var samples = new float[parts.Select((p, i) => starts[i] + p.Clip.Samples.Length).Max()];
+        for (var k = 0; k < parts.Length; k++)
+        {
+            var src = parts[k].Clip.Samples;
+            for (var i = 0; i < src.Length; i++) samples[starts[k] + i] += src[i];
+        }
+        for (var i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
+        return new AudioClip(name, samples, channels, rate);
+    }
+
+    /// <summary>
+    /// The clip with what lies above <paramref name="cutoffHz"/> softened (a one-pole filter, 6 dB per
+    /// octave): takes the edge off square and saw tones, turns noise into a rumble.
+    /// </summary>
+    public static AudioClip LowPass(AudioClip clip, float cutoffHz) => Filtered(clip, cutoffHz, highPass: false);
+
+    /// <summary>The clip with what lies below <paramref name="cutoffHz"/> softened (a one-pole filter): thins noise into a hiss or a clap.</summary>
+    public static AudioClip HighPass(AudioClip clip, float cutoffHz) => Filtered(clip, cutoffHz, highPass: true);
+
+    private static AudioClip Filtered(AudioClip clip, float cutoffHz, bool highPass)
+    {
+        if (!(cutoffHz > 0f)) throw new ArgumentOutOfRangeException(nameof(cutoffHz), "The cutoff must be above 0 Hz");
+        var dt = 1f / clip.SampleRate;
+        var rc = 1f / (2f * MathF.PI * cutoffHz);
+        var a = highPass ? rc / (rc + dt) : dt / (rc + dt);
+        var src = clip.Samples;
+        var samples = new float[src.Length];
+        for (var ch = 0; ch < clip.Channels; ch++)
+        {
+            float y = 0f, x = 0f;
+            for (var i = ch; i < src.Length; i += clip.Channels)
+            {
+                y = highPass ? a * (y + src[i] - x) : y + a * (src[i] - y);
+                x = src[i];
+                samples[i] = Math.Clamp(y, -1f, 1f);
+            }
+        }
+        return new AudioClip(clip.Name, samples, clip.Channels, clip.SampleRate);
+    }
+
     /// <summary>A clip made quieter or louder, kept within −1..1.</summary>
     public static AudioClip Scaled(AudioClip clip, float gain) =>
         new(clip.Name, [.. clip.Samples.Select(s => Math.Clamp(s * gain, -1f, 1f))], clip.Channels, clip.SampleRate);

@@ -208,6 +208,8 @@ public sealed class UiSystem
     {
         point = default;
         if (!button.IsInteractable) return false;
+        // A list rebuilt since the last pass has not been placed yet: place it before reading the rect.
+        UpdateLayout();
         var rect = button.Rect.ScreenRect;
         if (button.GetComponent<Graphic>() is { ClipRect: { } clip }) rect = rect.Intersect(clip);
         if (rect.IsEmpty) return false;

@@ -38,7 +38,7 @@ internal sealed partial class ContentBuilder
         if (root.TryGetProperty("unravel", out var unravel) && JsonFields.IsObject(unravel, file, "\"unravel\""))
         {
             var at = file.Child("unravel");
-            JsonFields.CheckKnown(unravel, at, "gradient", "greenRanges");
+            JsonFields.CheckKnown(unravel, at, "gradient", "greenRanges", "segments");
             config.unravelGradient = ReadColorList(unravel, "gradient", at);
             var ranges = JsonFields.Array(unravel, "greenRanges", at);
             config.greenRanges = new float[ranges.Length];
@@ -53,6 +53,12 @@ internal sealed partial class ContentBuilder
             if (ranges.Length < 4) at.Fail($"\"greenRanges\" has {Count(ranges.Length, "time")}; at least 4 give a green zone");
             if (ranges.Length != config.unravelGradient.Length)
                 at.Fail($"\"greenRanges\" has {Count(ranges.Length, "time")} but \"gradient\" has {Count(config.unravelGradient.Length, "colour")} (one time per colour)");
+            config.unravelSegments = JsonFields.Int(unravel, "segments", at, GameConfig.DefaultUnravelSegments);
+            if (config.unravelSegments is < 2 or > GameConfig.MaxUnravelSegments)
+            {
+                at.Fail($"\"segments\" must be from 2 to {GameConfig.MaxUnravelSegments}, not {config.unravelSegments}");
+                config.unravelSegments = GameConfig.DefaultUnravelSegments;
+            }
         }
         else if (!root.TryGetProperty("unravel", out _)) file.Fail("\"unravel\" is missing");
 
@@ -105,41 +111,6 @@ internal sealed partial class ContentBuilder
         if (v > 0f || (allowZero && v == 0f)) return v;
         at.Fail($"\"{name}\" must be {(allowZero ? "0 or more" : "above 0")} seconds, not {JsonFields.Num(v)}");
         return fallback;
-    }
-
-    private void ReadSounds(JsonElement root, Scope file, GameConfig config)
-    {
-        var entries = JsonFields.Array(root, "sounds", file);
-        var sounds = new List<SoundSetting>();
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < entries.Length; i++)
-        {
-            var at = file.Child($"sounds[{i}]");
-            if (!JsonFields.IsObject(entries[i], at, "a sound")) continue;
-            var e = entries[i];
-            var name = JsonFields.String(e, "name", at);
-            at = file.Child(Scope.EntryLabel("sounds", i, name));
-            JsonFields.CheckKnown(e, at, "name", "clip", "Looped", "PlayOnAwake", "volume", "pitch", "randomPitch");
-            AddUnique(names, name, at, "sound name");
-            var s = new SoundSetting
-            {
-                name = name ?? "",
-                clip = JsonFields.String(e, "clip", at) ?? "",
-                Looped = JsonFields.Bool(e, "Looped", at),
-                PlayOnAwake = JsonFields.Bool(e, "PlayOnAwake", at),
-                volume = JsonFields.Float(e, "volume", at, 0.7f),
-                pitch = JsonFields.Float(e, "pitch", at, 1f),
-                randomPitch = JsonFields.Float(e, "randomPitch", at, 0.1f),
-            };
-            if (s.volume is < 0f or > 1f) at.Fail($"\"volume\" must be from 0 to 1, not {JsonFields.Num(s.volume)}");
-            if (s.pitch <= 0f) at.Fail($"\"pitch\" must be above 0, not {JsonFields.Num(s.pitch)}");
-            if (s.randomPitch < 0f) at.Fail($"\"randomPitch\" must not be below 0, not {JsonFields.Num(s.randomPitch)}");
-            sounds.Add(s);
-        }
-        if (root.TryGetProperty("sounds", out _))
-            foreach (var required in SoundSetting.Required)
-                if (!names.Contains(required)) file.Fail($"\"sounds\" has no sound named \"{required}\" (the game plays it)");
-        config.sounds = [.. sounds];
     }
 
     private Color[] ReadColorList(JsonElement obj, string name, Scope at)

@@ -17,6 +17,11 @@ public sealed class GameConfig
     /// <summary>One time per gauge colour key, ascending in 0..1; entries 1 and Length−2 bound the green zone.</summary>
     public float[] greenRanges = [];
 
+    public const int DefaultUnravelSegments = 40, MaxUnravelSegments = 200;
+
+    /// <summary>Coloured segments the unravel gauge is drawn with, left to right.</summary>
+    public int unravelSegments = DefaultUnravelSegments;
+
     public SoundSetting[] sounds = [];
 
     /// <summary>Ad-mediation application key (8 lowercase hexadecimal characters; not a secret).</summary>

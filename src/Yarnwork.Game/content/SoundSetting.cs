@@ -1,10 +1,10 @@
 namespace Yarnwork.Game;
 
-/// <summary>The authored values of one sound effect; the audio host turns <see cref="clip"/> into sound data.</summary>
+/// <summary>The authored values of one sound effect; its sound data is synthesized from the layers of <see cref="clip"/>.</summary>
 public sealed class SoundSetting
 {
     public string name = "";
-    public string clip = "";
+    public SoundLayer[] clip = [];
     public bool Looped;
     public bool PlayOnAwake;
     public float volume = 0.7f;

@@ -57,19 +57,24 @@ public sealed partial class FunctionHandler
         {
             Settings.SetInt(StoredKeys.OpenChallenges, 0);
             ChallengeReplay = false;
-            // To wire with the challenge menu: OpenChallengesMenu().
+            OpenChallengesMenu();
         }
 
         var orders = OrderManager.Instance;
         if (SkipPreps)
         {
-            if (ChallengeReplay)
+            if (ChallengeReplay && ReplayPattern() is { } replay)
             {
-                // To wire with the challenge menu: the temporary order of
-                // UnlockManager.challengePrefs[stored "ChallengeReplayIndex"].pattern.
+                orders?.GenerateTemporaryOrder(replay);
                 StartOrder(true);
                 SkipPreps = false;
                 Hide(DayProgressCanvas);
+            }
+            else if (ChallengeReplay)
+            {
+                // No challenge under the stored index: nothing to replay, the start menu stays.
+                ChallengeReplay = false;
+                SkipPreps = false;
             }
             else if (BonusGame)
             {
@@ -168,7 +173,7 @@ public sealed partial class FunctionHandler
     public void PatternComplete()
     {
         if (NeedleController.Instance is { } needle) needle.IsKnitting = false;
-        // To wire with the sound manager: AudioManager.Play("Win").
+        AudioManager.Instance?.PlaySound("Win");
 
         Show(partCompleteCanvas);
         if (LevelController.Instance?.partAnim is { } partAnim)
@@ -241,7 +246,11 @@ public sealed partial class FunctionHandler
             customer.SetTrigger("Pickup");
         }
         if (NeedleController.Instance is { } needle) needle.IsKnitting = false;
-        // To wire with the sound manager: AudioManager.Play("Win"); AudioManager.Play("Clap").
+        if (AudioManager.Instance is { } audio)
+        {
+            audio.PlaySound("Win");
+            audio.PlaySound("Clap");
+        }
         if (LevelController.Instance?.patternAnim is { } patternAnim)
         {
             patternAnim.Enabled = true;
@@ -315,6 +324,14 @@ public sealed partial class FunctionHandler
         if (uiCanvas is not null) uiCanvas.Object.SetShown(!uiCanvas.Object.IsShownSelf);
         if (Time.Scale == 1f) Time.Scale = 0f;
         else if (Time.Scale == 0f) Time.Scale = 1f;
+    }
+
+    /// <summary>The pattern of the challenge chosen for replay ("ChallengeReplayIndex"), or none when the index names no challenge.</summary>
+    private ScriptablePattern? ReplayPattern()
+    {
+        var challenges = UnlockManager.Instance?.challengePrefs ?? [];
+        var i = Settings.GetInt(StoredKeys.ChallengeReplayIndex, StoredKeys.ChallengeReplayIndexDefault);
+        return i >= 0 && i < challenges.Length ? challenges[i].pattern : null;
     }
 
     /// <summary>The day progress screen, shown and hidden with the menus.</summary>

@@ -56,7 +56,7 @@ public sealed partial class NeedleController
             Spawner.Node.GetChild(currentIndex).Object.GetComponent<KnotController>()?.UnFillKnot(ballColor);
             return;
         }
-        // To wire with the sound manager: AudioManager.Play("Negative").
+        AudioManager.Instance?.PlaySound("Negative");
     }
 
     /// <summary>Turns the last knitted knot (or knot 0) into a failed knot for good. The caller counts the miss.</summary>

@@ -52,7 +52,7 @@ public sealed partial class NeedleController : Singleton<NeedleController>
             if (value == 0) currentIndex = 0;
             else if (value >= Spawner.Node.ChildCount && _gameManager is { GameState: GameStateEnum.GamePlay }) _gameManager.GameFinished();
             else currentIndex = Math.Max(0, value);
-            // To wire with the sound manager: AudioManager.Play("Knit").
+            AudioManager.Instance?.PlaySound("Knit");
         }
     }
 

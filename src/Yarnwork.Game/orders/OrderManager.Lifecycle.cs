@@ -155,7 +155,7 @@ public sealed partial class OrderManager
         else
         {
             flow.ChallengeGame = true;
-            // To wire with the unlocks: UnlockManager.UnlockChallenge(pattern).
+            UnlockManager.Instance?.UnlockChallenge(pattern);
             flow.ChallengeUI();
             Settings.SetInt(StoredKeys.ChallengeReplayIndex, -1);
         }

@@ -25,10 +25,6 @@ public static partial class MainScene
         BindSkipButton(f, badge);
         BindRewardUndo(f, badge);
         f.tipsCanvas = Hidden(BuildTips(rt, f, coin, badge));
-        f.presentCanvas = Hidden(BuildOffer(rt, f, "PresentCanvas", "A PRESENT!", Rose, MarkerPictures.Present(),
-            "A little something for your shop, from a happy customer."));
-        f.bonusCanvas = Hidden(BuildOffer(rt, f, "BonusCanvas", "BONUS LEVEL", Plum, MarkerPictures.Bonus(),
-            "A special pattern is waiting for you."));
     }
 
     /// <summary>The plain claim shows the order's money; the tripled one three times it, behind a video badge.</summary>
@@ -143,18 +139,9 @@ public static partial class MainScene
         }
         f.tipsButton = Hidden(take.Node);
 
-        NoThanks(card, f);
-        return canvas;
-    }
-
-    /// <summary>A present or bonus offer: what it offers comes with the unlocks; for now it shows and closes.</summary>
-    private static Node BuildOffer(Runtime rt, FunctionHandler f, string name, string title, Color colour, Picture picture, string line)
-    {
-        var (canvas, card) = OfferFrame(rt, name, title, colour, line);
-        var image = Ui.Image(card, "Picture", picture, new Vector2(380f, 380f), preserveAspect: true);
-        image.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
-        image.RaycastTarget = false;
-        NoThanks(card, f, "CONTINUE");
+        // The plain close comes a moment after the screen, so the video offer is seen first.
+        var close = NoThanks(card, f);
+        canvas.Object.AddComponent<DelayButtonController>().targetButton = close.Object;
         return canvas;
     }
 
@@ -179,9 +166,10 @@ public static partial class MainScene
     }
 
     /// <summary>The plain close of an offer: no video, on to the shop (or the challenge menu).</summary>
-    private static void NoThanks(UiParent card, FunctionHandler f, string word = "NO THANKS")
+    private static Button NoThanks(UiParent card, FunctionHandler f, string word = "NO THANKS")
     {
         var close = Ui.Button(card, "CloseButton", word, new Vector2(520f, 140f), Plum, f, nameof(FunctionHandler.CloseTips), false, fontSize: 64f);
         close.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 70f));
+        return close;
     }
 }

@@ -39,16 +39,15 @@ public static partial class MainScene
         var revertPanel = Ui.Element(canvas, "RevertPanel", new Vector2(260f, 260f));
         revertPanel.Place(UiAnchor.BottomRight, new Vector2(-40f, 180f));
         f.revertPanel = revertPanel.Node;
-        var undo = Ui.Button(revertPanel, "UndoButton", "", new Vector2(230f, 230f), Sun, s.Needle, nameof(NeedleController.RevertKnit));
-        undo.Rect.Place(UiAnchor.Center);
-        Ui.Text(undo, "Caption", "UNDO", 44f, colour: Color.White).Rect.Place(UiAnchor.Bottom, new Vector2(0f, 18f));
-        var icon = Ui.Text(undo, "Icon", "↶", 120f, colour: Color.White);
-        icon.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
-        icon.RaycastTarget = false;
+        // The play modes switch the undo holder; the level start shows one of its two buttons in the
+        // same place: the fast undo or the unravel mini-game.
+        var reset = s.Reset ?? throw new InvalidOperationException("The unravel actions are built before the play controls");
+        var undoHolder = Ui.Element(revertPanel, "UndoButtons", new Vector2(230f, 230f));
+        f.undoButton = undoHolder.Node;
+        var undo = UndoButton(undoHolder, "UndoButton", Sun, reset, nameof(ResetController.FastUnravel));
         f.revertButton = undo.Node;
-        f.undoButton = undo.Node;
         f.fastUndoButton = undo.Node;
-        f.miniUndoButton = Hidden(Ui.Element(revertPanel, "MiniUndoButton", new Vector2(230f, 230f)).Node);
+        f.miniUndoButton = Hidden(UndoButton(undoHolder, "MiniUndoButton", Rose, reset, nameof(ResetController.EnableResetMode)).Node);
 
         // Covers the undo until the rewarded undo of a challenge lifts it.
         var rewardUndo = Ui.Panel(revertPanel, "RewardUndoPanel", new Vector2(230f, 230f), new Color(0.3f, 0.25f, 0.35f, 0.85f), 46f);
@@ -72,6 +71,18 @@ public static partial class MainScene
         var pauseScreen = s.Managers.Object.AddComponent<PauseScreen>();
         pauseScreen.screen = paused.Node;
         pauseScreen.playControls = canvas.Node;
+    }
+
+    /// <summary>A round undo button; its child 1 is the icon the tutorial hints point at.</summary>
+    private static Button UndoButton(UiParent panel, string name, Color colour, Component target, string method)
+    {
+        var button = Ui.Button(panel, name, "", new Vector2(230f, 230f), colour, target, method);
+        button.Rect.Place(UiAnchor.Center);
+        Ui.Text(button, "Caption", "UNDO", 44f, colour: Color.White).Rect.Place(UiAnchor.Bottom, new Vector2(0f, 18f));
+        var icon = Ui.Text(button, "Icon", "↶", 120f, colour: Color.White);
+        icon.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
+        icon.RaycastTarget = false;
+        return button;
     }
 
     private static Node Banner(UiParent parent, string name, string word, Color colour)

@@ -170,6 +170,20 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void The_fade_screen_runs_before_the_game_scene_when_asked_for()
+    {
+        using var run = new HostRun();
+        var script = run.Write("intro.txt", "wait 2.5\nquit\n");
+        Assert.Equal(ExitCodes.Ok, run.Run("--headless", "--seed", "3", "--scene", "Intro", "--script", script));
+        Assert.Equal("Intro", run.Runtime!.Scenes.CurrentScene);
+
+        script = run.Write("main.txt", "wait 3.2\nuntil state GamePlay 5\nquit\n");
+        var code = run.Run("--headless", "--seed", "3", "--scene", "Intro", "--script", script);
+        Assert.True(code == ExitCodes.Ok, run.Error.ToString());
+        Assert.Equal("Main", run.Runtime!.Scenes.CurrentScene);
+    }
+
+    [Fact]
     public void The_check_scene_counts_a_scripted_tap_headless()
     {
         using var run = new HostRun();

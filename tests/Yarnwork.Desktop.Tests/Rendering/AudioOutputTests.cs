@@ -1,5 +1,7 @@
 using Yarnwork.Desktop.Audio;
+using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Engine;
+using Yarnwork.Game;
 
 namespace Yarnwork.Desktop.Tests.Rendering;
 
@@ -75,5 +77,26 @@ public sealed class AudioOutputTests
         source.Play();
         runtime.Step();
         Assert.False(source.IsPlaying);
+    }
+    [Fact]
+    public void The_games_sounds_play_through_the_device_by_name_and_end()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { Seed = 2 });
+        using var audio = RaylibAudioOutput.TryOpen(runtime.Log);
+        if (audio is null) return;
+        runtime.Services.Set<IAudioOutput>(audio);
+        MainScene.Register(runtime, GameContent.LoadFresh(ContentFolder.Find()!));
+        runtime.LoadSceneNow(MainScene.Name);
+        runtime.Step();
+        var manager = AudioManager.Instance!;
+
+        foreach (var sound in manager.Sounds) manager.PlaySound(sound.name);
+        // A null device may consume them at once: that each got a voice of its own is what is certain.
+        Assert.Equal(manager.Sounds.Count, audio.ActiveVoices);
+
+        // The longest (the applause) lasts under two seconds.
+        PumpFor(audio, 2.5);
+        Assert.Equal(0, audio.ActiveVoices);
+        Assert.All(manager.Sounds, s => Assert.False(s.Source!.IsPlaying, s.name));
     }
 }

@@ -89,6 +89,38 @@ public class SoundSynthTests
     }
 
     [Fact]
+    public void Overlaid_parts_start_at_their_offsets_and_the_clip_lasts_until_the_last_ends()
+    {
+        var tick = SoundSynth.Tone("tick", 1000f, 0.1f, volume: 0.5f);
+        var clip = SoundSynth.Overlay("ticks", (tick, 0f), (tick, 0.25f), (tick, 0.2f));
+
+        Near.Equal(0.35f, clip.Length, 1e-3f);
+        Assert.Equal(tick.Samples, clip.Samples[..tick.Samples.Length]);
+        Assert.All(clip.Samples[4500..8800], s => Assert.Equal(0f, s));
+        // Where the last two overlap they add up, and stay within range where they are loud together.
+        Assert.True(clip.Samples[11100..13200].Max(MathF.Abs) > 0.6f);
+        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SoundSynth.Overlay("bad", (tick, -0.1f)));
+    }
+
+    [Theory]
+    // the filter keeps the tone on its own side of the cutoff and softens the one beyond
+    [InlineData(false, 200f, 6000f)]
+    [InlineData(true, 6000f, 200f)]
+    public void A_filter_keeps_the_side_of_its_cutoff_and_softens_the_other(bool highPass, float keptHz, float softenedHz)
+    {
+        static float Loudness(AudioClip c) => c.Samples[4410..].Average(MathF.Abs);
+        var kept = SoundSynth.Tone("k", keptHz, 0.5f, volume: 0.5f);
+        var softened = SoundSynth.Tone("s", softenedHz, 0.5f, volume: 0.5f);
+        AudioClip Filter(AudioClip c) => highPass ? SoundSynth.HighPass(c, 1200f) : SoundSynth.LowPass(c, 1200f);
+
+        Assert.True(Loudness(Filter(kept)) > Loudness(kept) * 0.8f);
+        Assert.True(Loudness(Filter(softened)) < Loudness(softened) * 0.35f);
+        Assert.Equal(kept.Length, Filter(kept).Length);
+        Assert.Throws<ArgumentOutOfRangeException>(() => SoundSynth.LowPass(kept, 0f));
+    }
+
+    [Fact]
     public void A_click_is_short_and_dies_away()
     {
         var click = SoundSynth.Click("Knit");

@@ -31,6 +31,23 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_tap_point_is_taken_after_the_layout_of_a_list_rebuilt_since_the_last_pass()
+    {
+        using var f = new UiFixture();
+        var grid = Ui.Grid(f.Canvas, "Grid", new Vector2(400, 200), 3, new Vector2(100, 50), new Vector2(10, 5));
+        var rec = f.Runtime.CreateObject("Rec").AddComponent<Recorder>();
+        for (var i = 0; i < 3; i++) Ui.Panel(grid, $"Cell{i}", new Vector2(7, 7), Color.White);
+        f.Runtime.Ui.UpdateLayout();
+        var late = Ui.Button(grid, "Late", "", new Vector2(7, 7), Color.White, rec, "Hit");
+
+        Assert.True(f.Runtime.Ui.TryGetTapPoint(late, out var p));
+
+        // Fourth cell: the first of the second row.
+        Assert.Equal(new PixelRect(340, 955, 100, 50), late.Rect.ScreenRect);
+        Assert.True(late.Rect.ScreenRect.Contains(p));
+    }
+
+    [Fact]
     public void Grid_alignment_centres_the_block_and_fit_height_sizes_the_rect()
     {
         using var f = new UiFixture();

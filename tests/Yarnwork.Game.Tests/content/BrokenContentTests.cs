@@ -95,7 +95,11 @@ public class BrokenContentTests
         { "texts.json", "[\"Oops\"]", "[\"\"]", "content/texts.json: menuFailTexts[0] must be a text that is not blank, not the text \"\"" },
         { "config.json", "\"greenRanges\": [0, 0.4, 0.6, 1]", "\"greenRanges\": [0, 0.6, 0.4, 1]",
             "content/config.json: unravel: greenRanges[2] is below greenRanges[1]; the times must ascend" },
-        { "config.json", "{ \"name\": \"Miss\", \"clip\": \"miss\" }, ", "", "content/config.json: \"sounds\" has no sound named \"Miss\" (the game plays it)" },
+        { "config.json", "\"greenRanges\": [0, 0.4, 0.6, 1]", "\"greenRanges\": [0, 0.4, 0.6, 1], \"segments\": 1",
+            "content/config.json: unravel: \"segments\" must be from 2 to 200, not 1" },
+        { "config.json", "\"greenRanges\": [0, 0.4, 0.6, 1]", "\"greenRanges\": [0, 0.4, 0.6, 1], \"segments\": 2.5",
+            "content/config.json: unravel: \"segments\" must be a whole number, not the number 2.5" },
+        { "config.json", "{ \"name\": \"Miss\", \"clip\": [{ \"wave\": \"sine\", \"hz\": 280, \"toHz\": 90, \"seconds\": 0.05 }] },", "", "content/config.json: \"sounds\" has no sound named \"Miss\" (the game plays it)" },
         { "config.json", "\"7ac41e90\"", "\"7AC41E90\"", "content/config.json: ads: \"mediationAppKey\" \"7AC41E90\" must be 8 lowercase hexadecimal characters" },
     };
 

@@ -84,8 +84,12 @@ internal sealed class ContentFixture : IDisposable
               "backGroundColors": ["#FFFFFF", "#EEEEEE", "#DDDDDD"],
               "unravel": { "gradient": ["red", "green", "green", "red"], "greenRanges": [0, 0.4, 0.6, 1] },
               "sounds": [
-                { "name": "Win", "clip": "win" }, { "name": "Clap", "clip": "clap" }, { "name": "Knit", "clip": "knit" },
-                { "name": "Negative", "clip": "negative" }, { "name": "Miss", "clip": "miss" }, { "name": "Reset", "clip": "reset" },
+                { "name": "Win", "clip": [{ "wave": "sine", "note": 72, "seconds": 0.05 }] },
+                { "name": "Clap", "clip": [{ "wave": "noise", "seconds": 0.05 }] },
+                { "name": "Knit", "clip": [{ "wave": "triangle", "hz": 1500, "seconds": 0.02 }] },
+                { "name": "Negative", "clip": [{ "wave": "square", "hz": 200, "seconds": 0.05 }] },
+                { "name": "Miss", "clip": [{ "wave": "sine", "hz": 280, "toHz": 90, "seconds": 0.05 }] },
+                { "name": "Reset", "clip": [{ "wave": "saw", "note": 60, "seconds": 0.05 }] },
               ],
               "ads": { "mediationAppKey": "7ac41e90" },
             }

@@ -7,17 +7,19 @@ namespace Yarnwork.Game.Tests.LevelFlow;
 
 /// <summary>
 /// The real scene "Main" built headless from the small test content, whose first order of day 0 is
-/// the two-part pattern "Pair" (three knots a part), over an in-memory store that survives reloads.
+/// the two-part pattern "Pair" (three knots a part) unless another pattern of the test content is
+/// named, over an in-memory store that survives reloads.
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
     public const float Step = 0.02f;
     private readonly ContentFixture fixture = new();
 
-    public FlowWorld(Action<InMemorySettingsStore>? stored = null)
+    public FlowWorld(Action<InMemorySettingsStore>? stored = null, string firstPattern = "Pair", Action<ContentFixture>? content = null)
     {
+        content?.Invoke(fixture);
         fixture.Edit("days.json", """{ "orderId": 0, "customerId": 0, "cost": 100, "pattern": "Dot" }""",
-            """{ "orderId": 0, "customerId": 0, "cost": 100, "pattern": "Pair" }""");
+            $$"""{ "orderId": 0, "customerId": 0, "cost": 100, "pattern": "{{firstPattern}}" }""");
         Content = GameContent.LoadFresh(fixture.Folder);
         stored?.Invoke(Store);
         Runtime = new Runtime(new RuntimeOptions { Seed = 3, Settings = Store });

@@ -2,6 +2,7 @@ using Yarnwork.Engine;
 using Yarnwork.Game;
 using Yarnwork.Game.Platform.Analytics;
 using Yarnwork.Game.Tests.Ads;
+using Yarnwork.Game.Tests.Content;
 using Yarnwork.Game.Tests.LevelFlow;
 using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
@@ -17,9 +18,10 @@ internal sealed class RewardsWorld : IDisposable
     public const float Step = FlowWorld.Step;
     public const int Cost = 100;
 
-    public RewardsWorld(Action<InMemorySettingsStore>? stored = null, AdServiceSettings? ads = null, Action<ScriptedAdService>? sdk = null)
+    public RewardsWorld(Action<InMemorySettingsStore>? stored = null, AdServiceSettings? ads = null, Action<ScriptedAdService>? sdk = null,
+        Action<ContentFixture>? content = null)
     {
-        World = new FlowWorld(stored);
+        World = new FlowWorld(stored, content: content);
         Sdk = new ScriptedAdService(ads);
         sdk?.Invoke(Sdk);
         World.Runtime.Services.Set<AdService>(Sdk);

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>
+/// The mute button's two faces: a white speaker on a dark disc, with sound waves while sound is on and
+/// a cross while muted. Drawn by distance fields, so the edges are smooth at any size.
+/// </summary>
+public static class AudioPictures
+{
+    private static readonly Color Disc = new(0.2f, 0.13f, 0.2f, 0.85f);
+
+    /// <summary>The button while sound is on: the speaker sends out two waves.</summary>
+    public static Picture SoundOn(int size = 128) => Draw(size, "sound-on", muted: false);
+
+    /// <summary>The button while muted: the speaker with a cross beside it.</summary>
+    public static Picture SoundOff(int size = 128) => Draw(size, "sound-off", muted: true);
+
+    private static Picture Draw(int size, string name, bool muted)
+    {
+        var picture = new Picture(size, size, name);
+        var c = size / 2f;
+        var r = c - 3f; // a clear margin, so filtering never picks up a neighbour
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f - c, y + 0.5f - c) / r;
+                var disc = Math.Clamp((1f - p.Length()) * r + 0.5f, 0f, 1f);
+                if (disc <= 0f)
+                {
+                    picture.SetPixel(x, y, Color.Clear);
+                    continue;
+                }
+                var d = MathF.Min(Speaker(p), muted ? Cross(p) : Waves(p));
+                var white = Math.Clamp(-d * r + 0.5f, 0f, 1f);
+                var colour = new Color(Disc.r + (1f - Disc.r) * white, Disc.g + (1f - Disc.g) * white, Disc.b + (1f - Disc.b) * white, 1f);
+                picture.SetPixel(x, y, colour.WithAlpha(MathF.Max(Disc.a, white) * disc));
+            }
+        picture.MarkChanged();
+        return picture;
+    }
+
+    /// <summary>Signed distance (negative inside) to the speaker: a small box and the cone opening to the right.</summary>
+    private static float Speaker(Vector2 p)
+    {
+        var box = Box(p - new Vector2(-0.42f, 0f), new Vector2(0.12f, 0.15f));
+        // The cone: between x −0.3 and 0, its half height growing from 0.15 to 0.42.
+        var slope = (0.42f - 0.15f) / 0.3f;
+        var edge = new Vector2(-slope, 1f) / MathF.Sqrt(slope * slope + 1f);
+        var cone = MathF.Max(MathF.Max(-0.3f - p.X, p.X),
+            Vector2.Dot(new Vector2(p.X + 0.3f, MathF.Abs(p.Y) - 0.15f), edge));
+        return MathF.Min(box, cone);
+    }
+
+    /// <summary>Two arcs to the right of the cone.</summary>
+    private static float Waves(Vector2 p)
+    {
+        var q = p - new Vector2(0.02f, 0f);
+        var angle = MathF.Abs(MathF.Atan2(q.Y, q.X));
+        var d = float.MaxValue;
+        foreach (var radius in new[] { 0.28f, 0.5f })
+        {
+            var ring = MathF.Abs(q.Length() - radius) - 0.055f;
+            // Cut to ±50°; past the cut, the distance to the arc's rounded end.
+            if (angle > 0.87f)
+            {
+                var end = radius * new Vector2(MathF.Cos(0.87f), MathF.Sin(0.87f) * MathF.Sign(q.Y));
+                ring = Vector2.Distance(q, end) - 0.055f;
+            }
+            d = MathF.Min(d, ring);
+        }
+        return d;
+    }
+
+    private static float Cross(Vector2 p) =>
+        MathF.Min(Segment(p, new Vector2(0.22f, -0.2f), new Vector2(0.6f, 0.2f)),
+            Segment(p, new Vector2(0.22f, 0.2f), new Vector2(0.6f, -0.2f))) - 0.065f;
+
+    private static float Box(Vector2 p, Vector2 half)
+    {
+        var q = new Vector2(MathF.Abs(p.X), MathF.Abs(p.Y)) - half;
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>
+/// The unlock menu: three tab buttons (needles, knot styles, mats), a grid with one element per item
+/// of the open tab (a padlock while locked, the item's picture once unlocked, a frame around the one
+/// in use), the buy buttons (money at the current price, or a video) and the back button. The unlock
+/// manager lives on the managers' object and rebuilds the grid whenever the menu is shown.
+/// </summary>
+public static partial class MainScene
+{
+    /// <summary>The menus: over the start menu, under the day bar shown with them.</summary>
+    public const int MenuSortOrder = 22;
+
+    private static readonly Vector2 MenuCard = new(960f, 1320f);
+    private static readonly Vector2 ItemCell = new(250f, 250f);
+    private static readonly Color Tile = new(0.95f, 0.89f, 0.8f);
+    private static readonly Color LockedTile = new(0.72f, 0.66f, 0.62f);
+    private static readonly Color TabIdle = new(0.8f, 0.72f, 0.76f, 0.7f);
+
+    private static void BuildUnlockMenu(Runtime rt, GameContent content, MainSceneObjects s)
+    {
+        var unlocks = s.Managers.Object.AddComponent<UnlockManager>();
+        s.Unlocks = unlocks;
+        unlocks.needlePrefs = content.Needles;
+        unlocks.knotPrefs = content.KnotStyles;
+        unlocks.mattPrefs = content.Mats;
+        unlocks.challengePrefs = content.Challenges;
+        unlocks.defaultCosts = content.DefaultCosts;
+
+        var (canvas, card) = MenuFrame(rt, "UnlockCanvas", "UNLOCKS", UnlockPink);
+        s.Flow.unlockCanvas = canvas;
+        s.UnlockCanvas = canvas;
+
+        var tabs = Ui.Grid(card, "Tabs", new Vector2(880f, 120f), 3, new Vector2(280f, 110f), new Vector2(20f, 0f));
+        tabs.ChildAlignment = UiAnchor.Center;
+        tabs.Rect.Place(UiAnchor.Top, new Vector2(0f, -135f));
+        string[] names = ["NEEDLES", "KNOTS", "MATS"];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var tab = Ui.Button(tabs, $"Tab{i}", names[i], new Vector2(280f, 110f), UnlockPink, unlocks, nameof(UnlockManager.SwitchTab), i, fontSize: 46f);
+            if (Ui.LabelOf(tab) is { } label) label.Bold = true;
+        }
+        unlocks.tabs = tabs.Node;
+        // The open tab shows at full colour, the others faded.
+        unlocks.tabIdleTint = TabIdle;
+
+        var grid = Ui.Grid(card, "UnlocksPanel", new Vector2(880f, 2f * ItemCell.Y + 24f), 3, ItemCell, new Vector2(30f, 24f));
+        grid.ChildAlignment = UiAnchor.Top;
+        grid.Rect.Place(UiAnchor.Top, new Vector2(0f, -280f));
+        unlocks.unlocksPanel = grid.Node;
+        unlocks.unlockPref = new Template(rt, "UnlockElement", (r, parent) => BuildUnlockElement(Ui.In(r, parent)));
+
+        var hint = NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise item!", 50f, new Vector2(820f, 70f), Ink));
+        hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 410f));
+        unlocks.unlockButtonPanel = BuildBuyButtons(card, unlocks, nameof(UnlockManager.RandomUnlock), "UnlockButtons");
+
+        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), Plum, unlocks, nameof(UnlockManager.UnlockBackButton), fontSize: 60f);
+        back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
+        if (Ui.LabelOf(back) is { } backLabel) backLabel.Bold = true;
+
+        // The part result's shortcut opens this menu during play; its back button then resumes the order.
+        if (s.Flow.partShopButton?.Object.GetComponent<Button>() is { } shortcut)
+        {
+            shortcut.Bind(s.Flow, nameof(FunctionHandler.OpenUnlockMenu));
+            if (Ui.LabelOf(shortcut) is { } label) label.Value = "UNLOCKS";
+        }
+
+        canvas.Object.Hide();
+    }
+
+    /// <summary>One item of the unlock menu, in its locked look with its button disabled.</summary>
+    private static SceneObject BuildUnlockElement(UiParent parent)
+    {
+        var root = Ui.Panel(parent, "UnlockElement", ItemCell, Color.Clear);
+        var button = root.Object.AddComponent<Button>();
+        button.Bind(root.Object.AddComponent<UnlockElementController>(), nameof(UnlockElementController.AcceptUnlock));
+        button.Interactable = false;
+        var element = root.Object.GetComponent<UnlockElementController>()!;
+
+        var frame = NoHit(Ui.Panel(root, "Frame", ItemCell, Sun, 56f));
+        frame.Object.Hide();
+        element.trans = frame;
+
+        var tile = NoHit(Ui.Panel(root, "Tile", ItemCell - new Vector2(28f, 28f), Tile, 44f));
+        button.TargetGraphic = tile;
+
+        var fill = NoHit(Ui.Image(root, "Fill", null, new Vector2(180f, 180f), preserveAspect: true));
+        fill.Object.Hide();
+        element.fill = fill;
+
+        element.lockedLook = LockedLook(root, ItemCell - new Vector2(28f, 28f), 44f, new Vector2(110f, 110f));
+        return root.Object;
+    }
+
+    /// <summary>The locked look of an element: a darker tile with a padlock.</summary>
+    private static Node LockedLook(UiParent parent, Vector2 size, float corner, Vector2 lockSize)
+    {
+        var locked = NoHit(Ui.Panel(parent, "Locked", size, LockedTile, corner));
+        var padlock = NoHit(Ui.Image(locked, "Padlock", UnlockPictures.Padlock(), lockSize, new Color(1f, 1f, 1f, 0.9f)));
+        padlock.Rect.Place(UiAnchor.Center);
+        return locked.Node;
+    }
+
+    /// <summary>
+    /// The buy buttons of a menu: child 0 pays the current default price (its label follows the
+    /// shared cost event), child 1 plays a video. Both call <paramref name="method"/> on the unlock manager.
+    /// </summary>
+    private static Node BuildBuyButtons(UiParent card, UnlockManager unlocks, string method, string name)
+    {
+        var panel = Ui.Element(card, name, new Vector2(880f, 180f));
+        panel.Place(UiAnchor.Bottom, new Vector2(0f, 220f));
+
+        var paid = Ui.BareButton(panel, "PaidButton", "", new Vector2(420f, 170f), Leaf);
+        paid.Bind(unlocks, method, false);
+        paid.Rect.Place(UiAnchor.Left);
+        var price = AmountRow(paid, MoneyPictures.Coin(), 96f, 76f, new Vector2(320f, 150f));
+        price.Node.Parent!.Object.GetComponent<UIRect>()!.Place(UiAnchor.Center);
+        var label = price.Object.AddComponent<UnlockCostController>();
+        label.CostText = price;
+
+        var video = Ui.BareButton(panel, "VideoButton", "FREE", new Vector2(420f, 170f), Plum, 64f);
+        video.Bind(unlocks, method, true);
+        video.Rect.Place(UiAnchor.Right);
+        Badge(video, RewardPictures.VideoBadge(), new Vector2(24f, 0f), new Vector2(110f, 110f));
+        if (Ui.LabelOf(video) is { } free)
+        {
+            free.Bold = true;
+            free.Rect.Place(UiAnchor.Right, new Vector2(-30f, 0f)).Size = new Vector2(240f, 130f);
+        }
+        return panel.Node;
+    }
+
+    /// <summary>A menu screen: a card over a light veil with a coloured banner; returns the canvas and the card.</summary>
+    private static (Node Canvas, Image Card) MenuFrame(Runtime rt, string name, string title, Color colour)
+    {
+        var canvas = Ui.Canvas(rt, name, MenuSortOrder);
+        Ui.FullPanel(canvas, "Veil", new Color(1f, 1f, 1f, 0.25f));
+        var card = Ui.Panel(canvas, "Card", MenuCard, Cream, 60f);
+        card.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 165f));
+        Ui.AddOutline(card, new Color(0f, 0f, 0f, 0.12f), 6f);
+
+        var banner = Ui.Panel(card, "Banner", new Vector2(720f, 170f), colour, 56f);
+        banner.Rect.Place(UiAnchor.Top, new Vector2(0f, 70f));
+        var heading = NoHit(Ui.Text(banner, "Title", title, 84f, new Vector2(680f, 150f), Color.White));
+        heading.Bold = true;
+        heading.ShrinkToFit = true;
+        heading.Rect.Stretch(12f);
+        Ui.AddOutline(heading, new Color(0f, 0f, 0f, 0.2f), 4f);
+        return (canvas.Node, card);
+    }
+}
+
+public sealed partial class MainSceneObjects
+{
+    public UnlockManager Unlocks { get; internal set; } = null!;
+    public Node UnlockCanvas { get; internal set; } = null!;
+    public Node ChallengesCanvas { get; internal set; } = null!;
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>The menus' marks, drawn by distance fields: a padlock (locked element) and a tick (finished challenge).</summary>
+public static class UnlockPictures
+{
+    private const int Size = 64;
+
+    public static Picture Padlock() => Draw("padlock", p =>
+    {
+        var body = Box(p, new Vector2(32f, 24f), new Vector2(19f, 15f)) - 3f;
+        var ring = MathF.Abs(Vector2.Distance(p, new Vector2(32f, 40f)) - 12f) - 4f;
+        var shackle = p.Y > 38f ? ring : float.MaxValue;
+        var hole = Vector2.Distance(p, new Vector2(32f, 26f)) - 4f;
+        if (body < 0f) return hole < 0f ? Color.Clear : Color.White;
+        return shackle < 0f ? Color.White : Color.Clear;
+    });
+
+    public static Picture Tick() => Draw("tick", p =>
+    {
+        var d = MathF.Min(Segment(p, new Vector2(14f, 33f), new Vector2(27f, 19f)), Segment(p, new Vector2(27f, 19f), new Vector2(51f, 46f))) - 5.5f;
+        return d < 0f ? Color.White : Color.Clear;
+    });
+
+    private static Picture Draw(string name, Func<Vector2, Color> shade)
+    {
+        var picture = new Picture(Size, Size, name);
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+                picture.SetPixel(x, y, shade(new Vector2(x + 0.5f, y + 0.5f)));
+        picture.MarkChanged();
+        return picture;
+    }
+
+    private static float Box(Vector2 p, Vector2 centre, Vector2 half)
+    {
+        var q = Vector2.Abs(p - centre) - half;
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+}

@@ -1,0 +1,30 @@
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>The bonus screen after a level: a rewarded video starts an extra level on a random bonus pattern.</summary>
+public sealed class BonusManager : Behaviour
+{
+    public const int StartBonusHandlerNumber = 10;
+
+    /// <summary>The bonus button.</summary>
+    public void StartBonus() => AdManager.Instance?.ShowRewarded(StartBonusHandlerNumber, this, StartBonusHandler);
+
+    /// <summary>Result of the bonus video: the bonus level when it was watched; the bonus screen closes either way.</summary>
+    public void StartBonusHandler(bool rewarded)
+    {
+        if (rewarded) AcceptBonus();
+        FunctionHandler.Instance?.bonusCanvas?.Object.Hide();
+    }
+
+    /// <summary>Switches the game into a bonus level and reloads; the level flow starts it without preparation.</summary>
+    public void AcceptBonus()
+    {
+        if (FunctionHandler.Instance is not { } flow) return;
+        flow.BonusGame = true;
+        flow.SkipPreps = true;
+        flow.ChallengeGame = false;
+        if (PrepController.Instance is { } prep) prep.ChallengeOrderProgress = false;
+        flow.Restart(FunctionHandler.SceneName);
+    }
+}
