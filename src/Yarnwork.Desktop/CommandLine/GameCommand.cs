@@ -16,7 +16,7 @@ public sealed class GameCommand
     private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame at exit", HelpName = "FILE" };
     private readonly Option<string?> dumpSettings = new("--dump-settings") { Description = "Write every stored setting as JSON at exit", HelpName = "FILE" };
-    private readonly Option<bool> dev = new("--dev") { Description = "Turn developer input on (middle button, keys X and P)" };
+    private readonly Option<bool> dev = new("--dev") { Description = "Turn developer input on (middle button, keys X and P, F2 for the show-off moment)" };
     private readonly Option<string?> events = new("--events") { Description = "Write the analytics events to this JSON Lines file", HelpName = "FILE" };
     private readonly Option<string> scene = new("--scene") { Description = "Scene to load first", HelpName = "NAME", DefaultValueFactory = _ => "Main", Hidden = true };
     private readonly Argument<string?> contentDir = new("DIR") { Description = "Content folder to check (default: the shipped content)", Arity = ArgumentArity.ZeroOrOne };
