@@ -12,12 +12,12 @@ public static partial class MainScene
     public const float ShowOffStepIn = 0.45f;
 
     /// <summary>
-    /// The show-off camera: a three-quarter view across the counter that puts the presenter in the
-    /// screen's upper band, clear of the order card and the day bar.
+    /// The show-off camera: a three-quarter view of the counter from the right, at about the order
+    /// camera's distance, so the presenter stands between the day bar and the order card.
     /// </summary>
-    public static readonly Vector3 ShowOffCamPosition = new(6f, 14f, -24f);
+    public static readonly Vector3 ShowOffCamPosition = new(14f, 20f, -36f);
 
-    private static readonly Vector3 ShowOffCamTarget = CustomerSpot + new Vector3(0f, 4f, 0f);
+    private static readonly Vector3 ShowOffCamTarget = new(0f, 4f, -2f);
 
     /// <summary>
     /// The show-off stage at the customer's spot: one presenter per book position (hidden until the
