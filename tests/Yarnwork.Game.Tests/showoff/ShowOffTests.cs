@@ -145,6 +145,23 @@ public sealed class ShowOffTests
     }
 
     [Fact]
+    public void A_book_position_without_a_presenter_still_runs_the_moment()
+    {
+        var (w, showOff) = WithStage();
+        using var _ = w;
+        var presenters = showOff.customers;
+        showOff.customers = presenters[..2];
+        FinishWorld.Orders.OrderIndex = 2;
+
+        showOff.ShowOff();
+        w.Runtime.RunSeconds(1.2f, FinishWorld.Step);
+
+        Assert.Same(CameraManager.Instance!.showOffCam, CameraManager.Instance.LiveCam);
+        Assert.All(presenters, c => Assert.False(c!.IsShownSelf));
+        Assert.Equal(1, w.Confetti);
+    }
+
+    [Fact]
     public void The_presenter_shrugs_mid_presentation_and_comes_back_to_rest()
     {
         var (w, showOff) = WithStage();
