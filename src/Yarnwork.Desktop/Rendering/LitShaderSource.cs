@@ -75,7 +75,11 @@ internal static class LitShaderSource
             vec3 dp1perp = cross(n, dp1);
             vec3 t = dp2perp * duv1.x + dp1perp * duv2.x;
             vec3 b = dp2perp * duv1.y + dp1perp * duv2.y;
-            float invmax = inversesqrt(max(dot(t, t), dot(b, b)) + 1e-12);
+            // The frame flips with the sign of dFdy, and software GL has been seen to give off-screen
+            // targets the window's sign until a fragment uniform changes value (so a batch, whose
+            // uniforms stay the same, came out with its bumps inverted). Orienting the frame by the
+            // surface instead of the screen's y makes it right either way.
+            float invmax = (dot(cross(dp1, dp2), n) < 0.0 ? -1.0 : 1.0) * inversesqrt(max(dot(t, t), dot(b, b)) + 1e-12);
             vec3 m = texture(texture2, uv).xyz * 2.0 - 1.0;
             return normalize(mat3(t * invmax, b * invmax, n) * m);
         }

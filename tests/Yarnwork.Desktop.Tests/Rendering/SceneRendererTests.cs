@@ -219,6 +219,70 @@ public sealed class SceneRendererTests
         Assert.True(drawn > 5000, $"only {drawn} pixels show the meshes");
     }
 
+    /// <summary>
+    /// The per-pixel frame comes from screen derivatives, which depend on the render target's
+    /// orientation: batched (uniforms unchanged from draw to draw) and one by one, in the
+    /// screenshot's off-screen picture and in the window, the bumps must shade alike.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Batched_and_one_by_one_normal_mapped_knots_give_the_same_picture(bool transparent)
+    {
+        using var h = new RenderHarness();
+        h.AddCamera(new Vector3(1, 4, -6), new Vector3(0, 0, 0.5f), new Color(0.9f, 0.85f, 0.8f));
+        var knot = Primitives.Torus();
+        // Ridges along both texture directions, so a frame wrong in either shows.
+        var bumps = new Picture(16, 16);
+        for (var y = 0; y < 16; y++)
+            for (var x = 0; x < 16; x++)
+                bumps.SetPixel(x, y, new Color(0.5f + 0.4f * MathF.Sin(x * 0.8f), 0.5f + 0.4f * MathF.Cos(y * 0.8f), 0.8f));
+        Color[] colours = [new(0.9f, 0.3f, 0.3f), new(0.3f, 0.6f, 0.9f), new(0.95f, 0.8f, 0.3f)];
+        for (var i = 0; i < 12; i++)
+        {
+            var m = new Material("k", colours[i % 3]);
+            m.SetTexture(Material.BumpMap, bumps);
+            if (transparent)
+            {
+                m.Color = m.Color.WithAlpha(i % 2 == 0 ? 1f : 0.5f);
+                m.RenderQueue = Material.TransparentQueue;
+            }
+            var r = h.AddMesh("knot", knot, new Vector3(i % 4 - 1.5f, 0, i / 4 - 1f), m);
+            r.Node.Rotation = MathUtil.Euler(20 * i, 35 * i, 10 * i);
+            r.Node.LocalScale = new Vector3(1f, 0.6f + 0.1f * (i % 3), 1.2f);
+        }
+
+        h.Window.Scene.BatchSmallMeshes = false;
+        var single = h.Capture();
+        h.Window.Scene.BatchSmallMeshes = true;
+        var batched = h.Capture();
+        var calls = h.Window.Scene.DrawCalls;
+        var batchedInWindow = h.CaptureWindow();
+
+        Assert.InRange(calls, 1, transparent ? 6 : 1);
+        AssertAlike(single, batched, "batched");
+        AssertAlike(single, batchedInWindow, "batched, in the window");
+        var drawn = single.Find((r, g, b) => Math.Abs(r - 230) + Math.Abs(g - 217) + Math.Abs(b - 204) > 40).Count;
+        Assert.True(drawn > 5000, $"only {drawn} pixels show the knots");
+    }
+
+    private static void AssertAlike(Shot expected, Shot actual, string what)
+    {
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        var differing = 0;
+        var worst = 0;
+        for (var y = 0; y < expected.Height; y++)
+            for (var x = 0; x < expected.Width; x++)
+            {
+                var (r1, g1, b1) = expected.At(x, y);
+                var (r2, g2, b2) = actual.At(x, y);
+                var d = Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2);
+                worst = Math.Max(worst, d);
+                if (d > 6) differing++;
+            }
+        Assert.True(differing < expected.Width * expected.Height / 2000, $"{what}: {differing} pixels differ (by up to {worst})");
+    }
+
     [WindowFact]
     public void Transparent_surfaces_blend_over_opaque_ones_whatever_their_order()
     {
