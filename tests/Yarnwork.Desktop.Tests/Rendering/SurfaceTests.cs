@@ -32,6 +32,44 @@ public sealed class SurfaceTests
         Assert.InRange(with.B - without.B, -8, 8);
     }
 
+    /// <summary>
+    /// A normal map's red channel tilts toward increasing u, its green toward increasing v. The light
+    /// comes from the upper right (+X, +Y) in front of the quad, so tilting the normal that way
+    /// brightens it and the other way darkens it — drawn on its own or batched, in the window or in
+    /// the off-screen picture of a screenshot.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_normal_map_tilts_the_surface_toward_its_texture_directions(bool batched, bool inWindow)
+    {
+        using var h = new RenderHarness();
+        h.Window.Scene.BatchSmallMeshes = batched;
+        h.AddCamera(new Vector3(0, 0, -4), Vector3.Zero, Color.Black);
+        var map = new Picture(4, 4);
+        var m = new Material("bumped", new Color(0.6f, 0.6f, 0.6f));
+        m.SetTexture(Material.BumpMap, map);
+        h.AddMesh("quad", Primitives.Quad(3, 3), Vector3.Zero, m);
+
+        int Brightness(float x, float y)
+        {
+            map.Fill(new Color(0.5f + x, 0.5f + y, 0.9f));
+            var shot = inWindow ? h.CaptureWindow() : h.Capture();
+            var (r, g, b) = Centre(shot);
+            return r + g + b;
+        }
+        var flat = Brightness(0, 0);
+        var right = Brightness(0.3f, 0);
+        var left = Brightness(-0.3f, 0);
+        var up = Brightness(0, 0.3f);
+        var down = Brightness(0, -0.3f);
+
+        Assert.True(right > flat + 20 && flat > left + 20, $"u: {left} < {flat} < {right} expected");
+        Assert.True(up > flat + 20 && flat > down + 20, $"v: {down} < {flat} < {up} expected");
+    }
+
     [WindowTheory]
     [InlineData(false, 0f, 0f)]
     [InlineData(true, 0.5f, 0.25f)]
