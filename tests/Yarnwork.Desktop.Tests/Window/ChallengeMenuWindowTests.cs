@@ -97,6 +97,7 @@ public class ChallengeMenuWindowTests(MenuScreensRun run)
 
         var row = Row(2);
         Assert.True(Share(shot, row, LockedTile, 20) > 0.5, $"the third row should be locked: {Share(shot, row, LockedTile, 20):P0} in the locked colour");
+        // The padlock, 120 square, 70 in from the row's left edge.
         var padlock = (186f, 306f, Middle(2) - 60f, Middle(2) + 60f);
         var shown = PictureOnScreen.Share(shot, UnlockPictures.Padlock(), padlock, Padlock, LockedTile, 30, (_, _) => true);
         Assert.True(shown > 0.8, $"the locked row should show its padlock ({shown:P0} of it shows)");

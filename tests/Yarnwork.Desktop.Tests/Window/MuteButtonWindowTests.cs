@@ -31,16 +31,13 @@ public class MuteButtonWindowTests(MenuScreensRun run)
     {
         run.Require();
         var shot = muted ? run.Muted! : run.Start!;
-        var waves = WhiteOnlyIn(SoundOn, SoundOff);
-        var cross = WhiteOnlyIn(SoundOff, SoundOn);
-
-        var wavesLit = PictureOnScreen.Share(shot, SoundOn, Button, waves, Bright);
-        var wavesDark = PictureOnScreen.Share(shot, SoundOn, Button, waves, Dark);
-        var crossLit = PictureOnScreen.Share(shot, SoundOff, Button, cross, Bright);
-        var crossDark = PictureOnScreen.Share(shot, SoundOff, Button, cross, Dark);
+        // The mark only the shown face has (waves, or the cross) is white; the other face's mark is not drawn.
+        var (face, other) = muted ? (SoundOff, SoundOn) : (SoundOn, SoundOff);
+        var (mark, otherMark) = muted ? ("cross", "waves") : ("waves", "cross");
+        var drawn = PictureOnScreen.Share(shot, face, Button, WhiteOnlyIn(face, other), Bright);
+        var absent = PictureOnScreen.Share(shot, other, Button, WhiteOnlyIn(other, face), Dark);
         var state = muted ? "after the tap (muted)" : "with sound on";
-        var (on, off) = muted ? (crossLit, wavesDark) : (wavesLit, crossDark);
-        Assert.True(on > 0.6, $"{state} the {(muted ? "cross" : "waves")} should be drawn white: {on:P0} of it is");
-        Assert.True(off > 0.6, $"{state} the {(muted ? "waves" : "cross")} should not be drawn: {off:P0} of its place is the dark disc");
+        Assert.True(drawn > 0.6, $"{state} the {mark} should be drawn white: {drawn:P0} of it is");
+        Assert.True(absent > 0.6, $"{state} the {otherMark} should not be drawn: {absent:P0} of its place is the dark disc");
     }
 }
