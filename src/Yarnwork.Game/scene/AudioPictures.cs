@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yarnwork.Engine;
+using static Yarnwork.Game.DistanceShapes;
 
 namespace Yarnwork.Game;
 
@@ -44,7 +45,7 @@ public static class AudioPictures
     /// <summary>Signed distance (negative inside) to the speaker: a small box and the cone opening to the right.</summary>
     private static float Speaker(Vector2 p)
     {
-        var box = Box(p - new Vector2(-0.42f, 0f), new Vector2(0.12f, 0.15f));
+        var box = Box(p, new Vector2(-0.42f, 0f), new Vector2(0.12f, 0.15f));
         // The cone: between x −0.3 and 0, its half height growing from 0.15 to 0.42.
         var slope = (0.42f - 0.15f) / 0.3f;
         var edge = new Vector2(-slope, 1f) / MathF.Sqrt(slope * slope + 1f);
@@ -76,17 +77,4 @@ public static class AudioPictures
     private static float Cross(Vector2 p) =>
         MathF.Min(Segment(p, new Vector2(0.22f, -0.2f), new Vector2(0.6f, 0.2f)),
             Segment(p, new Vector2(0.22f, 0.2f), new Vector2(0.6f, -0.2f))) - 0.065f;
-
-    private static float Box(Vector2 p, Vector2 half)
-    {
-        var q = new Vector2(MathF.Abs(p.X), MathF.Abs(p.Y)) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yarnwork.Engine;
+using static Yarnwork.Game.DistanceShapes;
 
 namespace Yarnwork.Game;
 
@@ -35,21 +36,7 @@ public static class MarkerPictures
         return d < -2.5f ? new Color(0.55f, 0.75f, 1f) : d < 0f ? Edge : Color.Clear;
     });
 
-    private static Picture Draw(string name, Func<Vector2, Color> shade)
-    {
-        var picture = new Picture(Size, Size, name);
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-                picture.SetPixel(x, y, shade(new Vector2(x + 0.5f, y + 0.5f)));
-        picture.MarkChanged();
-        return picture;
-    }
-
-    private static float Box(Vector2 p, Vector2 centre, Vector2 half)
-    {
-        var q = Vector2.Abs(p - centre) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-    }
+    private static Picture Draw(string name, Func<Vector2, Color> shade) => DistanceShapes.Draw(Size, name, shade);
 
     /// <summary>A rough signed distance to a five-pointed star: negative inside.</summary>
     private static float Star(Vector2 p, float outer, float inner)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yarnwork.Engine;
+using static Yarnwork.Game.DistanceShapes;
 
 namespace Yarnwork.Game;
 
@@ -24,26 +25,5 @@ public static class UnlockPictures
         return d < 0f ? Color.White : Color.Clear;
     });
 
-    private static Picture Draw(string name, Func<Vector2, Color> shade)
-    {
-        var picture = new Picture(Size, Size, name);
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-                picture.SetPixel(x, y, shade(new Vector2(x + 0.5f, y + 0.5f)));
-        picture.MarkChanged();
-        return picture;
-    }
-
-    private static float Box(Vector2 p, Vector2 centre, Vector2 half)
-    {
-        var q = Vector2.Abs(p - centre) - half;
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
+    private static Picture Draw(string name, Func<Vector2, Color> shade) => DistanceShapes.Draw(Size, name, shade);
 }
