@@ -18,29 +18,8 @@ public static class AudioPictures
     /// <summary>The button while muted: the speaker with a cross beside it.</summary>
     public static Picture SoundOff(int size = 128) => Draw(size, "sound-off", muted: true);
 
-    private static Picture Draw(int size, string name, bool muted)
-    {
-        var picture = new Picture(size, size, name);
-        var c = size / 2f;
-        var r = c - 3f; // a clear margin, so filtering never picks up a neighbour
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var p = new Vector2(x + 0.5f - c, y + 0.5f - c) / r;
-                var disc = Math.Clamp((1f - p.Length()) * r + 0.5f, 0f, 1f);
-                if (disc <= 0f)
-                {
-                    picture.SetPixel(x, y, Color.Clear);
-                    continue;
-                }
-                var d = MathF.Min(Speaker(p), muted ? Cross(p) : Waves(p));
-                var white = Math.Clamp(-d * r + 0.5f, 0f, 1f);
-                var colour = new Color(Disc.r + (1f - Disc.r) * white, Disc.g + (1f - Disc.g) * white, Disc.b + (1f - Disc.b) * white, 1f);
-                picture.SetPixel(x, y, colour.WithAlpha(MathF.Max(Disc.a, white) * disc));
-            }
-        picture.MarkChanged();
-        return picture;
-    }
+    private static Picture Draw(int size, string name, bool muted) =>
+        GlyphOnDisc(size, name, Disc, p => MathF.Min(Speaker(p), muted ? Cross(p) : Waves(p)));
 
     /// <summary>Signed distance (negative inside) to the speaker: a small box and the cone opening to the right.</summary>
     private static float Speaker(Vector2 p)

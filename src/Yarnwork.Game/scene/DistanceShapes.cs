@@ -31,4 +31,31 @@ internal static class DistanceShapes
         var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
         return Vector2.Distance(p, a + ab * t);
     }
+
+    /// <summary>
+    /// A white glyph on a round badge of colour <paramref name="disc"/>. The glyph's signed distance is
+    /// read in units of the disc's radius, centre at the origin; both edges are smoothed over a pixel.
+    /// </summary>
+    public static Picture GlyphOnDisc(int size, string name, Color disc, Func<Vector2, float> glyph)
+    {
+        var picture = new Picture(size, size, name);
+        var c = size / 2f;
+        var r = c - 3f; // a clear margin, so filtering never picks up a neighbour
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f - c, y + 0.5f - c) / r;
+                var inside = Math.Clamp((1f - p.Length()) * r + 0.5f, 0f, 1f);
+                if (inside <= 0f)
+                {
+                    picture.SetPixel(x, y, Color.Clear);
+                    continue;
+                }
+                var white = Math.Clamp(-glyph(p) * r + 0.5f, 0f, 1f);
+                var colour = new Color(disc.r + (1f - disc.r) * white, disc.g + (1f - disc.g) * white, disc.b + (1f - disc.b) * white, 1f);
+                picture.SetPixel(x, y, colour.WithAlpha(MathF.Max(disc.a, white) * inside));
+            }
+        picture.MarkChanged();
+        return picture;
+    }
 }
