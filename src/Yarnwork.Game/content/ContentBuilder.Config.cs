@@ -9,9 +9,12 @@ internal sealed partial class ContentBuilder
 {
     private void ReadTexts(JsonElement root, Scope file)
     {
-        JsonFields.CheckKnown(root, file, "menuWinTexts", "menuFailTexts");
+        JsonFields.CheckKnown(root, file, "menuWinTexts", "menuFailTexts", "menuPerfectTexts", "menuDoneTexts");
         content.MenuWinTexts = ReadTextPool(root, "menuWinTexts", file);
         content.MenuFailTexts = ReadTextPool(root, "menuFailTexts", file);
+        // Optional: without them a flawless or a rough result takes a line of the win pool.
+        if (root.TryGetProperty("menuPerfectTexts", out _)) content.MenuPerfectTexts = ReadTextPool(root, "menuPerfectTexts", file);
+        if (root.TryGetProperty("menuDoneTexts", out _)) content.MenuDoneTexts = ReadTextPool(root, "menuDoneTexts", file);
     }
 
     private static string[] ReadTextPool(JsonElement root, string name, Scope file)

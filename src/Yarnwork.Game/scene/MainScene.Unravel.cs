@@ -153,7 +153,7 @@ public static partial class MainScene
         slider.Fill = fill;
         slider.Value = 0f;
 
-        var caption = Ui.Text(root, "Caption", "TAP ON GREEN", 46f, colour: Ink);
+        var caption = Ui.Text(root, "Caption", "TAP ON GREEN", 46f, new Vector2(600f, 60f), Ink);
         caption.Bold = true;
         caption.RaycastTarget = false;
         caption.Rect.Place(UiAnchor.Top, new Vector2(0f, 110f));
