@@ -12,6 +12,13 @@ public static partial class MainScene
     public static readonly Vector3 BallsPosition = new(0f, BallRadius, -12.5f);
     public const float BallSpacing = 4.4f;
 
+    /// <summary>
+    /// Where a knot grid may lie on the mat (x left to right, z near to far): inside the mat, below the
+    /// progress ribbon along its far edge and above the yarn balls and the unravel gauge, as the play
+    /// camera sees it. A grid larger than this is shrunk to fit.
+    /// </summary>
+    public static readonly (Vector2 X, Vector2 Z) KnitArea = (new Vector2(-8.2f, 8.2f), new Vector2(-7.5f, 5.6f));
+
     private static void BuildTable(Runtime rt, GameContent content, MainSceneObjects s)
     {
         var table = rt.CreateObject("Table");
@@ -45,6 +52,7 @@ public static partial class MainScene
         grid.Node.LocalPosition = Vector3.Zero;
         s.Spawner = grid.AddComponent<PatternSpawner>();
         s.Spawner.matt = mat;
+        s.Spawner.knitArea = KnitArea;
 
         foreach (var item in content.KnotStyles)
         {
