@@ -26,7 +26,8 @@ public static partial class MainScene
 
     /// <summary>
     /// A finished piece of <paramref name="kind"/>: the model knitted with as many yarns as the knot
-    /// grid it replaces has colours (a pillow shows that grid's pattern), its loose yarn end, and
+    /// grid it replaces has colours (a pillow shows that grid's pattern, and every piece the grid's
+    /// wrong knots as they were knitted), its loose yarn end, and
     /// the scissors that snip the end off (tag "Cutter"), which throws the confetti.
     /// </summary>
     public static Template FinishedPiece(Runtime rt, string kind) => new(rt, "Piece " + kind, (r, parent) =>
@@ -39,7 +40,7 @@ public static partial class MainScene
 
         var model = r.CreateObject("Model", root.Node);
         var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = PieceMeshes.Piece(kind, colorCount, spawner?.pattern);
+        renderer.Mesh = PieceMeshes.Piece(kind, colorCount, spawner?.pattern, spawner?.knittedPattern);
         renderer.SharedMaterials = [.. Enumerable.Range(0, Math.Clamp(colorCount, 1, BallCount)).Select(i => new Material($"yarn {i + 1}", UndyedYarn))];
         model.AddComponent<ResultController>().meshRenderer = renderer;
 
