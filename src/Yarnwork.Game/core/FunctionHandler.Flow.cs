@@ -174,6 +174,8 @@ public sealed partial class FunctionHandler
     {
         if (NeedleController.Instance is { } needle) needle.IsKnitting = false;
         AudioManager.Instance?.PlaySound("Win");
+        // The hand would point at the undo button through the result.
+        if (IsUndoHintPinned) StopTut();
 
         Show(partCompleteCanvas);
         if (LevelController.Instance?.partAnim is { } partAnim)

@@ -10,6 +10,7 @@ public sealed partial class FunctionHandler
     /// <param name="CanvasSpace">The position is already in screen pixels; otherwise it is a scene point.</param>
     public void TutShow(Vector3 position, bool Hold, bool CanvasSpace)
     {
+        undoHintPinned = false;
         tutAnim?.SetBool("TutHold", false);
         tutAnim?.SetBool("TutClick", false);
         StartRoutine(StartTutShow(position, Hold, CanvasSpace));
@@ -33,8 +34,30 @@ public sealed partial class FunctionHandler
     /// <summary>Ends pending hints (and every other routine of this handler) and hides the hand.</summary>
     public void StopTut()
     {
+        undoHintPinned = false;
         StopAllRoutines();
         tutorialFinger?.Object.Hide();
+    }
+
+    /// <summary>The undo hint is up or on its way, and knitting on does not take it down.</summary>
+    private bool undoHintPinned;
+
+    public bool IsUndoHintPinned => undoHintPinned;
+
+    /// <summary>
+    /// Points the hand at the undo button after a wrong knot (<paramref name="point"/> in screen pixels).
+    /// It stays while the player knits on, until undo is pressed, the part ends or another hint replaces it.
+    /// </summary>
+    public void UndoHint(Vector3 point)
+    {
+        TutShow(point, Hold: false, CanvasSpace: true);
+        undoHintPinned = true;
+    }
+
+    /// <summary>Knitting started: the hints about where to knit go, the undo hint stays.</summary>
+    public void StopKnitHints()
+    {
+        if (!undoHintPinned) StopTut();
     }
 
     /// <summary>Whether the front-most UI element under the pointer is on layer <paramref name="obj"/>.</summary>

@@ -91,6 +91,8 @@ public sealed partial class ResetController : Behaviour
     /// <summary>The fast undo button: unravels one knot at once, in the play state.</summary>
     public void FastUnravel()
     {
+        // The undo hint has done its job.
+        if (FunctionHandler.Instance is { IsUndoHintPinned: true } flow) flow.StopTut();
         unravelAnim?.Play("KnotUnravel");
         NeedleController.Instance?.RevertKnit();
         PlaceHook();

@@ -35,7 +35,7 @@ public static partial class MainScene
         });
         s.Progress = progress;
 
-        // The undo side, clear of the advert banner strip: the revert panel holds the undo button (its child 1 is the icon hints point at).
+        // The undo side, clear of the advert banner strip: the revert panel holds the undo button (its child 1 is where hints point).
         var revertPanel = Ui.Element(canvas, "RevertPanel", new Vector2(260f, 260f));
         revertPanel.Place(UiAnchor.BottomRight, new Vector2(-40f, 180f));
         f.revertPanel = revertPanel.Node;
@@ -73,12 +73,16 @@ public static partial class MainScene
         pauseScreen.playControls = canvas.Node;
     }
 
-    /// <summary>A round undo button; its child 1 is the icon the tutorial hints point at.</summary>
+    /// <summary>
+    /// A round undo button. Its child 1 is where the tutorial hints point: the middle of its bottom
+    /// edge, so the hand's fingertip touches the button from below and covers neither icon nor word.
+    /// </summary>
     private static Button UndoButton(UiParent panel, string name, Color colour, Component target, string method)
     {
         var button = Ui.Button(panel, name, "", new Vector2(230f, 230f), colour, target, method);
         button.Rect.Place(UiAnchor.Center);
         Ui.Text(button, "Caption", "UNDO", 44f, colour: Color.White).Rect.Place(UiAnchor.Bottom, new Vector2(0f, 18f));
+        Ui.Element(button, "HintSpot", Vector2.Zero).Place(UiAnchor.Bottom, new Vector2(0f, 4f));
         var icon = Ui.Text(button, "Icon", "↶", 120f, colour: Color.White);
         icon.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
         icon.RaycastTarget = false;

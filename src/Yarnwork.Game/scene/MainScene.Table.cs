@@ -54,10 +54,11 @@ public static partial class MainScene
         s.Spawner.matt = mat;
         s.Spawner.knitArea = KnitArea;
 
+        var wrongMark = KnitTemplates.WrongMark(rt);
         foreach (var item in content.KnotStyles)
         {
             if (item.itemPref is not { } key || !content.KnotStyleLooks.TryGetValue(key, out var look)) continue;
-            var template = KnitTemplates.Knot(rt, look, item.normal);
+            var template = KnitTemplates.Knot(rt, look, item.normal, wrongMark);
             s.Spawner.itemPrefs[key] = template;
             s.Spawner.knotPrefs.Add(template);
         }
