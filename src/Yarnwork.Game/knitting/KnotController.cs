@@ -56,6 +56,7 @@ public sealed class KnotController : Behaviour
     public void FillKnot(Color targetColor)
     {
         Model.Material.Color = new Color(targetColor.r, targetColor.g, targetColor.b, 1f);
+        knotAnim?.SetBool("Knitted", true);
         knotAnim?.SetTrigger("KnotSpawn");
         ShowWrongMark(!new Color(targetColor.r, targetColor.g, targetColor.b, 1f).SameAs(fullColor));
     }
@@ -65,6 +66,7 @@ public sealed class KnotController : Behaviour
     {
         _ = color;
         Model.Material.Color = initialColor;
+        knotAnim?.SetBool("Knitted", false);
         knotAnim?.SetTrigger("KnotSpawn");
         ShowWrongMark(false);
     }

@@ -4,16 +4,23 @@ using Yarnwork.Engine;
 namespace Yarnwork.Game;
 
 /// <summary>
-/// The knitting table's animation controllers: the knot's pop on "KnotSpawn", the needle's dip on
+/// The knitting table's animation controllers: the knot's pop on "KnotSpawn" (in or out by the flag "Knitted"), the needle's dip on
 /// the state "KnittingNeedle" with the flag "IsKnitting", and the tutorial hand's hold and tap on the
 /// flags "TutHold" and "TutClick". Controllers and clips are shared by every animator that plays them.
 /// </summary>
 public static class KnitAnimations
 {
+    /// <summary>An unknitted knot's model: a smaller, flatter stitch, so a preview reads apart from a knitted knot in any yarn.</summary>
+    public static readonly Vector3 PreviewScale = new(0.72f, 0.5f, 0.72f);
+
+    // "KnotSpawn" pops a knot: up to full size when it is knitted, back down to the preview when it is unravelled.
     private static readonly AnimatorController KnotController = new AnimatorController("Knot")
         .State("Idle")
         .State("Pop", new AnimationClip("KnotSpawn").Scale(0f, 0.45f).Scale(0.2f, 1f, Ease.OutBack), next: "Idle")
-        .Transition(AnimatorController.AnyState, "Pop", trigger: "KnotSpawn")
+        .State("Unpop", new AnimationClip("KnotUnspawn").Scale(0f, 1.1f).Scale(0.18f, PreviewScale, Ease.OutQuad), next: "Idle")
+        .Flag("Knitted")
+        .Transition(AnimatorController.AnyState, "Pop", trigger: "KnotSpawn", flag: "Knitted", flagValue: true)
+        .Transition(AnimatorController.AnyState, "Unpop", trigger: "KnotSpawn", flag: "Knitted", flagValue: false)
         .Validate();
 
     private static readonly AnimatorController NeedleController = new AnimatorController("Needle")

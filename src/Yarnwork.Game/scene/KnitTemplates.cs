@@ -11,8 +11,12 @@ namespace Yarnwork.Game;
 /// </summary>
 public static class KnitTemplates
 {
-    /// <summary>The template alpha of an unknitted knot (the grey rule of the knot expects it).</summary>
-    public const float UnknittedAlpha = 60f / 255f;
+    /// <summary>
+    /// The template alpha of an unknitted knot: its yarn shows through at a little under two thirds, so
+    /// previews of any two palette yarns, and a preview and any mat, keep at least half the difference
+    /// their full colours have. (The knot's grey rule was written for 60/255 and no longer applies.)
+    /// </summary>
+    public const float UnknittedAlpha = 0.65f;
 
     public static Template Knot(Runtime runtime, KnotStyle style, Picture? normal, Template? wrongMark = null)
     {
@@ -22,7 +26,9 @@ public static class KnitTemplates
         return new Template(runtime, $"Knot {style.key}", (rt, parent) =>
         {
             var root = KnotObject(rt, parent, "Knot", "Knot", style.offsets, mesh, material);
-            root.GetComponent<KnotController>()!.wrongMarkPref = wrongMark;
+            var knot = root.GetComponent<KnotController>()!;
+            knot.wrongMarkPref = wrongMark;
+            knot.knotMat!.Node.LocalScale = KnitAnimations.PreviewScale;
             return root;
         });
     }
@@ -33,7 +39,7 @@ public static class KnitTemplates
     /// <summary>The mark over a knot knitted in a wrong yarn: a small dark cross, shown until the knot is unravelled.</summary>
     public static Template WrongMark(Runtime runtime)
     {
-        var mesh = KnotMeshes.Failed(0.62f);
+        var mesh = KnotMeshes.Failed(0.85f);
         var material = new Material("wrong knot mark", WrongMarkInk) { Emission = new Color(0.08f, 0.02f, 0.05f) };
         return new Template(runtime, "Wrong mark", (rt, parent) =>
         {
