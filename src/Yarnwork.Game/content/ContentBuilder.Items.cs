@@ -68,12 +68,13 @@ internal sealed partial class ContentBuilder
 
     private UnlockItem ReadKnotStyle(JsonElement e, Scope at)
     {
-        JsonFields.CheckKnown(e, at, "name", "first", "key", "shape", "offsets", "scale");
+        JsonFields.CheckKnown(e, at, "name", "first", "key", "shape", "offsets", "scale", "color");
         var style = new KnotStyle
         {
             key = JsonFields.String(e, "key", at) ?? "",
             shape = JsonFields.String(e, "shape", at) ?? "loop",
             scale = JsonFields.Float(e, "scale", at, 1f),
+            color = JsonFields.ColorField(e, "color", at, KnotStyle.DefaultColor, colorNames, required: false),
         };
         style.name = JsonFields.String(e, "name", at, required: false) ?? style.key;
         if (!KnotStyle.Shapes.Contains(style.shape))

@@ -5,8 +5,8 @@ namespace Yarnwork.Game;
 
 /// <summary>
 /// Generated pictures of the unlockable items: needle icons in the needle's colours, knot-style
-/// icons and normal maps from the style's shape, mat textures and their icons. Knot-style and mat
-/// icons are light grey so the menu's tint (green for knot styles, the mat colour for mats) shows.
+/// icons in the style's own yarn and normal maps from the style's shape, mat textures and their
+/// icons. Mat icons are light grey so the menu's tint (the mat colour) shows.
 /// </summary>
 public static class ItemPictures
 {
@@ -43,11 +43,12 @@ public static class ItemPictures
         return p;
     }
 
+    /// <summary>Three by three stitches of the style in its own yarn, lit from the top left.</summary>
     public static Picture KnotStyle(KnotStyle style)
     {
         var p = new Picture(IconPixels, IconPixels, style.name);
         const int cells = 3;
-        const float cell = IconPixels / (float)cells;
+        const float cell = IconPixels / (float)cells, e = 1f / IconPixels;
         for (var y = 0; y < IconPixels; y++)
             for (var x = 0; x < IconPixels; x++)
             {
@@ -55,8 +56,11 @@ public static class ItemPictures
                 var v = y / cell % 1f;
                 var h = Height(style.shape, u, v);
                 if (h <= 0.02f) continue;
-                var g = 0.55f + 0.45f * h;
-                p.SetPixel(x, y, new Color(g, g, g, 1f));
+                // Shade by the slope toward the light, so each stitch reads round in the yarn's colour.
+                var slope = (Height(style.shape, Math.Min(u + e * cells, 1f), v) - Height(style.shape, Math.Max(u - e * cells, 0f), v))
+                    - (Height(style.shape, u, Math.Min(v + e * cells, 1f)) - Height(style.shape, u, Math.Max(v - e * cells, 0f)));
+                var light = Math.Clamp(0.72f + 0.28f * h - 1.6f * slope, 0.45f, 1.2f);
+                p.SetPixel(x, y, Scale(style.color, light).WithAlpha(1f));
             }
         return p;
     }
