@@ -11,6 +11,7 @@ public sealed partial class FunctionHandler
     public void TutShow(Vector3 position, bool Hold, bool CanvasSpace)
     {
         undoHintPinned = false;
+        handFromLeft = false;
         tutAnim?.SetBool("TutHold", false);
         tutAnim?.SetBool("TutClick", false);
         StartRoutine(StartTutShow(position, Hold, CanvasSpace));
@@ -21,6 +22,7 @@ public sealed partial class FunctionHandler
         yield return Wait.ForSeconds(1f);
         if (tutorialFinger is not null)
         {
+            tutorialFinger.Object.GetComponent<TutorialHandPose>()?.Point(handFromLeft);
             tutorialFinger.Object.Show();
             var screen = CanvasSpace ? position : Runtime.MainCamera?.WorldToScreenPoint(position) ?? position;
             PlaceOnScreen(tutorialFinger, new Vector2(screen.X, screen.Y));
@@ -42,6 +44,9 @@ public sealed partial class FunctionHandler
     /// <summary>The undo hint is up or on its way, and knitting on does not take it down.</summary>
     private bool undoHintPinned;
 
+    /// <summary>The hint on its way points from the left (the undo sits in the bottom corner).</summary>
+    private bool handFromLeft;
+
     public bool IsUndoHintPinned => undoHintPinned;
 
     /// <summary>
@@ -52,6 +57,7 @@ public sealed partial class FunctionHandler
     {
         TutShow(point, Hold: false, CanvasSpace: true);
         undoHintPinned = true;
+        handFromLeft = true;
     }
 
     /// <summary>Knitting started: the hints about where to knit go, the undo hint stays.</summary>

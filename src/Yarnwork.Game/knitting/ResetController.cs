@@ -145,6 +145,6 @@ public sealed partial class ResetController : Behaviour
         var flow = FunctionHandler.Instance;
         if (flow?.revertButton is not { ChildCount: > 1 } undo) return;
         var point = FunctionHandler.ScreenPointOf(undo.GetChild(1));
-        flow.TutShow(new Vector3(point.X, point.Y, 0f), Hold: false, CanvasSpace: true);
+        flow.UndoHint(new Vector3(point.X, point.Y, 0f));
     }
 }

@@ -35,12 +35,17 @@ public sealed partial class PrepController
         SpawnUnlock(isChallenge);
     }
 
-    /// <summary>Puts the knot grid's node back at its origin and, for a normal order, shows the finished piece there.</summary>
+    /// <summary>
+    /// For a normal order, shows the finished piece at the knot grid's origin. The knots a challenge or
+    /// a bonus level keeps stay where they were knitted, on the mat in the middle of the view: moving
+    /// the grid's node back to its origin would carry them half off the mat.
+    /// </summary>
     public void SpawnUnlock(bool isChallenge)
     {
         if (PatternSpawner.Instance is not { } spawner) return;
+        if (isChallenge) return;
         spawner.Node.LocalPosition = Vector3.Zero;
-        if (isChallenge || string.IsNullOrEmpty(ballUnlockPrep)) return;
+        if (string.IsNullOrEmpty(ballUnlockPrep)) return;
         if (piecePrefs.TryGetValue(ballUnlockPrep, out var piece)) piece.Spawn(spawner.Node);
     }
 

@@ -41,6 +41,26 @@ public static class KnitAnimations
         .Transition("Click", "Idle", flag: "TutClick", flagValue: false)
         .Validate();
 
+    /// <summary>
+    /// The finished pattern's show on "PatternShow": the grid or the finished piece sinks a little and
+    /// springs back past its size, about <paramref name="centre"/> (the holder rests at the origin, so
+    /// a scale s about the centre is the scale s with the holder moved by centre × (1 − s)).
+    /// </summary>
+    public static AnimatorController PatternShow(Vector3 centre)
+    {
+        var clip = new AnimationClip("PatternShow");
+        foreach (var (t, scale) in new[] { (0f, 1f), (0.12f, 0.88f), (0.36f, 1.08f), (0.6f, 1f) })
+        {
+            var ease = t == 0f ? Ease.Linear : Ease.InOutSine;
+            clip.Scale(t, scale, ease).Position(t, centre with { Y = 0f } * (1f - scale), ease);
+        }
+        return new AnimatorController("FinishedPattern")
+            .State("Idle")
+            .State("Show", clip, next: "Idle")
+            .Transition(AnimatorController.AnyState, "Show", trigger: "PatternShow")
+            .Validate();
+    }
+
     /// <summary>An animator on a knot model that pops it (from small, past full size, back to 1) on "KnotSpawn".</summary>
     public static Animator KnotPop(SceneObject model) => Add(model, KnotController);
 

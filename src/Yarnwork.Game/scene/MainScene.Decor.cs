@@ -134,14 +134,17 @@ public static partial class MainScene
         s.HeartBurst = burst;
     }
 
-    /// <summary>A gentle wave along the mat's far edge, left to right, where the play camera sees all of it.</summary>
+    /// <summary>
+    /// A gentle wave lying on the mat along its far edge, left to right, where the play camera sees
+    /// all of it below the part strip and above the knitting area.
+    /// </summary>
     private static readonly Vector3[] RibbonAnchors =
     [
-        new(-8.6f, 0.02f, 8.3f),
-        new(-4.3f, 0.02f, 8.9f),
-        new(0f, 0.02f, 8.3f),
-        new(4.3f, 0.02f, 8.9f),
-        new(8.6f, 0.02f, 8.3f),
+        new(-8.2f, 0.1f, 6.3f),
+        new(-4.1f, 0.1f, 6.6f),
+        new(0f, 0.1f, 6.3f),
+        new(4.1f, 0.1f, 6.6f),
+        new(8.2f, 0.1f, 6.3f),
     ];
 
     private static readonly Lazy<RoadPath> RibbonPath = new(() => RoadPath.Through(RibbonAnchors, 10, -Vector3.UnitY));

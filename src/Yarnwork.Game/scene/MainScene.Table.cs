@@ -8,9 +8,11 @@ public static partial class MainScene
     /// <summary>Yarn balls: one per colour index of the pattern digits "1" to "3".</summary>
     public const int BallCount = 3;
 
-    public const float BallRadius = 1.5f;
-    public static readonly Vector3 BallsPosition = new(0f, BallRadius, -12.5f);
-    public const float BallSpacing = 4.4f;
+    // The row of balls sits between the mat and the bottom controls: the streak gauge and the undo
+    // button stay clear below it in the corners, and the grid above it.
+    public const float BallRadius = 1.35f;
+    public static readonly Vector3 BallsPosition = new(0f, BallRadius, -12f);
+    public const float BallSpacing = 4.2f;
 
     /// <summary>
     /// Where a knot grid may lie on the mat (x left to right, z near to far): inside the mat, below the
@@ -48,7 +50,14 @@ public static partial class MainScene
 
     private static void BuildGrid(Runtime rt, GameContent content, MainSceneObjects s, MeshRenderer mat)
     {
-        var grid = rt.CreateObject("Pattern");
+        // The grid's holder carries the finished pattern's show; it rests at the origin, so the grid's
+        // own positions are world positions as before.
+        var holder = rt.CreateObject("FinishedPattern");
+        var show = holder.AddComponent<Animator>();
+        show.Controller = KnitAnimations.PatternShow(PieceOffset);
+        show.Enabled = false;
+        s.Level.patternAnim = show;
+        var grid = rt.CreateObject("Pattern", holder.Node);
         grid.Node.LocalPosition = Vector3.Zero;
         s.Spawner = grid.AddComponent<PatternSpawner>();
         s.Spawner.matt = mat;

@@ -17,9 +17,12 @@ public static partial class MainScene
         s.Canvas = canvas.Node;
 
         // The fingertip is the rect's pivot, so the hand points exactly at the point it is given.
-        var hand = Ui.Image(canvas, "TutorialFinger", ScenePictures.PointingHand(), new Vector2(192f, 256f), preserveAspect: true);
-        hand.Rect.Pivot = new Vector2(0.5f, 0.97f);
+        var hand = Ui.Image(canvas, "TutorialFinger", ScenePictures.PointingHand(), TutorialHandPose.UpSize, preserveAspect: true);
+        hand.Rect.Pivot = TutorialHandPose.UpTip;
         hand.RaycastTarget = false;
+        var pose = hand.Object.AddComponent<TutorialHandPose>();
+        pose.up = hand.Picture;
+        pose.right = ScenePictures.PointingHandRight();
         hand.Object.Hide();
         s.Finger = hand.Node;
         s.FingerAnim = KnitAnimations.Hand(hand.Object);

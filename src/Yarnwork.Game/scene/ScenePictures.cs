@@ -97,6 +97,17 @@ public static class ScenePictures
         return p;
     }
 
+    /// <summary>The tutorial hand turned a quarter clockwise: the fingertip at the middle of the right edge.</summary>
+    public static Picture PointingHandRight()
+    {
+        var up = PointingHand();
+        var p = new Picture(up.Height, up.Width, "pointing hand right");
+        for (var y = 0; y < p.Height; y++)
+            for (var x = 0; x < p.Width; x++)
+                p.SetPixel(x, y, up.GetPixel(up.Width - 1 - y, x));
+        return p;
+    }
+
     private static float RoundedRectDistance(Vector2 point, Vector2 min, Vector2 max, float radius)
     {
         var centre = (min + max) * 0.5f;

@@ -93,14 +93,26 @@ public sealed class WrongKnotFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void The_hand_points_at_the_undo_buttons_edge_and_leaves_its_word_and_icon_uncovered()
+    public void The_hand_points_at_the_undo_buttons_left_edge_from_the_left_and_leaves_its_word_and_icon_uncovered()
     {
         var undo = Flow.revertButton!.Object.GetComponent<UIRect>()!.ScreenRect;
         var tip = FunctionHandler.ScreenPointOf(Flow.revertButton.GetChild(1));
-        Assert.InRange(tip.X, undo.Center.X - 1f, undo.Center.X + 1f);
-        Assert.InRange(tip.Y, undo.Y, undo.Y + 10f);
-        // The hand hangs below its fingertip, so everything drawn on the button above the tip stays in view.
+        Assert.InRange(tip.X, undo.X - 10f, undo.X);
+        Assert.InRange(tip.Y, undo.Center.Y - 1f, undo.Center.Y + 1f);
+
+        Flow.UndoHint(new Vector3(tip.X, tip.Y, 0f));
+        world.Runtime.RunSeconds(1.2f, Step);
+        var hand = Flow.tutorialFinger!.Object.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(Flow.tutorialFinger.Object.GetComponent<TutorialHandPose>()!.FromLeft);
+        // The hand ends at its fingertip, left of everything drawn on the button, and above the advert banner.
+        Assert.True(hand.Right <= tip.X + 10f, $"the hand reaches {hand.Right}, past the tip at {tip.X}");
         foreach (var label in Flow.revertButton.Children.Select(c => c.Object.GetComponent<Text>()).OfType<Text>())
-            Assert.True(label.Rect.ScreenRect.Y >= tip.Y, $"{label.Name} starts below the fingertip");
+            Assert.True(label.Rect.ScreenRect.X >= hand.Right, $"{label.Name} lies under the hand");
+        Assert.True(hand.Y >= 150f, $"the hand dips to {hand.Y}, under the advert banner");
+
+        // The next hint that is not about undo points up again.
+        Flow.TutShow(new Vector3(500f, 900f, 0f), Hold: true, CanvasSpace: true);
+        world.Runtime.RunSeconds(1.2f, Step);
+        Assert.False(Flow.tutorialFinger.Object.GetComponent<TutorialHandPose>()!.FromLeft);
     }
 }
