@@ -127,8 +127,9 @@ public static partial class MainScene
             renderer.Mesh = mesh;
             renderer.SharedMaterial = colours[next++ % colours.Length];
             var flt = heart.AddComponent<FltObject>();
-            flt.timerRange = new Vector2(1.3f, 2.1f);
-            flt.directionRange = new Vector2(0.02f, 0.03f);
+            // A short rise that stays over the piece, under the level-complete line above it.
+            flt.timerRange = new Vector2(1.1f, 1.6f);
+            flt.directionRange = new Vector2(0.012f, 0.018f);
             return heart;
         });
         s.HeartBurst = burst;
