@@ -109,14 +109,21 @@ public static partial class MainScene
         }
     }
 
+    // Built once per process: the balls' mesh and wrap pictures never change (the colour is the
+    // material's), so every reload shares them and the host uploads them once.
+    private static readonly Lazy<Mesh> BallMesh = new(() => TableMeshes.YarnBall(BallRadius));
+    private static readonly Lazy<Picture> BallWrapsPicture = new(ScenePictures.BallWraps);
+    private static readonly Lazy<Picture> BallWrapsNormalMap = new(ScenePictures.BallWrapsNormal);
+
     private static void BuildBalls(Runtime rt, MainSceneObjects s)
     {
         var holder = rt.CreateObject("Balls");
         holder.Node.LocalPosition = BallsPosition;
         s.BallsHolder = holder.Node;
 
-        var ballMesh = TableMeshes.YarnBall(BallRadius);
-        var wraps = ScenePictures.BallWraps();
+        var ballMesh = BallMesh.Value;
+        var wraps = BallWrapsPicture.Value;
+        var wrapsNormal = BallWrapsNormalMap.Value;
         var ropeMaterial = new Material("yarn", Color.White) { MainTexture = ScenePictures.YarnTwist(), MainTextureScale = new Vector2(1f, 2f) };
 
         for (var i = 0; i < BallCount; i++)
@@ -133,7 +140,9 @@ public static partial class MainScene
             var model = rt.CreateObject("BallModel", spin.Node);
             var renderer = model.AddComponent<MeshRenderer>();
             renderer.Mesh = ballMesh;
-            renderer.SharedMaterial = new Material("ball", Color.White) { MainTexture = wraps };
+            var material = new Material("ball", Color.White) { MainTexture = wraps };
+            material.SetTexture(Material.BumpMap, wrapsNormal);
+            renderer.SharedMaterial = material;
             ball.ballModel = model.Node;
 
             var rope = rt.CreateObject("Rope", ballObject.Node);

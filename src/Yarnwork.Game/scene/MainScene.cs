@@ -56,6 +56,7 @@ public static partial class MainScene
         BuildPerfect(rt, content, s);
         BuildShowOff(rt, content, s);
         BuildDecor(rt, s);
+        BuildClouds(rt, s);
         return s;
     }
 
