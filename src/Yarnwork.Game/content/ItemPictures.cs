@@ -65,7 +65,11 @@ public static class ItemPictures
         return p;
     }
 
-    /// <summary>A tiling tangent-space normal map (RGB = normal × 0.5 + 0.5) of one stitch of the style.</summary>
+    /// <summary>
+    /// A tiling tangent-space normal map (RGB = normal × 0.5 + 0.5) of one stitch of the style's
+    /// fabric: the knots wear it, and the finished piece shows it once per stitch cell, so the piece
+    /// reads as knitted in the style (V stitches, purl bumps, a cable twist, moss, a chunky V).
+    /// </summary>
     public static Picture KnotNormalMap(KnotStyle style)
     {
         const int n = NormalPixels;
@@ -75,8 +79,8 @@ public static class ItemPictures
             for (var x = 0; x < n; x++)
             {
                 float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
-                var du = (Height(style.shape, Wrap(u + e), v) - Height(style.shape, Wrap(u - e), v)) / (2 * e);
-                var dv = (Height(style.shape, u, Wrap(v + e)) - Height(style.shape, u, Wrap(v - e))) / (2 * e);
+                var du = (FabricHeight(style.shape, Wrap(u + e), v) - FabricHeight(style.shape, Wrap(u - e), v)) / (2 * e);
+                var dv = (FabricHeight(style.shape, u, Wrap(v + e)) - FabricHeight(style.shape, u, Wrap(v - e))) / (2 * e);
                 var normal = Vector3.Normalize(new Vector3(-du * strength * e, -dv * strength * e, 1f));
                 p.SetPixel(x, y, new Color(normal.X * 0.5f + 0.5f, normal.Y * 0.5f + 0.5f, normal.Z * 0.5f + 0.5f, 1f));
             }
@@ -153,6 +157,30 @@ public static class ItemPictures
                 }
         }
     }
+
+    /// <summary>
+    /// Height 0..1 of one stitch of the style's fabric at (u, v) in 0..1, v up the piece; it tiles,
+    /// so neighbouring cells join into rows and columns of stitches.
+    /// </summary>
+    internal static float FabricHeight(string shape, float u, float v)
+    {
+        float x = u - 0.5f, y = v - 0.5f;
+        switch (shape)
+        {
+            case "bead": // garter: a row of round purl bumps over a row of knit bars
+                return MathF.Max(Bump(x, y - 0.22f, 0.3f, 0.2f), Bump(Wrap(u + 0.5f) - 0.5f, y + 0.24f, 0.36f, 0.14f) * 0.8f);
+            case "braid": // a cable: the V's legs twist across each other
+                return MathF.Max(Ellipse(x + 0.12f, y, 0.2f, 0.46f, -0.75f), Ellipse(x - 0.14f, y, 0.18f, 0.44f, 0.35f) * 0.85f);
+            case "seed": // moss: small bumps, offset row by row
+                return MathF.Max(Bump(Wrap(u + 0.25f) - 0.5f, Wrap(v + 0.25f) - 0.5f, 0.2f, 0.2f), Bump(Wrap(u + 0.75f) - 0.5f, Wrap(v + 0.75f) - 0.5f, 0.2f, 0.2f));
+            case "chunky": // a fat V
+                return MathF.Max(Ellipse(x + 0.17f, y, 0.27f, 0.5f, -0.5f), Ellipse(x - 0.17f, y, 0.27f, 0.5f, 0.5f));
+            default: // stockinette: two leaning legs meeting at the bottom of the cell, a V
+                return MathF.Max(Ellipse(x + 0.15f, y + 0.02f, 0.19f, 0.46f, -0.55f), Ellipse(x - 0.15f, y + 0.02f, 0.19f, 0.46f, 0.55f));
+        }
+    }
+
+    private static float Bump(float x, float y, float a, float b) => MathF.Max(0f, 1f - x * x / (a * a) - y * y / (b * b));
 
     private static float Ellipse(float x, float y, float a, float b, float lean)
     {

@@ -18,6 +18,9 @@ public static partial class MainScene
 
     private static readonly Color UndyedYarn = new(0.95f, 0.92f, 0.85f);
 
+    /// <summary>Built once per process and shared by every piece: the yarn's stitch shading.</summary>
+    private static readonly Lazy<Picture> KnitFabric = new(ScenePictures.KnitFabric);
+
     /// <summary>The finished-piece templates, one per kind, for the preparation controller's finish sequence.</summary>
     private static void BuildFinish(Runtime rt, MainSceneObjects s)
     {
@@ -41,7 +44,7 @@ public static partial class MainScene
         var model = r.CreateObject("Model", root.Node);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = PieceMeshes.Piece(kind, colorCount, spawner?.pattern, spawner?.knittedPattern);
-        renderer.SharedMaterials = [.. Enumerable.Range(0, Math.Clamp(colorCount, 1, BallCount)).Select(i => new Material($"yarn {i + 1}", UndyedYarn))];
+        renderer.SharedMaterials = [.. Enumerable.Range(0, Math.Clamp(colorCount, 1, BallCount)).Select(i => new Material($"yarn {i + 1}", UndyedYarn) { MainTexture = KnitFabric.Value })];
         model.AddComponent<ResultController>().meshRenderer = renderer;
 
         var bounds = renderer.Mesh.Bounds;

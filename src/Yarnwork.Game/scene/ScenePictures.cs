@@ -100,6 +100,28 @@ public static class ScenePictures
         return (height, slope, edge);
     }
 
+    /// <summary>
+    /// The yarn of a finished piece, one stitch cell: white with the soft shade of the groove between
+    /// stitches and a faint fibre grain, so the yarn's colour tints it and every cell reads as a stitch.
+    /// </summary>
+    public static Picture KnitFabric()
+    {
+        const int n = 32;
+        var p = new Picture(n, n, "knit fabric");
+        for (var y = 0; y < n; y++)
+            for (var x = 0; x < n; x++)
+            {
+                float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+                // Darker at the cell's sides and in the notch at the top of the V, where the stitch dips.
+                var side = MathF.Pow(MathF.Abs(u - 0.5f) * 2f, 6f);
+                var notch = MathF.Max(0f, 1f - (MathF.Abs(u - 0.5f) * 5f + (1f - v) * 3.2f));
+                var grain = 0.04f * MathF.Sin((u * 3f + v * 11f) * MathF.Tau);
+                var shade = Math.Clamp(1f - 0.24f * side - 0.3f * notch + grain, 0.6f, 1f);
+                p.SetPixel(x, y, new Color(shade, shade, shade, 1f));
+            }
+        return p;
+    }
+
     /// <summary>A felt weave for the mat, light enough to take the mat colour.</summary>
     public static Picture MatWeave()
     {

@@ -43,4 +43,25 @@ public sealed class ItemPicturesTests
 
     private static string Order(Color c) =>
         string.Concat(new[] { ('r', c.r), ('g', c.g), ('b', c.b) }.OrderByDescending(p => p.Item2).Select(p => p.Item1));
+
+    [Theory]
+    [MemberData(nameof(Styles))]
+    public void A_knot_styles_normal_map_tiles_so_a_finished_piece_shows_no_seams_between_its_stitches(string key)
+    {
+        var map = Shipped.KnotStyles.Single(i => i.itemPref == key).normal!;
+        static float Step(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g);
+        float inner = 0f, across = 0f;
+        for (var y = 0; y < map.Height; y++)
+        {
+            inner += Step(map.GetPixel(map.Width / 2, y), map.GetPixel(map.Width / 2 + 1, y));
+            across += Step(map.GetPixel(map.Width - 1, y), map.GetPixel(0, y));
+        }
+        for (var x = 0; x < map.Width; x++)
+        {
+            inner += Step(map.GetPixel(x, map.Height / 2), map.GetPixel(x, map.Height / 2 + 1));
+            across += Step(map.GetPixel(x, map.Height - 1), map.GetPixel(x, 0));
+        }
+        // Across the edge the map changes no more than between two pixels inside it.
+        Assert.True(across <= inner * 1.5f + 0.5f, $"{key}: {across:0.00} across the edges, {inner:0.00} inside");
+    }
 }
