@@ -60,6 +60,14 @@ public sealed partial class FunctionHandler
             OpenChallengesMenu();
         }
 
+        // A replay or a bonus level lasts only as long as the scenes that resume it: left stored by a
+        // quit, it would turn the day's next challenge order into a replay or a bonus level.
+        if (!SkipPreps)
+        {
+            ChallengeReplay = false;
+            BonusGame = false;
+        }
+
         var orders = OrderManager.Instance;
         if (SkipPreps)
         {

@@ -60,7 +60,8 @@ public sealed partial class OrderManager
         }
         else
         {
-            var i = record.FindIndexOfOrder(c);
+            // A replay's temporary order shares the id of the day's first order; the day's list is not its own.
+            var i = challengeReplay ? -1 : record.FindIndexOfOrder(c);
             if (i >= 0) UpdateCompletedOrders(i);
             PatternIndex = 0;
             var d = Decimal(dayManager.DayNumber);

@@ -132,6 +132,12 @@ public sealed partial class OrderManager
         flow.StartPreparation(new List<Color>(order.colors));
         PatternProgressController.Instance?.SpawnProgressImages(pattern.patternImages);
 
+        if (!IsTemporaryOrder)
+        {
+            // An order of the book is never a replay or a bonus level, whatever an earlier scene left stored.
+            flow.ChallengeReplay = false;
+            flow.BonusGame = false;
+        }
         if (!order.IsChallenge)
         {
             flow.ChallengeReplay = false;
