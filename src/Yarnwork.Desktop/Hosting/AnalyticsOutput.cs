@@ -16,14 +16,18 @@ public sealed class AnalyticsOutput : IDisposable
     private readonly JsonLinesAnalyticsSink? sink;
     private readonly Action<string> warn;
 
-    private AnalyticsOutput(JsonLinesAnalyticsSink? sink, Action<string> warn)
+    private AnalyticsOutput(JsonLinesAnalyticsSink? sink, Action<string> warn, string? openProblem = null)
     {
         this.sink = sink;
         this.warn = warn;
+        OpenProblem = openProblem;
     }
 
     /// <summary>The file the reports go to, or none.</summary>
     public string? FilePath => sink?.Path;
+
+    /// <summary>Why the file could not be opened, or none when it was (or none was wanted).</summary>
+    public string? OpenProblem { get; }
 
     /// <summary>
     /// Opens the file that the run's <see cref="LaunchOptions"/> name and gives the game its sink and
@@ -42,12 +46,14 @@ public sealed class AnalyticsOutput : IDisposable
         JsonLinesAnalyticsSink sink;
         try
         {
+            if (Directory.Exists(path)) throw new IOException("it is a folder");
             sink = JsonLinesAnalyticsSink.Open(path, startEmpty: eventsFile is not null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn($"analytics: reports are not kept this run, {path} cannot be written ({e.Message})");
-            return new AnalyticsOutput(null, warn);
+            var problem = $"{path} cannot be written ({e.Message})";
+            warn($"analytics: reports are not kept this run, {problem}");
+            return new AnalyticsOutput(null, warn, problem);
         }
         runtime.Services.Set<IAnalyticsSink>(sink);
         runtime.Services.Set<AnalyticsClock>(() => AnalyticsTimestamp.FromIso(now().ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)));
