@@ -33,8 +33,8 @@ public sealed class ScriptArgs
     public string Word(int index) => index < Words.Count ? Words[index] : throw Bad("has too few arguments");
 
     /// <summary>
-    /// The longest span a step may wait: a day. The game's clock counts seconds in single precision,
-    /// so much longer waits would see frames stop adding up and never end.
+    /// The longest span a step may wait: a day of game time, about 1.5 minutes of a headless run.
+    /// Anything longer is a typo (1e20 seconds would run for ever), refused before the run starts.
     /// </summary>
     public const float MaxSeconds = 86400f;
 
