@@ -19,23 +19,39 @@ public sealed class GameCommand
     private readonly Option<string?> dumpSettings = new("--dump-settings") { Description = "Write every stored setting as JSON at exit", HelpName = "FILE" };
     private readonly Option<bool> dev = new("--dev") { Description = "Turn developer input on (middle button, keys X and P, F2 for the show-off moment)" };
     private readonly Option<string?> events = new("--events") { Description = "Write the analytics events to this JSON Lines file", HelpName = "FILE" };
+    private readonly Option<string?> windowSize = new("--window-size") { Description = "Size of the window in pixels (default: the size it had last, else 540x960)", HelpName = "WxH" };
+    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Open full screen (F11 or Alt+Enter switch while playing)" };
+    private readonly Option<bool> windowed = new("--windowed") { Description = "Open in a window, even when the last run ended full screen" };
     private readonly Option<string> scene = new("--scene") { Description = "Scene to load first", HelpName = "NAME", DefaultValueFactory = _ => "Main", Hidden = true };
     private readonly Argument<string?> contentDir = new("DIR") { Description = "Content folder to check (default: the shipped content)", Arity = ArgumentArity.ZeroOrOne };
 
     public GameCommand(Func<RunOptions, int> run, Func<string?, int> validateContent)
     {
         Root = new RootCommand("Yarnwork, a knitting game played with one finger.");
-        foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, scene })
+        foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, windowSize, fullscreen, windowed, scene })
             Root.Options.Add(o);
 
+        windowSize.Validators.Add(r =>
+        {
+            // A repeated option carries its own error; only a single value is checked here.
+            if (r.Tokens.Count == 1 && !WindowSize.TryParse(r.Tokens[0].Value, out _, out var problem)) r.AddError(problem);
+        });
         Root.Validators.Add(r =>
         {
-            // Only presence is read here: an option that did not parse carries its own error, and reading its value would throw.
-            if (r.GetResult(headless) is not { } run || run.Errors.Any() || !run.GetValueOrDefault<bool>()) return;
-            if (r.GetResult(screenshot) is not null)
+            // Only presence and switches are read here: an option that did not parse carries its own
+            // error, and reading its value would throw.
+            bool Given(Option option) => r.GetResult(option) is not null;
+            bool On(Option<bool> option) => r.GetResult(option) is { } given && !given.Errors.Any() && given.GetValueOrDefault<bool>();
+
+            if (On(fullscreen) && On(windowed))
+                r.AddError("--fullscreen and --windowed ask for opposite things; give one of them");
+            if (!On(headless)) return;
+            if (On(fullscreen) || On(windowed) || Given(windowSize))
+                r.AddError("--window-size, --fullscreen and --windowed need a window; they cannot be used with --headless");
+            if (Given(screenshot))
                 r.AddError("--screenshot needs a window; it cannot be used with --headless");
             // A headless run has no window to close: it needs something that ends it.
-            if (r.GetResult(script) is null && r.GetResult(frames) is null)
+            if (!Given(script) && !Given(frames))
                 r.AddError("--headless needs --script or --frames to know when to stop");
         });
         Root.SetAction(result => run(Read(result)));
@@ -77,6 +93,8 @@ public sealed class GameCommand
         DumpSettings = result.GetValue(dumpSettings),
         Dev = result.GetValue(dev),
         Events = result.GetValue(events),
+        WindowSize = WindowSize.TryParse(result.GetValue(windowSize), out var size, out _) ? size : null,
+        Fullscreen = result.GetValue(fullscreen) ? true : result.GetValue(windowed) ? false : null,
         Scene = result.GetValue(scene) ?? "Main",
     };
 

@@ -118,6 +118,7 @@ public class BadInputTests
     [InlineData("--seed 99999999999 --frames 1", "--seed must be at most 2147483647, not 99999999999")]
     [InlineData("--script a.txt --script b.txt", "--script")]
     [InlineData("--frames 3 --frames 4", "--frames")]
+    [InlineData("--frames 3 --window-size 600x900 --window-size 700x900", "--window-size")]
     public void A_bad_option_value_is_a_usage_error_of_the_whole_program(string line, string expected)
     {
         using var run = new HostRun();
