@@ -72,12 +72,13 @@ public class AnalyticsOutputTests
     }
 
     [Fact]
-    public void An_unwritable_events_file_is_a_warning_and_the_run_goes_on()
+    public void An_unwritable_queue_file_is_a_warning_and_the_run_goes_on()
     {
+        // (An --events file asked for by name that cannot be written stops the run instead: BadInputTests.)
         using var run = NewRun();
-        var blocker = run.Write("taken", "a file where a folder should be");
+        Directory.CreateDirectory(Path.Combine(run.DataDir, AnalyticsOutput.QueueFileName));
 
-        Assert.True(RunFrames(run, "--events", Path.Combine(blocker, "events.jsonl")) == ExitCodes.Ok, run.Error.ToString());
+        Assert.True(RunFrames(run) == ExitCodes.Ok, run.Error.ToString());
         Assert.True(run.Runtime!.Services.Get<AnalyticsServices>()!.Product.IsInitialized);
         Assert.Null(run.Runtime.Services.Get<IAnalyticsSink>());
         Assert.Contains(Directory.GetFiles(run.LogDir).Select(File.ReadAllText), l => l.Contains("analytics: reports are not kept this run", StringComparison.Ordinal));
