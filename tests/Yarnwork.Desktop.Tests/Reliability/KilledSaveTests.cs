@@ -73,7 +73,7 @@ public class KilledSaveTests(ITestOutputHelper output)
                     : [save.First + 1, save.Last + 1];
                 chosen.AddRange(steps.Select(k => (launch, k)));
             }
-        var target = ReliabilityRuns.Long ? Math.Max(200, chosen.Count) : chosen.Count + 2 * launches.Length;
+        var target = ReliabilityRuns.Long ? Math.Max(ReliabilityRuns.LongKills, chosen.Count) : chosen.Count + 2 * launches.Length;
         var spread = target - chosen.Count;
         var total = launches.Sum(l => l.Log.Last);
         for (var i = 0; i < spread; i++)

@@ -11,8 +11,8 @@ internal static class ReliabilityRuns
 
     public static bool Long => string.Equals(Environment.GetEnvironmentVariable(Variable), "long", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Kills of the real program: inside every save and between them.</summary>
-    public static int Kills => Long ? 200 : 0;
+    /// <summary>Kills of the real program in a long run (a short run kills twice inside each save and a few times between).</summary>
+    public const int LongKills = 200;
 
     /// <summary>Days of the soak.</summary>
     public static int Days => Long ? 50 : 2;
