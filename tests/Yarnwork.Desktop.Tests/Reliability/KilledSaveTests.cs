@@ -73,24 +73,30 @@ public class KilledSaveTests(ITestOutputHelper output)
                     : [save.First + 1, save.Last + 1];
                 chosen.AddRange(steps.Select(k => (launch, k)));
             }
-        var target = ReliabilityRuns.Long ? Math.Max(ReliabilityRuns.LongKills, chosen.Count) : chosen.Count + 2 * launches.Length;
-        var spread = target - chosen.Count;
+        var target = ReliabilityRuns.Long ? ReliabilityRuns.LongKills : chosen.Count + 2 * launches.Length;
         var total = launches.Sum(l => l.Log.Last);
-        for (var i = 0; i < spread; i++)
+        var kills = chosen.Distinct().ToList();
+        // Spread evenly over all steps of both launches, more finely until the target is reached (or every step is taken).
+        for (var spread = target - kills.Count; kills.Count < Math.Min(target, total) && spread <= total; spread++)
         {
-            // Evenly over all steps of both launches, from the first to the last.
-            var at = 1 + (long)((total - 1) * (i + 0.5) / spread);
-            foreach (var launch in launches)
+            for (var i = 0; i < spread && kills.Count < target; i++)
             {
-                if (at <= launch.Log.Last)
-                {
-                    chosen.Add((launch, at));
-                    break;
-                }
-                at -= launch.Log.Last;
+                var kill = StepAt(launches, 1 + (long)((total - 1) * (i + 0.5) / spread));
+                if (!kills.Contains(kill)) kills.Add(kill);
             }
         }
-        return [.. chosen.Distinct()];
+        return kills;
+    }
+
+    /// <summary>The launch and step of the <paramref name="at"/>-th step of all launches, counted one after the other.</summary>
+    private static (Launch Launch, long Before) StepAt(Launch[] launches, long at)
+    {
+        foreach (var launch in launches)
+        {
+            if (at <= launch.Log.Last) return (launch, at);
+            at -= launch.Log.Last;
+        }
+        return (launches[^1], launches[^1].Log.Last);
     }
 
     private Launch Record(GameProcess reference, string name, string script, string[] args, IReadOnlyDictionary<string, string> start, string startFolder)
