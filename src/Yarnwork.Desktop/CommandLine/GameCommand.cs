@@ -18,21 +18,32 @@ public sealed class GameCommand
     private readonly Option<string?> dumpSettings = new("--dump-settings") { Description = "Write every stored setting as JSON at exit", HelpName = "FILE" };
     private readonly Option<bool> dev = new("--dev") { Description = "Turn developer input on (middle button, keys X and P, F2 for the show-off moment)" };
     private readonly Option<string?> events = new("--events") { Description = "Write the analytics events to this JSON Lines file", HelpName = "FILE" };
+    private readonly Option<string?> windowSize = new("--window-size") { Description = "Size of the window in pixels (default: the size it had last, else 540x960)", HelpName = "WxH" };
+    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Open full screen (F11 or Alt+Enter switch while playing)" };
+    private readonly Option<bool> windowed = new("--windowed") { Description = "Open in a window, even when the last run ended full screen" };
     private readonly Option<string> scene = new("--scene") { Description = "Scene to load first", HelpName = "NAME", DefaultValueFactory = _ => "Main", Hidden = true };
     private readonly Argument<string?> contentDir = new("DIR") { Description = "Content folder to check (default: the shipped content)", Arity = ArgumentArity.ZeroOrOne };
 
     public GameCommand(Func<RunOptions, int> run, Func<string?, int> validateContent)
     {
         Root = new RootCommand("Yarnwork, a knitting game played with one finger.");
-        foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, scene })
+        foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, windowSize, fullscreen, windowed, scene })
             Root.Options.Add(o);
 
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1");
         });
+        windowSize.Validators.Add(r =>
+        {
+            if (!WindowSize.TryParse(r.GetValueOrDefault<string?>(), out _, out var problem)) r.AddError(problem);
+        });
         Root.Validators.Add(r =>
         {
+            if (r.GetValue(fullscreen) && r.GetValue(windowed))
+                r.AddError("--fullscreen and --windowed ask for opposite things; give one of them");
+            if (r.GetValue(headless) && (r.GetValue(fullscreen) || r.GetValue(windowed) || r.GetValue(windowSize) is not null))
+                r.AddError("--window-size, --fullscreen and --windowed need a window; they cannot be used with --headless");
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
                 r.AddError("--screenshot needs a window; it cannot be used with --headless");
             // A headless run has no window to close: it needs something that ends it.
@@ -63,6 +74,8 @@ public sealed class GameCommand
         DumpSettings = result.GetValue(dumpSettings),
         Dev = result.GetValue(dev),
         Events = result.GetValue(events),
+        WindowSize = WindowSize.TryParse(result.GetValue(windowSize), out var size, out _) ? size : null,
+        Fullscreen = result.GetValue(fullscreen) ? true : result.GetValue(windowed) ? false : null,
         Scene = result.GetValue(scene) ?? "Main",
     };
 

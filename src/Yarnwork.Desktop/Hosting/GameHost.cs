@@ -101,7 +101,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             {
                 try
                 {
-                    window = environment.CreateWindow(runtime);
+                    window = environment.CreateWindow(runtime, WindowSetup.For(options, runtime.Settings));
                 }
                 catch (InvalidOperationException e)
                 {
@@ -123,6 +123,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         }
         finally
         {
+            if (window is not null) WindowSetup.Remember(window, runtime.Settings);
             // Written whatever happened, so a failed run can be looked into.
             if (options.DumpSettings is { } dump && !TryDumpSettings(runtime.Settings, dump, log) && code == ExitCodes.Ok)
                 code = ExitCodes.Failed;
