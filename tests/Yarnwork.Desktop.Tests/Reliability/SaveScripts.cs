@@ -13,8 +13,21 @@ internal static class SaveScripts
     public static readonly string[] FirstArgs = ["--headless", "--seed", Seed];
     public static readonly string[] SecondArgs = ["--headless", "--dev", "--seed", Seed];
 
+    // The order on screen taken, knitted and passed on to the level-complete screen.
+    private const string OrderToLevelComplete = """
+        until state Order 10
+        wait 3
+        tap OrderManager.OrderTaken
+        until state GamePlay 15
+        knit all
+        wait 0.3
+        tap FunctionHandler.StartNewPart
+        until state LevelComplete 5
+        wait 2
+        """;
+
     // Rewarded videos of the local ad service last 15 seconds.
-    public const string First = """
+    public const string First = $"""
         ads ready on
         until state GamePlay 10
         knit all
@@ -29,15 +42,7 @@ internal static class SaveScripts
         tap UpgradeManager.Upgrade(0)
         wait 2.5
         tap FunctionHandler.UpgradeNextAction
-        until state Order 10
-        wait 3
-        tap OrderManager.OrderTaken
-        until state GamePlay 15
-        knit all
-        wait 0.3
-        tap FunctionHandler.StartNewPart
-        until state LevelComplete 5
-        wait 2
+        {OrderToLevelComplete}
         tap FunctionHandler.StartGrabItem(false)
         wait 3
         ad watch
@@ -48,15 +53,7 @@ internal static class SaveScripts
         until state Upgrade 10
         wait 3
         tap FunctionHandler.UpgradeNextAction
-        until state Order 10
-        wait 3
-        tap OrderManager.OrderTaken
-        until state GamePlay 15
-        knit all
-        wait 0.3
-        tap FunctionHandler.StartNewPart
-        until state LevelComplete 5
-        wait 2
+        {OrderToLevelComplete}
         tap FunctionHandler.StartGrabItem(false)
         wait 3
         ad watch
