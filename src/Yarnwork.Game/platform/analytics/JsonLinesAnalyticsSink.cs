@@ -83,7 +83,16 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
             throw;
         }
         var sink = new JsonLinesAnalyticsSink(full, stream, guard, capacity, maxBytes);
-        if (maxBytes > 0 && stream.Length > maxBytes) sink.Trim(0);
+        try
+        {
+            if (maxBytes > 0 && stream.Length > maxBytes) sink.Trim(0);
+        }
+        catch
+        {
+            sink.stream.Dispose();
+            guard.Dispose();
+            throw;
+        }
         sink.writer.Start();
         return sink;
     }
