@@ -13,6 +13,7 @@ namespace Yarnwork.Desktop.Tests.Reliability;
 /// notice of damage. The steps come from a reference run of the same seeded scripts, logged by the
 /// program's fault hook (debug builds only).
 /// </summary>
+[Collection(ReliabilityCollection.Name)]
 public class KilledSaveTests(ITestOutputHelper output)
 {
     private const string Skipped = "the program was built without its save fault hooks (a Release build): kill tests need a Debug build";

@@ -17,6 +17,7 @@ namespace Yarnwork.Desktop.Tests.Reliability;
 /// Every start must find exactly what the last launch left, no damage, a day count that agrees with
 /// the day, money that never goes back, and files that stay within their bounds.
 /// </summary>
+[Collection(ReliabilityCollection.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;
