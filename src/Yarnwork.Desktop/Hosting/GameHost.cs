@@ -68,7 +68,12 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         var seed = options.Seed ?? (int)(environment.Now().Ticks & int.MaxValue);
         log.Info($"seed {seed}");
 
-        using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = opened.Store });
+        var store = opened.Store;
+#if SAVE_FAULTS
+        using var faults = FaultInjection.SaveFaultHook.FromEnvironment(store, environment.Variables);
+        if (faults is not null) store = faults;
+#endif
+        using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = store });
         log.Attach(runtime.Log);
         runtime.Services.Set(new LaunchOptions
         {
