@@ -61,6 +61,7 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
             var frameSeconds = window is null || script is not null ? FixedFrame : (float)(now - last).TotalSeconds;
             last = now;
             runtime.Step(frameSeconds, draw);
+            window?.EndFrame();
             FramesRun++;
         }
     }

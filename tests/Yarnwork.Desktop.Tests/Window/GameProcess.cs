@@ -17,7 +17,11 @@ public sealed class GameProcess : IDisposable
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "yarnwork.dll");
 
-    public (int Code, string Output, string Error) Run(string? display, params string[] args)
+    public (int Code, string Output, string Error) Run(string? display, params string[] args) =>
+        RunWith(display, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Run"/>, with more environment variables for the program.</summary>
+    public (int Code, string Output, string Error) RunWith(string? display, IReadOnlyDictionary<string, string> variables, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -34,6 +38,7 @@ public sealed class GameProcess : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in variables) start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
