@@ -7,6 +7,9 @@ public static partial class MainScene
 {
     public static readonly Vector2 UnravelGaugeSize = new(820f, 96f);
 
+    /// <summary>The gauge's bottom edge on screen: just above the row of balls, below the grid.</summary>
+    public const float UnravelGaugeBottom = 610f;
+
     /// <summary>Height of the magnifying glass and of the hook over the table.</summary>
     public const float GlassHeight = 1.6f, HookHeight = 0.9f;
 
@@ -120,7 +123,7 @@ public static partial class MainScene
     private static (Slider Slider, Node Background) UnravelGauge(Canvas canvas, float[] greenRanges, int segments)
     {
         var root = Ui.Element(canvas, "MiniSlider", UnravelGaugeSize);
-        root.Place(UiAnchor.Bottom, new Vector2(0f, 560f));
+        root.Place(UiAnchor.Bottom, new Vector2(0f, UnravelGaugeBottom));
 
         var frame = Ui.Panel(root, "Frame", UnravelGaugeSize + new Vector2(36f, 36f), Ink, 30f);
         frame.RaycastTarget = false;
