@@ -37,6 +37,15 @@ public sealed partial class PatternSpawner
         Node.Position = new Vector3(target.X + f * (p.X - centre.X), p.Y, target.Y + f * (p.Z - centre.Y));
     }
 
+    /// <summary>Moves the grid (knots and all) so the middle of its knots lies over <paramref name="spot"/> (x and z).</summary>
+    public void CentreOn(Vector3 spot)
+    {
+        if (Node.ChildCount == 0) return;
+        var (min, max) = KnotBounds();
+        var centre = (min + max) * 0.5f;
+        Node.Position += new Vector3(spot.X - centre.X, 0f, spot.Z - centre.Y);
+    }
+
     /// <summary><paramref name="v"/> kept within [lo, hi]; the middle when the grid fills the room exactly (lo a rounding past hi).</summary>
     private static float Within(float v, float lo, float hi) => lo > hi ? (lo + hi) * 0.5f : Math.Clamp(v, lo, hi);
 

@@ -25,6 +25,7 @@ public static partial class MainScene
     private static void BuildFinish(Runtime rt, MainSceneObjects s)
     {
         foreach (var kind in PieceKinds.All) s.Prep.piecePrefs[kind] = FinishedPiece(rt, kind);
+        s.Prep.finishSpot = PieceOffset;
     }
 
     /// <summary>

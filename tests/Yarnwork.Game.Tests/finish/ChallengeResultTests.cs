@@ -32,8 +32,8 @@ public sealed class ChallengeResultTests
         Assert.StartsWith(expected.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",57,", saved);
         Assert.Equal(knots, w.KnotCount());
         Assert.Empty(w.Pieces());
-        // The kept knots stay where they were knitted.
-        Assert.Equal(knitted, FinishWorld.Spawner.Node.LocalPosition);
+        // The kept knots move whole to where a finished piece would lie.
+        AssertCentredOnFinishSpot(knitted);
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class ChallengeResultTests
     }
 
     [Fact]
-    public void A_bonus_level_clears_nothing_records_nothing_shows_no_piece_and_leaves_the_grid_where_it_was_knitted()
+    public void A_bonus_level_clears_nothing_records_nothing_shows_no_piece_and_moves_its_grid_to_the_finish_spot()
     {
         using var w = new FinishWorld();
         var bonus = w.Content.BonusPatterns[0];
@@ -79,7 +79,16 @@ public sealed class ChallengeResultTests
         Assert.Equal("unset", w.Store.GetString(StoredKeys.ChallengesFinished, "unset"));
         Assert.Equal(knots, w.KnotCount());
         Assert.Empty(w.Pieces());
-        Assert.Equal(knitted, FinishWorld.Spawner.Node.LocalPosition);
+        AssertCentredOnFinishSpot(knitted);
+    }
+
+    private static void AssertCentredOnFinishSpot(System.Numerics.Vector3 knitted)
+    {
+        var knots = FinishWorld.Spawner.Node.Children.Select(c => c.Position).ToList();
+        var centre = new System.Numerics.Vector3((knots.Min(p => p.X) + knots.Max(p => p.X)) / 2f, 0f, (knots.Min(p => p.Z) + knots.Max(p => p.Z)) / 2f);
+        Assert.True(System.Numerics.Vector3.Distance(centre, MainScene.PieceOffset with { Y = 0f }) < 1e-3f, $"the knots' middle is at {centre}");
+        // Moved as a whole: the node's height is the one it was knitted at.
+        Assert.Equal(knitted.Y, FinishWorld.Spawner.Node.LocalPosition.Y);
     }
 
     [Fact]
