@@ -15,127 +15,97 @@ namespace Yarnwork.Desktop.Tests.Screens;
 [Collection(GameSceneCollection.Name)]
 public class ScreenLayoutTests
 {
+    /// <summary>Knits the part in play (<paramref name="knit"/> steps), finishes the order and claims its money plainly.</summary>
+    private static string KnitAndClaim(string knit = "knit all") => $"""
+        {knit}
+        wait 0.5
+        check layout
+        tap FunctionHandler.StartNewPart
+        until state LevelComplete 5
+        wait 2
+        check layout
+        tap FunctionHandler.StartGrabItem(false)
+        wait 3
+        """;
+
+    /// <summary>Leaves the shop and takes the next order from its card.</summary>
+    private const string NextOrder = """
+        until state Upgrade 30
+        wait 3
+        check layout
+        tap FunctionHandler.UpgradeNextAction
+        until state Order 10
+        wait 3
+        check layout
+        tap OrderManager.OrderTaken
+        until state GamePlay 15
+        """;
+
     /// <summary>
     /// Day 0 and the first order of day 1 from a fresh start: play, the undo hint, pause, the unravel
     /// mini-game, a passed part, level complete, the shop, an order card, a failed part and its order
     /// complete, the present closed and opened, the tips, the bonus offer, a bonus level and its finish,
     /// the challenge menu it returns to, the start menu and the three tabs of the unlock menu.
     /// </summary>
-    public const string EveryScreen = """
-            ads ready on
-            until state GamePlay 10
-            wait 1.5
-            check layout
-            knit 3
-            knit wrong 1
-            wait 1.5
-            check layout
-            tap FunctionHandler.Pause
-            wait 0.2
-            check layout
-            tap FunctionHandler.Pause
-            minigame on
-            ad close
-            tap FunctionHandler.RestartGame
-            until state GamePlay 30
-            wait 4
-            knit 3
-            tap ResetController.EnableResetMode
-            wait 1
-            check layout
-            unravel hit
-            unravel miss
-            wait 1
-            knit all
-            wait 0.5
-            check layout
-            tap FunctionHandler.StartNewPart
-            until state LevelComplete 5
-            wait 2
-            check layout
-            tap FunctionHandler.StartGrabItem(false)
-            until state Upgrade 30
-            wait 3
-            check layout
-            tap FunctionHandler.UpgradeNextAction
-            until state Order 10
-            wait 3
-            check layout
-            tap OrderManager.OrderTaken
-            until state GamePlay 15
-            knit wrong 25
-            knit all
-            wait 0.5
-            check layout
-            tap FunctionHandler.StartNewPart
-            until state LevelComplete 5
-            wait 2
-            check layout
-            tap FunctionHandler.StartGrabItem(false)
-            wait 3
-            check layout
-            ad watch
-            tap PresentManager.TakePresent
-            wait 17
-            check layout
-            tap FunctionHandler.CloseTips(false)
-            until state Upgrade 30
-            wait 3
-            tap FunctionHandler.UpgradeNextAction
-            until state Order 10
-            wait 3
-            tap OrderManager.OrderTaken
-            until state GamePlay 15
-            knit all
-            wait 0.5
-            tap FunctionHandler.StartNewPart
-            until state LevelComplete 5
-            wait 2
-            tap FunctionHandler.StartGrabItem(false)
-            wait 3
-            check layout
-            tap FunctionHandler.CloseTips(false)
-            until state Upgrade 30
-            wait 3
-            tap FunctionHandler.UpgradeNextAction
-            until state Order 10
-            wait 3
-            tap OrderManager.OrderTaken
-            until state GamePlay 15
-            knit all
-            wait 0.5
-            tap FunctionHandler.StartNewPart
-            until state LevelComplete 5
-            wait 2
-            tap FunctionHandler.StartGrabItem(false)
-            wait 3
-            check layout
-            ad watch
-            tap BonusManager.StartBonus
-            until state GamePlay 30
-            wait 1
-            check layout
-            knit all
-            wait 0.5
-            tap FunctionHandler.StartNewPart
-            until state LevelComplete 5
-            wait 2
-            check layout
-            tap FunctionHandler.StartGrabItem(false)
-            wait 3
-            check layout
-            tap FunctionHandler.CloseChallengesMenu
-            wait 1
-            check layout
-            tap FunctionHandler.OpenUnlockMenu
-            wait 1
-            check layout
-            tap UnlockManager.SwitchTab(1)
-            check layout
-            tap UnlockManager.SwitchTab(2)
-            check layout
-            quit
-            """;
+    public static readonly string EveryScreen = $"""
+        ads ready on
+        until state GamePlay 10
+        wait 1.5
+        check layout
+        knit 3
+        knit wrong 1
+        wait 1.5
+        check layout
+        tap FunctionHandler.Pause
+        wait 0.2
+        check layout
+        tap FunctionHandler.Pause
+        minigame on
+        ad close
+        tap FunctionHandler.RestartGame
+        until state GamePlay 30
+        wait 4
+        knit 3
+        tap ResetController.EnableResetMode
+        wait 1
+        check layout
+        unravel hit
+        unravel miss
+        wait 1
+        {KnitAndClaim()}
+        {NextOrder}
+        {KnitAndClaim("knit wrong 25\nknit all")}
+        check layout
+        ad watch
+        tap PresentManager.TakePresent
+        wait 17
+        check layout
+        tap FunctionHandler.CloseTips(false)
+        {NextOrder}
+        {KnitAndClaim()}
+        check layout
+        tap FunctionHandler.CloseTips(false)
+        {NextOrder}
+        {KnitAndClaim()}
+        check layout
+        ad watch
+        tap BonusManager.StartBonus
+        until state GamePlay 30
+        wait 1
+        {KnitAndClaim()}
+        check layout
+        tap FunctionHandler.CloseChallengesMenu
+        wait 1
+        check layout
+        tap FunctionHandler.OpenUnlockMenu
+        wait 1
+        check layout
+        tap UnlockManager.SwitchTab(1)
+        check layout
+        tap UnlockManager.SwitchTab(2)
+        check layout
+        quit
+        """;
 
     [Fact]
     public void Every_screen_of_the_first_days_passes_the_layout_check()
