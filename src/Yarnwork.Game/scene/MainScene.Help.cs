@@ -1,0 +1,60 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+/// <summary>The help overlay (F1): the keys and what they do, over every screen.</summary>
+public static partial class MainScene
+{
+    public const int HelpSortOrder = 96;
+
+    /// <summary>Each key and what it does, as the overlay lists them.</summary>
+    public static readonly (string Keys, string Does)[] KeyHelp =
+    [
+        ("Esc", "Back, pause, resume"),
+        ("1  2  3", "Hold: knit with that ball"),
+        ("Space", "Hold: keep knitting"),
+        ("Backspace", "Undo"),
+        ("Enter", "The panel's main button"),
+        ("M", "Sound on or off"),
+        ("F11, Alt+Enter", "Full screen"),
+        ("F1", "This help"),
+    ];
+
+    private static void BuildHelp(Runtime rt, MainSceneObjects s)
+    {
+        var help = s.Managers.Object.AddComponent<HelpOverlay>();
+        var canvas = Ui.Canvas(rt, "HelpCanvas", HelpSortOrder);
+        Ui.FullPanel(canvas, "Backdrop", Dim);
+        var card = Ui.Panel(canvas, "Card", new Vector2(960f, 1360f), Cream, 60f);
+        card.Rect.Place(UiAnchor.Center);
+        var title = Ui.Text(card, "Title", "KEYS", 96f, new Vector2(820f, 140f), Ink);
+        title.Bold = true;
+        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -60f));
+
+        for (var i = 0; i < KeyHelp.Length; i++)
+        {
+            var top = -210f - i * 112f;
+            var keys = Ui.Text(card, "Keys", KeyHelp[i].Keys, 50f, new Vector2(340f, 100f), Plum, TextAlignment.Right);
+            keys.Bold = true;
+            keys.ShrinkToFit = true;
+            keys.Rect.Place(UiAnchor.TopLeft, new Vector2(30f, top));
+            var does = Ui.Text(card, "Does", KeyHelp[i].Does, 50f, new Vector2(500f, 100f), Ink, TextAlignment.Left);
+            does.ShrinkToFit = true;
+            does.Rect.Place(UiAnchor.TopLeft, new Vector2(430f, top));
+        }
+
+        var close = Ui.Button(card, "CloseButton", "CLOSE", new Vector2(420f, 140f), Plum, help, nameof(HelpOverlay.Close), fontSize: 64f);
+        close.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 70f));
+        KeyButton.Mark(close, KeyButtonRole.Main);
+        KeyButton.Mark(close, KeyButtonRole.Back);
+        canvas.Object.Hide();
+        help.screen = canvas.Node;
+        s.Help = help;
+    }
+}
+
+public sealed partial class MainSceneObjects
+{
+    public HelpOverlay Help { get; internal set; } = null!;
+}
