@@ -46,5 +46,32 @@ public sealed class GameProcess : IDisposable
         return (process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>Starts the program without waiting for it; its standard error collects into <paramref name="errors"/>.</summary>
+    public Process Start(string? display, System.Text.StringBuilder errors, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = folder.Path,
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(DataDir);
+        start.Environment["XDG_STATE_HOME"] = StateDir;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        var process = Process.Start(start)!;
+        // Drain output so a chatty run never blocks on a full pipe.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     public void Dispose() => folder.Dispose();
 }
