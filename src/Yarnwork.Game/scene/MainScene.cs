@@ -59,6 +59,7 @@ public static partial class MainScene
         BuildSettings(rt, s);
         BuildHelp(rt, s);
         BuildKeys(rt, s);
+        BuildSymbols(rt, content, s);
         return s;
     }
 
