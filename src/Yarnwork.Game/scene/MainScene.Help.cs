@@ -8,19 +8,6 @@ public static partial class MainScene
 {
     public const int HelpSortOrder = 96;
 
-    /// <summary>Each key and what it does, as the overlay lists them.</summary>
-    public static readonly (string Keys, string Does)[] KeyHelp =
-    [
-        ("Esc", "Back, pause, resume"),
-        ("1  2  3", "Hold: knit with that ball"),
-        ("Space", "Hold: keep knitting"),
-        ("Backspace", "Undo"),
-        ("Enter", "The panel's main button"),
-        ("M", "Sound on or off"),
-        ("F11, Alt+Enter", "Full screen"),
-        ("F1", "This help"),
-    ];
-
     private static void BuildHelp(Runtime rt, MainSceneObjects s)
     {
         var help = s.Managers.Object.AddComponent<HelpOverlay>();
@@ -32,14 +19,14 @@ public static partial class MainScene
         title.Bold = true;
         title.Rect.Place(UiAnchor.Top, new Vector2(0f, -60f));
 
-        for (var i = 0; i < KeyHelp.Length; i++)
+        for (var i = 0; i < KeyHelp.Rows.Length; i++)
         {
             var top = -210f - i * 112f;
-            var keys = Ui.Text(card, "Keys", KeyHelp[i].Keys, 50f, new Vector2(340f, 100f), Plum, TextAlignment.Right);
+            var keys = Ui.Text(card, "Keys", KeyHelp.Rows[i].Keys, 50f, new Vector2(340f, 100f), Plum, TextAlignment.Right);
             keys.Bold = true;
             keys.ShrinkToFit = true;
             keys.Rect.Place(UiAnchor.TopLeft, new Vector2(30f, top));
-            var does = Ui.Text(card, "Does", KeyHelp[i].Does, 50f, new Vector2(500f, 100f), Ink, TextAlignment.Left);
+            var does = Ui.Text(card, "Does", KeyHelp.Rows[i].Does, 50f, new Vector2(500f, 100f), Ink, TextAlignment.Left);
             does.ShrinkToFit = true;
             does.Rect.Place(UiAnchor.TopLeft, new Vector2(430f, top));
         }
