@@ -70,9 +70,6 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
         }
     }
 
-    private void Stop(string why)
-    {
-        StopReason = why;
-        log(why);
-    }
+    /// <summary>Notes why the run ends; the host writes it in its stop line.</summary>
+    private void Stop(string why) => StopReason = why;
 }

@@ -32,12 +32,20 @@ public sealed class KeyboardControls : Behaviour
     protected override void OnFrame()
     {
         var input = Input;
-        if (input.KeyDown(Key.F1)) help?.Toggle();
+        if (input.KeyDown(Key.F1)) Help();
         if (input.KeyDown(Key.M)) AudioManager.Instance?.ToggleMute();
         if (input.KeyDown(Key.Escape)) Back();
         if (input.KeyDown(Key.Enter) && !input.KeyActive(Key.Alt)) KeyButton.Press(KeyButton.Reachable(Runtime, KeyButtonRole.Main));
         if (input.KeyDown(Key.Backspace) && InPlay()) Undo();
         Knit(input);
+    }
+
+    /// <summary>F1: the key help, over a paused game when it opens in play (the game waits while the player reads).</summary>
+    public void Help()
+    {
+        if (help is null) return;
+        if (!help.IsOpen) KeyButton.Press(pauseButton);
+        help.Toggle();
     }
 
     /// <summary>Escape: a panel's way back first, then resume, then pause.</summary>

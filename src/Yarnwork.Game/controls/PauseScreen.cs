@@ -15,11 +15,21 @@ public sealed class PauseScreen : Behaviour
     /// <summary>The play controls' pause button: pressed, as a tap would, on the return from the background.</summary>
     public Button? pauseButton;
 
+    /// <summary>The tutorial hand's canvas (above every screen), and the panels it must not point through.</summary>
+    public Node? tutorialCanvas;
+    public Node[] covers = [];
+
     protected override void OnFrame()
     {
         if (screen is null || playControls is null) return;
         var paused = Time.Scale == 0f && !playControls.Object.IsShownSelf;
         if (screen.Object.IsShownSelf != paused) screen.Object.SetShown(paused);
+        if (tutorialCanvas is not null)
+        {
+            // The hand points at the game under the panels: it waits while one is open.
+            var covered = paused || Array.Exists(covers, c => c.Object.IsShownSelf);
+            if (tutorialCanvas.Object.IsShownSelf == covered) tutorialCanvas.Object.SetShown(!covered);
+        }
     }
 
     protected override void OnAppPause(bool paused)

@@ -42,6 +42,8 @@ public static partial class MainScene
             .Select(n => n?.Object.GetComponent<Button>()).OfType<Button>()];
         keys.help = s.Help;
         s.Keys = keys;
+        s.PauseScreen.tutorialCanvas = s.Canvas;
+        s.PauseScreen.covers = [.. new[] { s.Settings.screen, s.Help.screen }.OfType<Node>()];
     }
 }
 

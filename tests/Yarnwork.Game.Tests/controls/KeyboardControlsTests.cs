@@ -101,8 +101,9 @@ public sealed class KeyboardControlsTests : IDisposable
         { "settings", "Enter", "paused" },
         { "confirm", "Escape", "settings" },
         { "confirm", "Enter", "settings" },
-        { "help", "Escape", "playing" },
-        { "help", "F1", "playing" },
+        // The help opened in play waits over the pause panel.
+        { "help", "Escape", "paused" },
+        { "help", "F1", "paused" },
         { "play", "F1", "help" },
         { "part result", "Enter", "next part" },
         { "part result", "Escape", "part result" },
@@ -124,7 +125,7 @@ public sealed class KeyboardControlsTests : IDisposable
         {
             case "paused":
                 Assert.True(Paused, "the pause panel should be open");
-                Assert.False(Shown(Scene.Settings.screen));
+                Assert.False(Shown(Scene.Settings.screen) || Shown(Scene.Help.screen));
                 break;
             case "playing":
                 Assert.Equal(1f, Time.Scale);
@@ -137,6 +138,7 @@ public sealed class KeyboardControlsTests : IDisposable
                 break;
             case "help":
                 Assert.True(Shown(Scene.Help.screen));
+                Assert.Equal(0f, Time.Scale);
                 break;
             case "next part":
                 Assert.Equal((GameStateEnum.GamePlay, 1), (world.State, FlowWorld.Orders.PatternIndex));
@@ -160,6 +162,21 @@ public sealed class KeyboardControlsTests : IDisposable
             default:
                 throw new ArgumentException(expected);
         }
+    }
+
+    [Fact]
+    public void The_tutorial_hand_waits_while_a_panel_is_open()
+    {
+        var hand = Runtime.Current!.FindByName("TutorialCanvas")!;
+        Assert.True(hand.IsShownSelf);
+        Tap(Key.Escape);
+        Assert.False(hand.IsShownSelf);
+        world.Tap("SettingsPanel.Open");
+        Runtime.RunFrames(1, Step);
+        Assert.False(hand.IsShownSelf);
+        Tap(Key.Escape);
+        Tap(Key.Escape);
+        Assert.True(hand.IsShownSelf);
     }
 
     [Theory]
