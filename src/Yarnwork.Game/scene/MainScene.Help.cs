@@ -11,13 +11,7 @@ public static partial class MainScene
     private static void BuildHelp(Runtime rt, MainSceneObjects s)
     {
         var help = s.Managers.Object.AddComponent<HelpOverlay>();
-        var canvas = Ui.Canvas(rt, "HelpCanvas", HelpSortOrder);
-        Ui.FullPanel(canvas, "Backdrop", Dim);
-        var card = Ui.Panel(canvas, "Card", new Vector2(960f, 1360f), Cream, 60f);
-        card.Rect.Place(UiAnchor.Center);
-        var title = Ui.Text(card, "Title", "KEYS", 96f, new Vector2(820f, 140f), Ink);
-        title.Bold = true;
-        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -60f));
+        var (canvas, card) = PanelFrame(rt, "HelpCanvas", HelpSortOrder, new Vector2(960f, 1360f), "KEYS");
 
         for (var i = 0; i < KeyHelp.Rows.Length; i++)
         {
@@ -35,7 +29,6 @@ public static partial class MainScene
         close.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 70f));
         KeyButton.Mark(close, KeyButtonRole.Main);
         KeyButton.Mark(close, KeyButtonRole.Back);
-        canvas.Object.Hide();
         help.screen = canvas.Node;
         s.Help = help;
     }

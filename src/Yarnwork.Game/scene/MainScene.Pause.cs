@@ -11,13 +11,7 @@ public static partial class MainScene
     private static void BuildPausePanel(Runtime rt, MainSceneObjects s, Node playControls, Button pauseButton)
     {
         var f = s.Flow;
-        var canvas = Ui.Canvas(rt, "PauseCanvas", PlaySortOrder + 1);
-        Ui.FullPanel(canvas, "Backdrop", Dim);
-        var card = Ui.Panel(canvas, "Card", new Vector2(720f, 900f), Cream, 60f);
-        card.Rect.Place(UiAnchor.Center);
-        var title = Ui.Text(card, "Title", "PAUSED", 96f, new Vector2(640f, 140f), Ink);
-        title.Bold = true;
-        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -70f));
+        var (canvas, card) = PanelFrame(rt, "PauseCanvas", PlaySortOrder + 1, new Vector2(720f, 900f), "PAUSED");
 
         var screen = s.Managers.Object.AddComponent<PauseScreen>();
         var resume = Ui.Button(card, "ResumeButton", "RESUME", PauseButtonSize, Rose, f, nameof(FunctionHandler.Pause), fontSize: 80f);
@@ -28,7 +22,6 @@ public static partial class MainScene
         var home = Ui.Button(card, "HomeButton", "HOME", PauseButtonSize, Plum, screen, nameof(PauseScreen.Home), fontSize: 64f);
         home.Rect.Place(UiAnchor.Top, new Vector2(0f, -630f));
 
-        canvas.Object.Hide();
         screen.screen = canvas.Node;
         screen.playControls = playControls;
         screen.pauseButton = pauseButton;

@@ -19,13 +19,7 @@ public static partial class MainScene
     private static void BuildSettings(Runtime rt, MainSceneObjects s)
     {
         var panel = SettingsPanelOf(s);
-        var canvas = Ui.Canvas(rt, "SettingsCanvas", SettingsSortOrder);
-        Ui.FullPanel(canvas, "Backdrop", Dim);
-        var card = Ui.Panel(canvas, "Card", SettingsCard, Cream, 60f);
-        card.Rect.Place(UiAnchor.Center);
-        var title = Ui.Text(card, "Title", "SETTINGS", 96f, new Vector2(820f, 140f), Ink);
-        title.Bold = true;
-        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -60f));
+        var (canvas, card) = PanelFrame(rt, "SettingsCanvas", SettingsSortOrder, SettingsCard, "SETTINGS");
 
         RowLabel(card, "VolumeLabel", "Effects volume", -230f);
         panel.volumeText = Ui.Text(card, "VolumeValue", "100 %", 56f, new Vector2(240f, 90f), Ink, TextAlignment.Right);
@@ -56,7 +50,6 @@ public static partial class MainScene
 
         panel.confirmPanel = BuildResetConfirmation(card, panel);
         panel.screen = canvas.Node;
-        canvas.Object.Hide();
 
         var gear = Ui.Image(s.LevelStartCanvas, "SettingsButton", SettingsPictures.Gear(), MuteButtonSize, preserveAspect: true);
         gear.Rect.Place(UiAnchor.TopLeft, new Vector2(40f, -40f));

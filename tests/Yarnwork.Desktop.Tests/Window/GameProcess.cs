@@ -19,23 +19,7 @@ public sealed class GameProcess : IDisposable
 
     public (int Code, string Output, string Error) Run(string? display, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = folder.Path,
-        };
-        start.ArgumentList.Add(ProgramPath);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(DataDir);
-        start.Environment["XDG_STATE_HOME"] = StateDir;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null) start.Environment.Remove("DISPLAY");
-        else start.Environment["DISPLAY"] = display;
-
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(StartInfo(display, args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
@@ -48,6 +32,18 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>Starts the program without waiting for it; its standard error collects into <paramref name="errors"/>.</summary>
     public Process Start(string? display, System.Text.StringBuilder errors, params string[] args)
+    {
+        var process = Process.Start(StartInfo(display, args))!;
+        // Drain output so a chatty run never blocks on a full pipe.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>The program with its own data and log folders, on <paramref name="display"/> (none: no display at all).</summary>
+    private ProcessStartInfo StartInfo(string? display, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -64,13 +60,7 @@ public sealed class GameProcess : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
-        var process = Process.Start(start)!;
-        // Drain output so a chatty run never blocks on a full pipe.
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
+        return start;
     }
 
     public void Dispose() => folder.Dispose();
