@@ -7,7 +7,7 @@ namespace Yarnwork.Game;
 /// hidden, which is what the pause button leaves behind. When the app comes back from the background
 /// during play, the game waits on this panel rather than running on under the player's hands.
 /// </summary>
-public sealed class PauseScreen : Behaviour
+public sealed class PauseScreen : Behaviour, ILateFrame
 {
     public Node? screen;
     public Node? playControls;
@@ -19,7 +19,8 @@ public sealed class PauseScreen : Behaviour
     public Node? tutorialCanvas;
     public Node[] covers = [];
 
-    protected override void OnFrame()
+    /// <summary>After the frame's steps, so a pause or resume by key in this frame shows in this frame's picture.</summary>
+    public void OnLateFrame()
     {
         if (screen is null || playControls is null) return;
         var paused = Time.Scale == 0f && !playControls.Object.IsShownSelf;

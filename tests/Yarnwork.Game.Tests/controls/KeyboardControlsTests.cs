@@ -165,6 +165,22 @@ public sealed class KeyboardControlsTests : IDisposable
     }
 
     [Fact]
+    public void A_pause_or_resume_by_key_shows_in_its_own_frame_so_the_next_press_reaches_the_ball()
+    {
+        Runtime.Input.TapKey(Key.Escape);
+        Runtime.Step(Step);
+        Assert.True(Shown(Scene.Pause.screen));
+        Runtime.Input.TapKey(Key.Escape);
+        Runtime.Step(Step);
+        Assert.False(Shown(Scene.Pause.screen));
+
+        var p = Runtime.MainCamera!.WorldToScreenPoint(Balls()[0].ballModel!.Position);
+        Runtime.Input.SetPointer(true, new System.Numerics.Vector2(p.X, p.Y));
+        Runtime.RunFrames(3, Step);
+        Assert.True(Needle.IsKnitting);
+    }
+
+    [Fact]
     public void The_tutorial_hand_waits_while_a_panel_is_open()
     {
         var hand = Runtime.Current!.FindByName("TutorialCanvas")!;
