@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 
 namespace Yarnwork.Desktop.CommandLine;
@@ -10,10 +11,10 @@ namespace Yarnwork.Desktop.CommandLine;
 public sealed class GameCommand
 {
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder of the settings database (default: $XDG_DATA_HOME/yarnwork)", HelpName = "DIR" };
-    private readonly Option<int?> seed = new("--seed") { Description = "Seed of the random numbers (default: taken from the clock)", HelpName = "N" };
+    private readonly Option<int?> seed = new("--seed") { Description = "Seed of the random numbers (default: taken from the clock)", HelpName = "N", CustomParser = r => WholeNumber(r, "--seed", int.MinValue) };
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window, stepping 1/60 s frames as fast as possible" };
     private readonly Option<string?> script = new("--script") { Description = "Play the steps of a script file", HelpName = "FILE" };
-    private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => WholeNumber(r, "--frames", 1) };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame at exit", HelpName = "FILE" };
     private readonly Option<string?> dumpSettings = new("--dump-settings") { Description = "Write every stored setting as JSON at exit", HelpName = "FILE" };
     private readonly Option<bool> dev = new("--dev") { Description = "Turn developer input on (middle button, keys X and P, F2 for the show-off moment)" };
@@ -30,24 +31,27 @@ public sealed class GameCommand
         foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, windowSize, fullscreen, windowed, scene })
             Root.Options.Add(o);
 
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1");
-        });
         windowSize.Validators.Add(r =>
         {
-            if (!WindowSize.TryParse(r.GetValueOrDefault<string?>(), out _, out var problem)) r.AddError(problem);
+            // A repeated option carries its own error; only a single value is checked here.
+            if (r.Tokens.Count == 1 && !WindowSize.TryParse(r.Tokens[0].Value, out _, out var problem)) r.AddError(problem);
         });
         Root.Validators.Add(r =>
         {
-            if (r.GetValue(fullscreen) && r.GetValue(windowed))
+            // Only presence and switches are read here: an option that did not parse carries its own
+            // error, and reading its value would throw.
+            bool Given(Option option) => r.GetResult(option) is not null;
+            bool On(Option<bool> option) => r.GetResult(option) is { } given && !given.Errors.Any() && given.GetValueOrDefault<bool>();
+
+            if (On(fullscreen) && On(windowed))
                 r.AddError("--fullscreen and --windowed ask for opposite things; give one of them");
-            if (r.GetValue(headless) && (r.GetValue(fullscreen) || r.GetValue(windowed) || r.GetValue(windowSize) is not null))
+            if (!On(headless)) return;
+            if (On(fullscreen) || On(windowed) || Given(windowSize))
                 r.AddError("--window-size, --fullscreen and --windowed need a window; they cannot be used with --headless");
-            if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
+            if (Given(screenshot))
                 r.AddError("--screenshot needs a window; it cannot be used with --headless");
             // A headless run has no window to close: it needs something that ends it.
-            if (r.GetValue(headless) && r.GetValue(script) is null && r.GetValue(frames) is null)
+            if (!Given(script) && !Given(frames))
                 r.AddError("--headless needs --script or --frames to know when to stop");
         });
         Root.SetAction(result => run(Read(result)));
@@ -68,6 +72,21 @@ public sealed class GameCommand
         var lines = keys.Select(k => $"  {k.Keys.PadRight(width)}  {(k.Keys == "F1" ? "The keys, in the game" : k.Does)}");
         return "Yarnwork, a knitting game played with one finger: the left mouse button, or the keyboard.\n\nKeys:\n"
             + string.Join("\n", lines);
+    }
+
+    /// <summary>A 32-bit whole number from <paramref name="min"/> up, with a message that says which rule the text broke.</summary>
+    private static int? WholeNumber(ArgumentResult result, string option, int min)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            result.AddError($"{option} must be a whole number, not '{text}'");
+        else if (n < min)
+            result.AddError($"{option} must be at least {min.ToString(CultureInfo.InvariantCulture)}, not {text}");
+        else if (n > int.MaxValue)
+            result.AddError($"{option} must be at most {int.MaxValue.ToString(CultureInfo.InvariantCulture)}, not {text}");
+        else
+            return (int)n;
+        return null;
     }
 
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);

@@ -71,7 +71,12 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         var seed = options.Seed ?? (int)(environment.Now().Ticks & int.MaxValue);
         log.Info($"seed {seed}");
 
-        using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = opened.Store });
+        var store = opened.Store;
+#if SAVE_FAULTS
+        using var faults = FaultInjection.SaveFaultHook.FromEnvironment(store, environment.Variables);
+        if (faults is not null) store = faults;
+#endif
+        using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = store });
         log.Attach(runtime.Log);
         runtime.Services.Set(new LaunchOptions
         {
@@ -82,6 +87,12 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         });
         if (opened.Notice is { } notice) runtime.ShowNotice(notice);
         using var analytics = AnalyticsOutput.Start(runtime, environment.Now, line => log.Write("warning", line));
+        if (options.Events is not null && analytics.OpenProblem is { } eventsProblem)
+        {
+            // A file asked for by name is part of what the run must deliver; the default queue may be missing.
+            environment.Error.WriteLine($"--events: {eventsProblem}");
+            return ExitCodes.Usage;
+        }
 
         GameScenes.Register(runtime);
         environment.ConfigureRuntime?.Invoke(runtime);
@@ -154,9 +165,16 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
 
         if (options.Screenshot is { } shot && window is not null)
         {
-            var path = ScriptContext.OutputPath(shot);
-            window.SaveScreenshot(path);
-            log.Info($"screenshot {path}");
+            try
+            {
+                log.Info($"screenshot {ScriptContext.WriteOutput(shot, window.SaveScreenshot)}");
+            }
+            catch (OutputException e)
+            {
+                log.Write("error", $"screenshot: {e.Message}");
+                environment.Error.WriteLine($"--screenshot: {e.Message}");
+                return ExitCodes.Failed;
+            }
         }
         return ExitCodes.Ok;
     }
@@ -165,14 +183,13 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
     {
         try
         {
-            SettingsDump.WriteFile(settings, path);
-            log.Info($"settings written to {Path.GetFullPath(path)}");
+            log.Info($"settings written to {ScriptContext.WriteOutput(path, full => SettingsDump.WriteFile(settings, full))}");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (OutputException e)
         {
             log.Write("error", $"settings dump: {e.Message}");
-            environment.Error.WriteLine($"The settings could not be written to {path}: {e.Message}");
+            environment.Error.WriteLine($"--dump-settings: {e.Message}");
             return false;
         }
     }
@@ -187,7 +204,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         }
         catch (ScriptParseException e)
         {
-            return (null, e.Line > 0 ? $"Bad script {e.Message}" : $"Bad script: {e.Message}");
+            return (null, $"Bad script: {e.Message}");
         }
     }
 }

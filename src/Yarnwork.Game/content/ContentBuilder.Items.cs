@@ -30,7 +30,7 @@ internal sealed partial class ContentBuilder
         {
             var at = file.Child($"{list}[{i}]");
             if (!JsonFields.IsObject(entries[i], at, "an item")) continue;
-            var name = JsonFields.String(entries[i], "name", at);
+            var name = JsonFields.Name(entries[i], at);
             at = file.Child(Scope.EntryLabel(list, i, name));
             AddUnique(names, name, at, "item name");
             var item = read(entries[i], at);
@@ -56,7 +56,7 @@ internal sealed partial class ContentBuilder
             length = JsonFields.Float(e, "length", at, 4f),
             radius = JsonFields.Float(e, "radius", at, 0.08f),
         };
-        model.name = JsonFields.String(e, "name", at, required: false) ?? model.key;
+        model.name = JsonFields.Name(e, at, required: false) ?? model.key;
         if (model.length <= 0) at.Fail($"\"length\" must be above 0, not {JsonFields.Num(model.length)}");
         if (model.radius <= 0) at.Fail($"\"radius\" must be above 0, not {JsonFields.Num(model.radius)}");
         content.NeedleModels[model.key] = model;
@@ -72,7 +72,7 @@ internal sealed partial class ContentBuilder
             shape = JsonFields.String(e, "shape", at) ?? "loop",
             scale = JsonFields.Float(e, "scale", at, 1f),
         };
-        style.name = JsonFields.String(e, "name", at, required: false) ?? style.key;
+        style.name = JsonFields.Name(e, at, required: false) ?? style.key;
         if (!KnotStyle.Shapes.Contains(style.shape))
             at.Fail($"\"shape\" \"{style.shape}\" is not known (known: {string.Join(", ", KnotStyle.Shapes)})");
         if (style.scale <= 0) at.Fail($"\"scale\" must be above 0, not {JsonFields.Num(style.scale)}");

@@ -60,6 +60,14 @@ public sealed partial class FunctionHandler
             OpenChallengesMenu();
         }
 
+        // A replay or a bonus level lasts only as long as the scenes that resume it: left stored by a
+        // quit, it would turn the day's next challenge order into a replay or a bonus level.
+        if (!SkipPreps)
+        {
+            ChallengeReplay = false;
+            BonusGame = false;
+        }
+
         var orders = OrderManager.Instance;
         if (SkipPreps)
         {
@@ -233,7 +241,10 @@ public sealed partial class FunctionHandler
         Runtime.Scenes.Load(SceneName);
     }
 
-    public void LevelComplete()
+    /// <summary>The level is won: its challenge result and the order's completion are saved together.</summary>
+    public void LevelComplete() => Settings.Batch(CompleteLevel);
+
+    private void CompleteLevel()
     {
         if (!moneyBubbleRef.IsNone()) Runtime.Destroy(moneyBubbleRef);
         moneyBubbleRef = null;
@@ -302,7 +313,9 @@ public sealed partial class FunctionHandler
         Runtime.Scenes.Load(SceneName);
     }
 
-    public void Home()
+    public void Home() => Settings.Batch(GoHome);
+
+    private void GoHome()
     {
         SkipPreps = false;
         ChallengeGame = false;

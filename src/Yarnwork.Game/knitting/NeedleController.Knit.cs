@@ -83,6 +83,16 @@ public sealed partial class NeedleController
         CurrentIndex = currentIndex + 1;
     }
 
+    /// <summary>
+    /// Ends the part when play resumes with the needle already past the last knot: a miss on a part's
+    /// only knot fails it while the unravel state holds the finish back.
+    /// </summary>
+    public void FinishIfPastEnd()
+    {
+        var count = Spawner.Node.ChildCount;
+        if (count > 0 && currentIndex >= count && _gameManager is { GameState: GameStateEnum.GamePlay }) _gameManager.GameFinished();
+    }
+
     /// <summary>A correct knot in perfect mode pays one coin, flying from just left of the needle.</summary>
     private void PayPerfectKnot()
     {

@@ -14,6 +14,7 @@ public sealed partial class OrderManager
     public void InitializeTodayOrders()
     {
         todaysOrders.Clear();
+        IsTemporaryOrder = false;
         // Finished flags are restored before the first book of a run, whichever manager is created first.
         SavedProgress.LoadDailyOrders(Settings, days);
         if (days.Length == 0) return;
@@ -128,6 +129,7 @@ public sealed partial class OrderManager
     public void GenerateTemporaryOrder(ScriptablePattern targetPattern)
     {
         todaysOrders.Clear();
+        IsTemporaryOrder = true;
         todaysOrders.Add(new Order
         {
             orderId = 0,

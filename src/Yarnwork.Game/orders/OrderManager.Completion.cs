@@ -1,4 +1,5 @@
 using System.Globalization;
+using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
@@ -8,9 +9,12 @@ public sealed partial class OrderManager
     /// Records the completion of the current order: forgets its drawn colours and pattern, marks
     /// its day entry finished (not for a challenge replay), saves today's finished list, and ends
     /// the day when the order finishes it. The level flow raises the returned offer flag and sends
-    /// the returned report (<c>LevelCompleted</c>). Does nothing without a current order.
+    /// the returned report (<c>LevelCompleted</c>). Does nothing without a current order. Every
+    /// value it stores is saved together.
     /// </summary>
-    public OrderCompletion RecordCompletion(bool challengeReplay)
+    public OrderCompletion RecordCompletion(bool challengeReplay) => Settings.InBatch(() => Record(challengeReplay));
+
+    private OrderCompletion Record(bool challengeReplay)
     {
         if (CurrentOrder is not { } c || day < 0 || day >= days.Length) return default;
         var dayManager = DayManager.Instance ?? throw new InvalidOperationException("Completing an order needs the day manager in the scene");
@@ -60,7 +64,8 @@ public sealed partial class OrderManager
         }
         else
         {
-            var i = record.FindIndexOfOrder(c);
+            // A replay's temporary order shares the id of the day's first order; the day's list is not its own.
+            var i = challengeReplay ? -1 : record.FindIndexOfOrder(c);
             if (i >= 0) UpdateCompletedOrders(i);
             PatternIndex = 0;
             var d = Decimal(dayManager.DayNumber);

@@ -12,6 +12,9 @@ public static partial class MainScene
 {
     private static readonly Vector2 PresentSize = new(380f, 380f);
 
+    private const string PresentWonText = "It's yours! You'll see it on your next order.";
+    private const string PresentNotWonText = "No present this time: the video ended early.";
+
     private static void BuildPresents(Runtime rt, MainSceneObjects s)
     {
         var f = s.Flow;
@@ -33,9 +36,12 @@ public static partial class MainScene
         presents.presentGrabPanel = grab.Node;
 
         var next = Ui.Fill(card, "NextPanel");
-        var won = NoHit(Ui.Text(next, "WonLine", "It's yours! You'll see it on your next order.", 52f, new Vector2(780f, 80f), Ink));
+        var won = NoHit(Ui.Text(next, "WonLine", PresentWonText, 52f, new Vector2(780f, 80f), Ink));
         won.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 260f));
         won.ShrinkToFit = true;
+        presents.presentResultText = won;
+        presents.wonText = PresentWonText;
+        presents.notWonText = PresentNotWonText;
         NoThanks(next, f, "CONTINUE");
         next.Object.Hide();
         presents.presentNextPanel = next.Node;

@@ -23,6 +23,13 @@ public sealed class PresentManager : Singleton<PresentManager>
     /// <summary>The panel with the button that opens the present.</summary>
     public Node? presentGrabPanel;
 
+    /// <summary>The line of the next panel that says how the opening went: <see cref="wonText"/> or <see cref="notWonText"/>.</summary>
+    public Text? presentResultText;
+
+    /// <summary>Authored: the result line after a watched video, and after one that ended without its reward.</summary>
+    public string wonText = "";
+    public string notWonText = "";
+
     /// <summary>The open-present button.</summary>
     public void TakePresent()
     {
@@ -57,6 +64,7 @@ public sealed class PresentManager : Singleton<PresentManager>
             if (index >= 0 && presentPref is not null && presentBox?.Parent is { } place)
                 UnlockPresentItem(presentPref.Spawn(place), list, index);
         }
+        if (presentResultText is not null) presentResultText.Value = rewarded ? wonText : notWonText;
         presentGrabPanel?.Object.Hide();
         presentNextPanel?.Object.Show();
         presentBox?.Object.Hide();

@@ -135,6 +135,12 @@ public sealed class UnlockMenuTests
         Assert.False(Shown(Unlocks.unlockButtonPanel));
         Assert.False(w.CanTap(PaidUnlock));
         Assert.False(w.CanTap(VideoUnlock));
+        // A buy that still reaches the tab (a tap on its way) charges nothing: nothing is left to unlock.
+        w.Seconds(0.35f);
+        Unlocks.RandomUnlock(false);
+        Unlocks.RandomUnlock(true);
+        Assert.Equal(2000 - 100 - 200, Wallet.Money);
+        Assert.Empty(w.Rewards.Reports(TrackID.AdsRewardShow));
 
         w.Tap("UnlockManager.SwitchTab(1)");
         Assert.True(Shown(Unlocks.unlockButtonPanel));

@@ -18,7 +18,7 @@ public sealed class SnapshotCommand : IScriptCommand
     public IScriptStep Parse(ScriptArgs args)
     {
         var file = args.RestOrFail("FILE");
-        return new InstantStep(c => Write(c.Runtime, ScriptContext.OutputPath(file)));
+        return new InstantStep(c => ScriptContext.WriteOutput(file, path => Write(c.Runtime, path)));
     }
 
     public static void Write(Runtime runtime, string path)
