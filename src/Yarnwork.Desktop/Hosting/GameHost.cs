@@ -25,7 +25,10 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         using var log = RunLog.Open(LogFolderPath, environment.Now());
         try
         {
-            return RunLogged(log);
+            var code = RunLogged(log);
+            // By now the settings store and the analytics file are closed: this is the run's last line.
+            log.Info($"exit code {code}");
+            return code;
         }
         catch (Exception e)
         {
@@ -145,13 +148,8 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
     {
         var runner = script is null ? null : new ScriptRunner(script);
         var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line));
-        // Ctrl+C ends the run like closing the window, so what is written at exit still is.
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            loop.RequestStop();
-        };
-        Console.CancelKeyPress += onCancel;
+        // Ctrl+C, SIGTERM and a closed terminal end the run like closing the window, so what is written at exit still is.
+        using var signals = new StopSignals(loop.RequestStop);
         try
         {
             loop.Run();
@@ -164,8 +162,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
-            log.Info($"stopped after {loop.FramesRun} frames");
+            log.Info($"stopped ({loop.StopReason}) after {loop.FramesRun} frames");
         }
 
         if (options.Screenshot is { } shot && window is not null)

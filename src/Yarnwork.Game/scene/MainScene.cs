@@ -57,6 +57,10 @@ public static partial class MainScene
         BuildShowOff(rt, content, s);
         BuildDecor(rt, s);
         BuildClouds(rt, s);
+        BuildSettings(rt, s);
+        BuildHelp(rt, s);
+        BuildKeys(rt, s);
+        BuildSymbols(rt, content, s);
         return s;
     }
 
