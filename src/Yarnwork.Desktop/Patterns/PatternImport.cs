@@ -69,13 +69,11 @@ public static class PatternImport
     {
         if (content.FindPattern(name) is { } shipped)
             return $"the name \"{name}\" is taken by the game's pattern \"{shipped.name}\"; choose another with --name";
-        foreach (var own in MyPatternFolder.Load(dataFolder, content))
-        {
-            if (string.Equals(own.FileName, fileName, StringComparison.OrdinalIgnoreCase))
-                return $"{MyPatternFolder.FolderName}/{own.FileName} already exists; choose another name with --name";
-            if (own.Pattern is { } p && string.Equals(p.name, name, StringComparison.OrdinalIgnoreCase))
-                return $"the name \"{name}\" is taken by your pattern {MyPatternFolder.FolderName}/{own.FileName}; choose another with --name";
-        }
+        var own = MyPatternFolder.Load(dataFolder, content);
+        if (own.FirstOrDefault(o => string.Equals(o.Pattern?.name, name, StringComparison.OrdinalIgnoreCase)) is { } named)
+            return $"the name \"{name}\" is taken by your pattern {MyPatternFolder.FolderName}/{named.FileName}; choose another with --name";
+        if (own.FirstOrDefault(o => string.Equals(o.FileName, fileName, StringComparison.OrdinalIgnoreCase)) is { } same)
+            return $"{MyPatternFolder.FolderName}/{same.FileName} already exists; choose another name with --name";
         return null;
     }
 

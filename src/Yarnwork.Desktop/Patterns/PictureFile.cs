@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using StbImageSharp;
 
 namespace Yarnwork.Desktop.Patterns;
@@ -37,6 +38,17 @@ public static class PictureFile
         return Decode(bytes, path);
     }
 
+    /// <summary>The size a PNG or BMP header gives, read from the header itself; none for other files.</summary>
+    private static (int Width, int Height)? HeaderSize(byte[] bytes)
+    {
+        ReadOnlySpan<byte> png = [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10];
+        if (bytes.Length >= 24 && bytes.AsSpan(0, 8).SequenceEqual(png) && bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+            return (BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+        if (bytes.Length >= 26 && bytes[0] == 'B' && bytes[1] == 'M')
+            return (BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(18)), Math.Abs(BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(22))));
+        return null;
+    }
+
     /// <summary>Decodes the bytes of a picture file; <paramref name="label"/> names it in messages.</summary>
     public static RgbaPicture Decode(byte[] bytes, string label)
     {
@@ -50,10 +62,12 @@ public static class PictureFile
         {
             info = null;
         }
-        if (info is not { } found) throw new PictureFileException($"{label} is not a picture that can be read (PNG, JPEG or BMP)");
-        if (found.Width <= 0 || found.Height <= 0) throw new PictureFileException($"{label} has no pixels ({found.Width} × {found.Height})");
-        if ((long)found.Width * found.Height > MaxPixels)
-            throw new PictureFileException($"{label} is {found.Width} × {found.Height} pixels; a picture is read up to {MaxPixels / 1_000_000} megapixels");
+        // The decoder refuses a header of more pixels than it can hold without saying so; its own header says how many.
+        var (width, height) = info is { } found ? (found.Width, found.Height) : HeaderSize(bytes) ?? (-1, -1);
+        if (width == 0 || height == 0) throw new PictureFileException($"{label} has no pixels ({width} × {height})");
+        if (width > 0 && height > 0 && (long)width * height > MaxPixels)
+            throw new PictureFileException($"{label} is {width} × {height} pixels; a picture is read up to {MaxPixels / 1_000_000} megapixels");
+        if (info is null) throw new PictureFileException($"{label} is not a picture that can be read (PNG, JPEG or BMP)");
 
         ImageResult image;
         try
