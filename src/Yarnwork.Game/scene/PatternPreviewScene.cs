@@ -28,8 +28,14 @@ public static class PatternPreviewScene
     /// <summary>The logical screen's short side; the long side follows the picture's shape.</summary>
     public const int ShortSide = 1080;
 
-    private const float CaptionHeight = 150f;
-    private const float Margin = 30f;
+    /// <summary>Height of the caption strip at the top, in logical pixels.</summary>
+    public const float CaptionHeight = 150f;
+
+    /// <summary>Space around the card, in logical pixels.</summary>
+    public const float Margin = 30f;
+
+    /// <summary>How high the card reaches from the bottom of a portrait screen.</summary>
+    public static float PortraitCardTop => MainScene.CardSize.Y + Margin;
     private static readonly Color Wood = new(0.72f, 0.52f, 0.36f);
     private static readonly Color Paper = new(1f, 0.97f, 0.9f);
     private static readonly Color InkColour = new(0.24f, 0.18f, 0.24f);
