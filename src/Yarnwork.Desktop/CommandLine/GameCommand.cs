@@ -28,7 +28,7 @@ public sealed class GameCommand
 
     public GameCommand(Func<RunOptions, int> run, Func<string?, int> validateContent, PatternActions? patterns = null)
     {
-        Root = new RootCommand("Yarnwork, a knitting game played with one finger.");
+        Root = new RootCommand(Description());
         foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, windowSize, fullscreen, windowed, scene })
             Root.Options.Add(o);
 
@@ -65,6 +65,16 @@ public sealed class GameCommand
     }
 
     public RootCommand Root { get; }
+
+    /// <summary>What the program is, and its keys (the same list as the game's help overlay, F1).</summary>
+    private static string Description()
+    {
+        var keys = Yarnwork.Game.KeyHelp.Rows;
+        var width = keys.Max(k => k.Keys.Length);
+        var lines = keys.Select(k => $"  {k.Keys.PadRight(width)}  {(k.Keys == "F1" ? "The keys, in the game" : k.Does)}");
+        return "Yarnwork, a knitting game played with one finger: the left mouse button, or the keyboard.\n\nKeys:\n"
+            + string.Join("\n", lines);
+    }
 
     /// <summary>A 32-bit whole number from <paramref name="min"/> up, with a message that says which rule the text broke.</summary>
     private static int? WholeNumber(ArgumentResult result, string option, int min)

@@ -6,8 +6,9 @@ namespace Yarnwork.Desktop.Hosting;
 
 /// <summary>
 /// Where a run's analytics reports go: the file of <c>--events</c> (emptied at the start of the run),
-/// or else the queue file in the data folder, which keeps growing across runs. Reports are stamped
-/// with wall time in UTC. When no file can be opened the run goes on without one.
+/// or else the queue file in the data folder, which keeps the newest reports across runs under a
+/// size cap. Reports are stamped with wall time in UTC. When the file can't be opened the run goes on
+/// without one and <see cref="OpenProblem"/> says why (the host stops a run whose --events file it is).
 /// </summary>
 public sealed class AnalyticsOutput : IDisposable
 {
@@ -47,7 +48,10 @@ public sealed class AnalyticsOutput : IDisposable
         try
         {
             if (Directory.Exists(path)) throw new IOException("it is a folder");
-            sink = JsonLinesAnalyticsSink.Open(path, startEmpty: eventsFile is not null);
+            // The queue outlives runs and nothing empties it here, so it keeps the newest reports under a cap.
+            sink = eventsFile is not null
+                ? JsonLinesAnalyticsSink.Open(path, startEmpty: true)
+                : JsonLinesAnalyticsSink.Open(path, maxBytes: JsonLinesAnalyticsSink.DefaultQueueBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -67,5 +71,6 @@ public sealed class AnalyticsOutput : IDisposable
         sink.Dispose();
         if (sink.Failure is { } failure) warn($"analytics: writing {sink.Path} failed ({failure.Message})");
         if (sink.Dropped > 0) warn($"analytics: {sink.Dropped} report(s) were dropped");
+        if (sink.Trimmed > 0) warn($"analytics: the {sink.Trimmed} oldest report(s) were dropped to keep {sink.Path} under its size cap");
     }
 }

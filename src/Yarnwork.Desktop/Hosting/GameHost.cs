@@ -25,7 +25,10 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         using var log = RunLog.Open(LogFolderPath, environment.Now());
         try
         {
-            return RunLogged(log);
+            var code = RunLogged(log);
+            // By now the settings store and the analytics file are closed: this is the run's last line.
+            log.Info($"exit code {code}");
+            return code;
         }
         catch (Exception e)
         {
@@ -68,7 +71,12 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         var seed = options.Seed ?? (int)(environment.Now().Ticks & int.MaxValue);
         log.Info($"seed {seed}");
 
-        using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = opened.Store });
+        var store = opened.Store;
+#if SAVE_FAULTS
+        using var faults = FaultInjection.SaveFaultHook.FromEnvironment(store, environment.Variables);
+        if (faults is not null) store = faults;
+#endif
+        using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = store });
         log.Attach(runtime.Log);
         runtime.Services.Set(new LaunchOptions
         {
@@ -138,13 +146,8 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
     {
         var runner = script is null ? null : new ScriptRunner(script);
         var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line));
-        // Ctrl+C ends the run like closing the window, so what is written at exit still is.
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            loop.RequestStop();
-        };
-        Console.CancelKeyPress += onCancel;
+        // Ctrl+C, SIGTERM and a closed terminal end the run like closing the window, so what is written at exit still is.
+        using var signals = new StopSignals(loop.RequestStop);
         try
         {
             loop.Run();
@@ -157,8 +160,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
-            log.Info($"stopped after {loop.FramesRun} frames");
+            log.Info($"stopped ({loop.StopReason}) after {loop.FramesRun} frames");
         }
 
         if (options.Screenshot is { } shot && window is not null)

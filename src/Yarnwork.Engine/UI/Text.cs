@@ -120,29 +120,6 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Greedy word wrap; a word wider than the line stays whole on its own line.</summary>
-    private List<string> WrapLines(float width, float font, ITextMeasurer m)
-    {
-        var result = new List<string>();
-        foreach (var paragraph in Value.Split('\n'))
-        {
-            if (!Wrap || m.Measure(paragraph, font) <= width + 1e-3f)
-            {
-                result.Add(paragraph);
-                continue;
-            }
-            var line = "";
-            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && m.Measure(candidate, font) > width + 1e-3f)
-                {
-                    result.Add(line);
-                    line = word;
-                }
-                else line = candidate;
-            }
-            result.Add(line);
-        }
-        return result;
-    }
+    private List<string> WrapLines(float width, float font, ITextMeasurer m) =>
+        Wrap ? TextWrap.Lines(Value, width, font, m) : [.. Value.Split('\n')];
 }

@@ -241,7 +241,10 @@ public sealed partial class FunctionHandler
         Runtime.Scenes.Load(SceneName);
     }
 
-    public void LevelComplete()
+    /// <summary>The level is won: its challenge result and the order's completion are saved together.</summary>
+    public void LevelComplete() => Settings.Batch(CompleteLevel);
+
+    private void CompleteLevel()
     {
         if (!moneyBubbleRef.IsNone()) Runtime.Destroy(moneyBubbleRef);
         moneyBubbleRef = null;
@@ -310,7 +313,9 @@ public sealed partial class FunctionHandler
         Runtime.Scenes.Load(SceneName);
     }
 
-    public void Home()
+    public void Home() => Settings.Batch(GoHome);
+
+    private void GoHome()
     {
         SkipPreps = false;
         ChallengeGame = false;

@@ -90,6 +90,11 @@ public static class StoredKeys
     public const string Mute = "Mute";
     public const int MuteDefault = 1;
 
-    /// <summary>A float: the last volume set; nothing reads it.</summary>
+    /// <summary>A float 0..1: the effects volume of the settings panel, over every sound's own volume.</summary>
     public const string Volume = "Volume";
+    public const float VolumeDefault = 1f;
+
+    /// <summary>1 while every yarn colour also shows its symbol (colour-blind play), 0 otherwise.</summary>
+    public const string ColorSymbols = "ColorSymbols";
+    public const int ColorSymbolsDefault = 0;
 }

@@ -107,8 +107,10 @@ public sealed partial class UpgradeManager : Singleton<UpgradeManager>
         else button.DisableCost(level);
     }
 
-    /// <summary>The tap on upgrade button <paramref name="index"/>.</summary>
-    public void Upgrade(int index)
+    /// <summary>The tap on upgrade button <paramref name="index"/>; a paid level and its price are saved together.</summary>
+    public void Upgrade(int index) => Settings.Batch(() => BuyUpgrade(index));
+
+    private void BuyUpgrade(int index)
     {
         if (UpgradeActive || index < 0 || index >= upgradeLevels.Length) return;
         var level = upgradeLevels[index];

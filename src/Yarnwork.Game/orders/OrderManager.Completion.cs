@@ -1,4 +1,5 @@
 using System.Globalization;
+using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
@@ -8,9 +9,12 @@ public sealed partial class OrderManager
     /// Records the completion of the current order: forgets its drawn colours and pattern, marks
     /// its day entry finished (not for a challenge replay), saves today's finished list, and ends
     /// the day when the order finishes it. The level flow raises the returned offer flag and sends
-    /// the returned report (<c>LevelCompleted</c>). Does nothing without a current order.
+    /// the returned report (<c>LevelCompleted</c>). Does nothing without a current order. Every
+    /// value it stores is saved together.
     /// </summary>
-    public OrderCompletion RecordCompletion(bool challengeReplay)
+    public OrderCompletion RecordCompletion(bool challengeReplay) => Settings.InBatch(() => Record(challengeReplay));
+
+    private OrderCompletion Record(bool challengeReplay)
     {
         if (CurrentOrder is not { } c || day < 0 || day >= days.Length) return default;
         var dayManager = DayManager.Instance ?? throw new InvalidOperationException("Completing an order needs the day manager in the scene");

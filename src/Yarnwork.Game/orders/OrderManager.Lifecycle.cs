@@ -111,8 +111,10 @@ public sealed partial class OrderManager
         }
     }
 
-    /// <summary>Takes the current order: reports it, hides the buttons and starts preparation, then sets the play controls.</summary>
-    public void OrderTaken()
+    /// <summary>Takes the current order: reports it, hides the buttons and starts preparation, then sets the play controls. The flags it stores are saved together.</summary>
+    public void OrderTaken() => Settings.Batch(TakeOrder);
+
+    private void TakeOrder()
     {
         if (OrderChangeInProgress) return;
         if (CurrentOrder is not { pattern: { } pattern } order) return;
@@ -191,8 +193,10 @@ public sealed partial class OrderManager
         CallLater(nameof(OrderChange), OrderChangeDelay);
     }
 
-    /// <summary>Finishes a skip: reports it and opens the next order of the book (after the last, the first).</summary>
-    public void OrderChange()
+    /// <summary>Finishes a skip: reports it and opens the next order of the book (after the last, the first). The order and part indices are saved together.</summary>
+    public void OrderChange() => Settings.Batch(ChangeOrder);
+
+    private void ChangeOrder()
     {
         var name = CurrentOrder?.pattern?.name ?? "";
         var analytics = AnalyticsManager.Instance;

@@ -63,14 +63,7 @@ public static partial class MainScene
 
         f.uiCanvas = Hidden(canvas.Node);
 
-        var paused = Ui.Canvas(rt, "PauseCanvas", PlaySortOrder + 1);
-        Ui.FullPanel(paused, "Backdrop", Dim);
-        var resume = Ui.Button(paused, "ResumeButton", "RESUME", BigButton, Rose, f, nameof(FunctionHandler.Pause), fontSize: 88f);
-        resume.Rect.Place(UiAnchor.Center);
-        paused.Object.Hide();
-        var pauseScreen = s.Managers.Object.AddComponent<PauseScreen>();
-        pauseScreen.screen = paused.Node;
-        pauseScreen.playControls = canvas.Node;
+        BuildPausePanel(rt, s, canvas.Node, pause);
     }
 
     /// <summary>A round undo button; its child 1 is the icon the tutorial hints point at.</summary>

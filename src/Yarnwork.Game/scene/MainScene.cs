@@ -56,6 +56,10 @@ public static partial class MainScene
         BuildPerfect(rt, content, s);
         BuildShowOff(rt, content, s);
         BuildDecor(rt, s);
+        BuildSettings(rt, s);
+        BuildHelp(rt, s);
+        BuildKeys(rt, s);
+        BuildSymbols(rt, content, s);
         return s;
     }
 

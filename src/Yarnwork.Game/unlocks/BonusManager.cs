@@ -22,8 +22,10 @@ public sealed class BonusManager : Behaviour
         flow.bonusCanvas?.Object.Hide();
     }
 
-    /// <summary>Switches the game into a bonus level and reloads; the level flow starts it without preparation.</summary>
-    public void AcceptBonus()
+    /// <summary>Switches the game into a bonus level and reloads; the level flow starts it without preparation. The flags are saved together.</summary>
+    public void AcceptBonus() => Settings.Batch(SwitchToBonus);
+
+    private void SwitchToBonus()
     {
         if (FunctionHandler.Instance is not { } flow) return;
         flow.BonusGame = true;

@@ -69,8 +69,10 @@ public sealed class UnlockElementController : Behaviour
         FunctionHandler.Instance?.Restart(FunctionHandler.SceneName);
     }
 
-    /// <summary>A tap on an unlocked challenge: the scene reloads into a replay of it.</summary>
-    public void AcceptChallenge()
+    /// <summary>A tap on an unlocked challenge: the scene reloads into a replay of it. The replay's index and flags are saved together.</summary>
+    public void AcceptChallenge() => Settings.Batch(ChooseReplay);
+
+    private void ChooseReplay()
     {
         if (FunctionHandler.Instance is not { } flow) return;
         // The reload is only requested here; the steps below still run in this scene.

@@ -14,8 +14,10 @@ public sealed partial class UnlockManager
     public const int RandomUnlockHandlerNumber = 4;
     public const int RandomChallengeHandlerNumber = 5;
 
-    /// <summary>The unlock menu's buy buttons: a random locked item of the open tab, for money or (true) for a video.</summary>
-    public void RandomUnlock(bool Rewarded)
+    /// <summary>The unlock menu's buy buttons: a random locked item of the open tab, for money or (true) for a video. The price and the item are saved together.</summary>
+    public void RandomUnlock(bool Rewarded) => Settings.Batch(() => BuyRandomUnlock(Rewarded));
+
+    private void BuyRandomUnlock(bool Rewarded)
     {
         // Nothing is charged, in money or in a video, unless something is left to unlock.
         if (ButtonPressed || ListOf(currentTab)?.Any(x => !x.isUnlocked) != true) return;
@@ -40,8 +42,10 @@ public sealed partial class UnlockManager
         if (rewarded) RandomUnlockProcess(currentTab);
     }
 
-    /// <summary>Unlocks a random locked item of <paramref name="targetTab"/> and makes it the item in use from the next load; its index, or −1 for no such tab.</summary>
-    public int RandomUnlockProcess(int targetTab)
+    /// <summary>Unlocks a random locked item of <paramref name="targetTab"/> and makes it the item in use from the next load (saved together); its index, or −1 for no such tab.</summary>
+    public int RandomUnlockProcess(int targetTab) => Settings.InBatch(() => UnlockRandomItem(targetTab));
+
+    private int UnlockRandomItem(int targetTab)
     {
         var list = ListOf(targetTab);
         if (list is null)
@@ -61,8 +65,10 @@ public sealed partial class UnlockManager
         return a;
     }
 
-    /// <summary>The challenge menu's buy buttons: a random locked challenge, for money or (true) for a video.</summary>
-    public void RandomChallengeUnlock(bool Rewarded)
+    /// <summary>The challenge menu's buy buttons: a random locked challenge, for money or (true) for a video. The price and the challenge are saved together.</summary>
+    public void RandomChallengeUnlock(bool Rewarded) => Settings.Batch(() => BuyRandomChallenge(Rewarded));
+
+    private void BuyRandomChallenge(bool Rewarded)
     {
         if (ButtonPressed) return;
         if (LockedChallengeCount() == 0)

@@ -37,6 +37,16 @@ public class GameCommandTests
     }
 
     [Fact]
+    public void The_help_lists_every_key_the_game_answers()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Command().Invoke(["--help"], output, new StringWriter()));
+        foreach (var (keys, _) in Yarnwork.Game.KeyHelp.Rows)
+            Assert.Matches($@"\n\s+{System.Text.RegularExpressions.Regex.Escape(keys)}\s+\S", output.ToString());
+        Assert.Contains("Hold: knit with that ball", output.ToString());
+    }
+
+    [Fact]
     public void Defaults_leave_everything_unset()
     {
         var command = Command();

@@ -9,7 +9,7 @@ namespace Yarnwork.Game.Tests.Robustness;
 /// fails when for <see cref="StuckSeconds"/> of play nothing moves the game forward: no scene load,
 /// no change of game state, order, part or knot, while the player keeps tapping every reachable button.
 /// The suite runs a few short seeds; <c>YARNWORK_WAYON_SEEDS=200 YARNWORK_WAYON_MINUTES=30</c>
-/// runs the long version (see docs/reliability-play.md).
+/// runs the long version (see docs/reliability.md).
 /// </summary>
 public class WayOnTests
 {
