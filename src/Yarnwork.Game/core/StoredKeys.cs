@@ -113,4 +113,7 @@ public static class StoredKeys
 
     /// <summary>1 when the list of one's own patterns is to open at the next scene load (default 0).</summary>
     public const string OpenMyPatterns = "OpenMyPatterns";
+
+    /// <summary>1 when the collection is to open at the next scene load (default 0).</summary>
+    public const string OpenCollection = "OpenCollection";
 }
