@@ -27,7 +27,7 @@ public static partial class MainScene
         var scroll = Ui.ScrollView(card, "CollectionScroll", new Vector2(900f, 900f), new Color(0f, 0f, 0f, 0.04f));
         scroll.Rect.Place(UiAnchor.Top, new Vector2(0f, -190f));
         var grid = Ui.AddGrid(scroll.Content!, 3, PieceTile, new Vector2(18f, 18f), fitHeight: true);
-        grid.ChildAlignment = UiAnchor.Top;
+        grid.ChildAlignment = UiAnchor.TopLeft;
         grid.Padding = new UiPadding(18, 18, 12, 12);
         controller.gridPanel = scroll.Content!.Node;
         controller.tilePref = new Template(rt, "PieceTile", (r, parent) => BuildPieceTile(Ui.In(r, parent)));

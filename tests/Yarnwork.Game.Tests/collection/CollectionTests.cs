@@ -96,4 +96,83 @@ public class CollectionTests
         Assert.Equal(piece.Colors, kept.Piece.Colors);
         Assert.Equal((87, 4, "k-loop"), (kept.Piece.Score, kept.Piece.Day, kept.Piece.KnotStyle));
     }
+
+    private static void Collect(InMemorySettingsStore store, params (string Name, int Score)[] pieces)
+    {
+        foreach (var (name, score) in pieces)
+            CollectionStore.Add(store, new CollectedPiece(name, ["11.", ".22"], [Color.FromBytes(255, 0, 0), Color.FromBytes(0, 0, 255)], "k-loop", score, 2));
+    }
+
+    private static FlowWorld AtStartMenu(Action<InMemorySettingsStore>? more = null) => new FlowWorld(store =>
+    {
+        store.SetInt(StoredKeys.FirstLaunch, 0);
+        store.SetInt(StoredKeys.SkipPreps, 0);
+        store.SetInt(StoredKeys.UpgradeSkip, 0);
+        more?.Invoke(store);
+    }).Load();
+
+    [Fact]
+    public void The_collection_shows_every_piece_newest_first_with_its_name_and_score()
+    {
+        using var world = AtStartMenu(store => Collect(store, ("Dot", 100), ("Bar", 71), ("Pair", 88)));
+
+        FlowWorld.Flow.OpenCollection();
+
+        Assert.True(FlowWorld.Shown(FlowWorld.Flow.collectionCanvas));
+        var tiles = CollectionController.Instance!.gridPanel!.Children.Select(c => c.Object.GetComponent<CollectionTile>()!).ToList();
+        Assert.Equal(["Pair", "Bar", "Dot"], tiles.Select(t => t.nameText!.Value));
+        Assert.Equal(["88%  ·  DAY 2", "71%  ·  DAY 2", "100%  ·  DAY 2"], tiles.Select(t => t.scoreText!.Value));
+        Assert.All(tiles, t => Assert.NotNull(t.picture!.Picture));
+        Assert.Equal("3 finished pieces", CollectionController.Instance.countText!.Value);
+        Assert.False(FlowWorld.Shown(CollectionController.Instance.emptyText));
+    }
+
+    [Fact]
+    public void A_chosen_piece_is_shown_off_on_the_counter_and_done_brings_the_collection_back()
+    {
+        using var world = AtStartMenu(store => Collect(store, ("Dot", 100), ("Bar", 71)));
+        FlowWorld.Flow.OpenCollection();
+
+        FlowWorld.Flow.ShowOffPiece(0);
+        world.Runtime.RunSeconds(ShowOffController.ConfettiDelay + 0.1f, FlowWorld.Step);
+
+        var stage = PieceShowOff.Instance!;
+        Assert.Equal("Dot", stage.Piece!.Pattern);
+        Assert.True(stage.presenter!.IsShownInScene);
+        Assert.True(stage.board!.Object.IsShownInScene);
+        Assert.Equal(PatternPictures.Whole(stage.Piece.ToPattern()).Width, stage.board.Material.MainTexture!.Width);
+        Assert.Equal(CameraManager.LivePriority, CameraManager.Instance!.showOffCam!.Priority);
+        Assert.False(FlowWorld.Shown(FlowWorld.Flow.collectionCanvas));
+        Assert.True(FlowWorld.Shown(FlowWorld.Flow.showOffCanvas));
+        Assert.Equal("Dot", FlowWorld.Flow.showOffTitle!.Value);
+
+        FlowWorld.Flow.EndShowOff();
+        world.AfterReload();
+        Assert.True(FlowWorld.Shown(FlowWorld.Flow.collectionCanvas));
+        Assert.False(PieceShowOff.Instance!.IsPresenting);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public void Starting_over_keeps_the_collection_unless_the_player_switches_it_off(bool switchOff, int left)
+    {
+        using var world = AtStartMenu(store =>
+        {
+            Collect(store, ("Dot", 100), ("Bar", 71));
+            store.SetInt(StoredKeys.Money, 500);
+        });
+        var panel = world.Runtime.FindFirstShown<SettingsPanel>()!;
+        panel.Open();
+        panel.AskReset();
+        Assert.True(panel.KeepCollection);
+        if (switchOff) panel.ToggleKeepCollection();
+
+        panel.ResetProgress();
+        world.AfterReload();
+
+        Assert.Equal(0, world.Store.GetInt(StoredKeys.Money));
+        Assert.Equal(left, CollectionStore.Load(world.Store).Count);
+        Assert.Equal(left, world.Store.GetInt(StoredKeys.CollectionCount));
+    }
 }
