@@ -39,8 +39,7 @@ public sealed class MyPatternsController : Singleton<MyPatternsController>
         if (emptyText is not null)
         {
             emptyText.Object.SetShown(Shown.Count == 0);
-            var where = DataFolder is { } f ? MyPatternFolder.Locate(f) : "the data folder's patterns/";
-            emptyText.Value = "No patterns of your own yet.\nMake one from any picture:\nyarnwork pattern import PICTURE\n\nThey are kept in " + where;
+            emptyText.Value = "No patterns of your own yet.\n\nMake one from any picture:\nyarnwork pattern import PICTURE\n\nThey are kept in the folder \"patterns\" of the game's data folder.";
         }
     }
 

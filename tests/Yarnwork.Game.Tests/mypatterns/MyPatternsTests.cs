@@ -85,6 +85,7 @@ public sealed class MyPatternsTests : IDisposable
         Assert.Equal(GameStateEnum.GamePlay, world.State);
         Assert.Equal(".1.\n121", FlowWorld.Spawner.pattern);
         Assert.Equal("Sprout", FlowWorld.Orders.CurrentOrder!.Value.pattern!.name);
+        Assert.Equal("MY PATTERN", FlowWorld.Flow.challengePanel!.Find("Label")!.Object.GetComponent<Text>()!.Value);
         world.KnitPart();
         FlowWorld.Flow.StartNewPart();
         Assert.Equal(GameStateEnum.LevelComplete, world.State);
