@@ -84,14 +84,10 @@ public static class PatternImport
         for (var i = 0; i < names.Length; i++)
         {
             var colour = content.UnlockColors[i];
-            names[i] = content.PaletteByName.FirstOrDefault(p => p.Value == colour).Key ?? Hex(colour);
+            names[i] = content.PaletteByName.FirstOrDefault(p => p.Value == colour).Key ?? colour.ToHex();
         }
         return names;
     }
-
-    private static string Hex(Color c) => $"#{Byte(c.r):X2}{Byte(c.g):X2}{Byte(c.b):X2}";
-
-    private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     private static List<string> Rows(int[] cells, GridSize grid)
     {

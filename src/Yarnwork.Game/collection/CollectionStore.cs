@@ -57,7 +57,7 @@ public static class CollectionStore
     {
         Pattern = piece.Pattern,
         Parts = [.. piece.Parts],
-        Colors = [.. piece.Colors.Select(Hex)],
+        Colors = [.. piece.Colors.Select(c => c.ToHex())],
         Knot = piece.KnotStyle,
         Score = piece.Score,
         Day = piece.Day,
@@ -81,20 +81,11 @@ public static class CollectionStore
         var colors = new List<Color>();
         foreach (var hex in e.Colors)
         {
-            if (ParseHex(hex) is not { } c) return null;
+            if (hex is null || !Color.TryParseHex(hex, out var c)) return null;
             colors.Add(c);
         }
         return new CollectedPiece(e.Pattern, parts, colors, e.Knot ?? "", Math.Clamp(e.Score, 0, 100), Math.Max(0, e.Day));
     }
-
-    private static string Hex(Color c) => string.Create(CultureInfo.InvariantCulture, $"#{Byte(c.r):X2}{Byte(c.g):X2}{Byte(c.b):X2}");
-
-    private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
-
-    private static Color? ParseHex(string? hex) =>
-        hex is { Length: 7 } && hex[0] == '#' && int.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)
-            ? Color.FromBytes((byte)(v >> 16), (byte)(v >> 8), (byte)v)
-            : null;
 
     internal sealed class Entry
     {

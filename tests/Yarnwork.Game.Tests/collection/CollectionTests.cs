@@ -105,9 +105,7 @@ public class CollectionTests
 
     private static FlowWorld AtStartMenu(Action<InMemorySettingsStore>? more = null) => new FlowWorld(store =>
     {
-        store.SetInt(StoredKeys.FirstLaunch, 0);
-        store.SetInt(StoredKeys.SkipPreps, 0);
-        store.SetInt(StoredKeys.UpgradeSkip, 0);
+        FlowWorld.StartMenuNext(store);
         more?.Invoke(store);
     }).Load();
 

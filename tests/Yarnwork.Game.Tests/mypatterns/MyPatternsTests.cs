@@ -32,12 +32,7 @@ public sealed class MyPatternsTests : IDisposable
     /// <summary>The start menu of a second day-0 launch, over the data folder of this test.</summary>
     private FlowWorld AtStartMenu()
     {
-        var world = new FlowWorld(store =>
-        {
-            store.SetInt(StoredKeys.FirstLaunch, 0);
-            store.SetInt(StoredKeys.SkipPreps, 0);
-            store.SetInt(StoredKeys.UpgradeSkip, 0);
-        });
+        var world = new FlowWorld(FlowWorld.StartMenuNext);
         world.Runtime.Services.Set(new LaunchOptions { DataFolder = dataFolder });
         world.Load();
         Assert.Equal(GameStateEnum.Start, world.State);
