@@ -78,6 +78,8 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
 #endif
         using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = store });
         log.Attach(runtime.Log);
+        // The bundled font's metrics lay text out headless exactly as a window does.
+        runtime.Services.Set<ITextMeasurer>(new Rendering.FontTextMeasurer());
         runtime.Services.Set(new LaunchOptions
         {
             DevInput = options.Dev,

@@ -14,6 +14,9 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>Pixel height the glyph atlas is drawn at.</summary>
     public const int AtlasSize = 72;
 
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
+
     private readonly SortedSet<int> codepoints = [];
     private bool dirty = true;
     private Font regular, bold;
@@ -64,8 +67,8 @@ public sealed unsafe class FontSet : IDisposable
         if (!dirty && loaded) return;
         Unload();
         var cps = codepoints.ToArray();
-        regular = Load("DejaVuSans.ttf", cps);
-        bold = Load("DejaVuSans-Bold.ttf", cps);
+        regular = Load(RegularFile, cps);
+        bold = Load(BoldFile, cps);
         loaded = true;
         dirty = false;
     }

@@ -49,7 +49,7 @@ public sealed partial class GameWindow : IDisposable
         target = new FrameTarget();
         Ui = new UiPainter(Scene.Textures, () => Scene.Frame);
         // Layout measures with the font that draws.
-        runtime.Services.Set<ITextMeasurer>(new FontTextMeasurer(Fonts));
+        runtime.Services.Set<ITextMeasurer>(new FontTextMeasurer());
         DrawAction = Draw;
         UpdateLetterbox();
         if (options.Sound) OpenAudio();

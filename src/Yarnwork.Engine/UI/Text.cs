@@ -23,8 +23,8 @@ public sealed record TextLayout(float FontSize, IReadOnlyList<TextLine> Lines);
 
 /// <summary>
 /// A string drawn in its rect: font size in logical pixels, alignment, colour, word wrap at the rect's
-/// width. With <see cref="ShrinkToFit"/> the font shrinks (down to <see cref="MinFontSize"/>) until the
-/// text fits the rect. Measurement goes through the runtime's <see cref="ITextMeasurer"/>.
+/// width, measured in the face it is drawn in (regular or <see cref="Bold"/>). With <see cref="ShrinkToFit"/>
+/// the font shrinks (down to <see cref="MinFontSize"/>) until the text fits the rect. Measurement goes through the runtime's <see cref="ITextMeasurer"/>.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -68,7 +68,7 @@ public sealed class Text : Graphic
             var m = Measurer;
             var paragraphs = Value.Split('\n');
             var w = 0f;
-            foreach (var p in paragraphs) w = MathF.Max(w, m.Measure(p, FontSize));
+            foreach (var p in paragraphs) w = MathF.Max(w, m.Measure(p, FontSize, Bold));
             return new Vector2(w, paragraphs.Length * m.LineHeight(FontSize));
         }
     }
@@ -90,7 +90,7 @@ public sealed class Text : Graphic
         var placed = new List<TextLine>(lines.Count);
         for (var i = 0; i < lines.Count; i++)
         {
-            var w = measurer.Measure(lines[i], font);
+            var w = measurer.Measure(lines[i], font, Bold);
             var local = new Vector2((size.X - w) * hx, top - (i + 1) * lineHeight);
             placed.Add(new TextLine(lines[i], min + scale * local, w * scale.X));
         }
@@ -111,15 +111,15 @@ public sealed class Text : Graphic
         _ => (1f, 0f),
     };
 
-    private static bool Fits(List<string> lines, Vector2 size, float font, ITextMeasurer m)
+    private bool Fits(List<string> lines, Vector2 size, float font, ITextMeasurer m)
     {
         if (lines.Count * m.LineHeight(font) > size.Y + 1e-3f) return false;
         foreach (var l in lines)
-            if (m.Measure(l, font) > size.X + 1e-3f) return false;
+            if (m.Measure(l, font, Bold) > size.X + 1e-3f) return false;
         return true;
     }
 
     /// <summary>Greedy word wrap; a word wider than the line stays whole on its own line.</summary>
     private List<string> WrapLines(float width, float font, ITextMeasurer m) =>
-        Wrap ? TextWrap.Lines(Value, width, font, m) : [.. Value.Split('\n')];
+        Wrap ? TextWrap.Lines(Value, width, font, m, bold: Bold) : [.. Value.Split('\n')];
 }

@@ -6,7 +6,10 @@ namespace Yarnwork.Game;
 
 internal sealed partial class ContentBuilder
 {
-    /// <summary>The first order of a book knits with knot style 3 of the list, so the list needs at least four styles.</summary>
+    /// <summary>
+    /// Preparation's knot-style step (which the level flow passes over today) gives the first order of a
+    /// book knot style 3 of the list, so the list needs at least four styles. Play knits with the style in use.
+    /// </summary>
     private const int MinKnotStyles = 4;
 
     private void ReadItems(JsonElement root, Scope file)
@@ -16,7 +19,7 @@ internal sealed partial class ContentBuilder
         content.KnotStyles = ReadItemList(root, "knotStyles", file, ReadKnotStyle);
         content.Mats = ReadItemList(root, "mats", file, ReadMat);
         if (content.KnotStyles.Length < MinKnotStyles && root.TryGetProperty("knotStyles", out _))
-            file.Fail($"\"knotStyles\" has {Count(content.KnotStyles.Length, "style")}; the game needs at least {MinKnotStyles} (the first order knits with the fourth)");
+            file.Fail($"\"knotStyles\" has {Count(content.KnotStyles.Length, "style")}; the game needs at least {MinKnotStyles} (preparation's knot-style step can pick the fourth)");
         ReadChallengeItems(root, file);
     }
 
@@ -65,12 +68,13 @@ internal sealed partial class ContentBuilder
 
     private UnlockItem ReadKnotStyle(JsonElement e, Scope at)
     {
-        JsonFields.CheckKnown(e, at, "name", "first", "key", "shape", "offsets", "scale");
+        JsonFields.CheckKnown(e, at, "name", "first", "key", "shape", "offsets", "scale", "color");
         var style = new KnotStyle
         {
             key = JsonFields.String(e, "key", at) ?? "",
             shape = JsonFields.String(e, "shape", at) ?? "loop",
             scale = JsonFields.Float(e, "scale", at, 1f),
+            color = JsonFields.ColorField(e, "color", at, KnotStyle.DefaultColor, colorNames, required: false),
         };
         style.name = JsonFields.Name(e, at, required: false) ?? style.key;
         if (!KnotStyle.Shapes.Contains(style.shape))

@@ -185,6 +185,8 @@ public sealed partial class FunctionHandler
     {
         if (NeedleController.Instance is { } needle) needle.IsKnitting = false;
         AudioManager.Instance?.PlaySound("Win");
+        // The hand would point at the undo button through the result.
+        if (IsUndoHintPinned) StopTut();
 
         Show(partCompleteCanvas);
         if (LevelController.Instance?.partAnim is { } partAnim)
@@ -195,7 +197,7 @@ public sealed partial class FunctionHandler
 
         var s = PartScore;
         if (partText is not null) partText.Value = "MATCH\n" + s.ToString("0", CultureInfo.InvariantCulture) + "%\n";
-        if (menuPartText is not null) menuPartText.Value = Pick(s >= WinCondition ? menuWinTexts : menuFailTexts);
+        if (menuPartText is not null) menuPartText.Value = PartResultLine(passed: ChallengeGame || s >= WinCondition);
 
         if (ChallengeGame)
         {
@@ -283,7 +285,7 @@ public sealed partial class FunctionHandler
 
         StopTut();
         Show(moneyCanvas);
-        if (menuText is not null) menuText.Value = Pick(PartScore >= LevelWinTextScore ? menuWinTexts : menuFailTexts);
+        if (menuText is not null) menuText.Value = LevelResultLine(PartScore);
         Show(levelCompleteCanvas);
         Show(x3Button);
         WinMoneyController.Instance?.UpdateUICosts();

@@ -32,7 +32,7 @@ public sealed partial class NeedleController
                 if (flow?.revertButton is { ChildCount: > 1 } undo)
                 {
                     var point = FunctionHandler.ScreenPointOf(undo.GetChild(1));
-                    flow.TutShow(new Vector3(point.X, point.Y, 0f), Hold: false, CanvasSpace: true);
+                    flow.UndoHint(new Vector3(point.X, point.Y, 0f));
                 }
             }
             if (OrderManager.Instance is { } orders) orders.failedKnots++;

@@ -188,10 +188,20 @@ public sealed partial class OrderManager
     /// <summary>Skips the current order: the card animates away and the next order comes up a moment later.</summary>
     public void NextOrder()
     {
+        // With no other open order the skip would bring the same customer back: say so instead.
+        if (todaysOrders.Count <= 1)
+        {
+            if (OrderChangeInProgress) return;
+            orderAnim?.SetTrigger("Nudge");
+            ToastMessage.Instance?.Say(OnlyOrderText);
+            return;
+        }
         OrderChangeInProgress = true;
         orderAnim?.SetTrigger("NewOrder");
         CallLater(nameof(OrderChange), OrderChangeDelay);
     }
+
+    public const string OnlyOrderText = "This is the last order of the day, and it is waiting for you!";
 
     /// <summary>Finishes a skip: reports it and opens the next order of the book (after the last, the first). The order and part indices are saved together.</summary>
     public void OrderChange() => Settings.Batch(ChangeOrder);

@@ -15,9 +15,10 @@ public static partial class MainScene
         var canvas = Ui.Canvas(rt, "LevelStartCanvas", StartSortOrder);
         s.LevelStartCanvas = canvas.Node;
 
+        // On the table below the counter, clear of the basket and the display ball standing on it.
         var title = Ui.Text(canvas, "Title", "YARNWORK", 120f, new Vector2(1000f, 160f), new Color(1f, 1f, 1f));
         title.Bold = true;
-        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -380f));
+        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -560f));
         Ui.AddOutline(title, new Color(0.45f, 0.3f, 0.4f, 0.8f), 5f);
 
         var play = Ui.BareButton(canvas, "PlayButton", "PLAY", new Vector2(620f, 170f), TakeGreen, 84f);

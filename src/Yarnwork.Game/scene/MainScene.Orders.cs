@@ -86,7 +86,10 @@ public static partial class MainScene
         s.Prep.ballHolder = s.BallsHolder;
     }
 
-    /// <summary>The card's controller: "NewOrder" folds the card away and pops the next one up in its place.</summary>
+    /// <summary>
+    /// The card's controller: "NewOrder" folds the card away and pops the next one up in its place;
+    /// "Nudge" gives it a small shake (a skip with no other order to go to).
+    /// </summary>
     private static readonly AnimatorController CardController = new AnimatorController("OrderCard")
         .State("Shown", new AnimationClip("CardShown").Scale(0f, 1f))
         .State("NewOrder", new AnimationClip("NewOrder")
@@ -94,7 +97,14 @@ public static partial class MainScene
             .Scale(0.3f, 0f, Ease.InBack)
             .Scale(OrderManager.OrderChangeDelay, 0f)
             .Scale(OrderManager.OrderChangeDelay + 0.3f, 1f, Ease.OutBack), next: "Shown")
+        .State("Nudge", new AnimationClip("Nudge")
+            .Rotation(0f, Vector3.Zero)
+            .Rotation(0.08f, new Vector3(0f, 0f, 4f), Ease.OutQuad)
+            .Rotation(0.2f, new Vector3(0f, 0f, -4f), Ease.InOutSine)
+            .Rotation(0.32f, new Vector3(0f, 0f, 2f), Ease.InOutSine)
+            .Rotation(0.42f, Vector3.Zero, Ease.InOutSine), next: "Shown")
         .Transition(AnimatorController.AnyState, "NewOrder", trigger: "NewOrder")
+        .Transition(AnimatorController.AnyState, "Nudge", trigger: "Nudge")
         .Validate();
 
     /// <summary>

@@ -82,6 +82,13 @@ public static partial class MainScene
         var fill = NoHit(Ui.Image(root, "Fill", null, new Vector2(240f, 240f), preserveAspect: true));
         fill.Rect.Place(UiAnchor.Center);
         element.fill = fill;
+        // The won item's name, on a ribbon under its picture.
+        var ribbon = NoHit(Ui.Panel(root, "NameRibbon", new Vector2(620f, 84f), Rose, 42f));
+        ribbon.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -30f));
+        var name = NoHit(Ui.Text(ribbon, "Name", "", 50f, new Vector2(580f, 76f), Color.White));
+        name.Bold = true;
+        name.ShrinkToFit = true;
+        element.titleText = name;
         return root.Object;
     }
 }

@@ -79,7 +79,17 @@ public sealed class PresentManager : Singleton<PresentManager>
         var unlocks = UnlockManager.Instance;
         var tab = unlocks is null ? -1 : tmpReference == unlocks.mattPrefs ? 2 : tmpReference == unlocks.knotPrefs ? 1 : 0;
         UnlockElementController.Paint(element.fill, item, tab);
+        if (element.titleText is not null) element.titleText.Value = item.name + " " + KindOf(tab);
     }
+
+    /// <summary>What an item of <paramref name="tab"/> is, as the present names it.</summary>
+    public static string KindOf(int tab) => tab switch
+    {
+        0 => "needles",
+        1 => "stitch",
+        2 => "mat",
+        _ => "",
+    };
 
     /// <summary>A tab still has a locked item: none counted unlocked, or fewer than its list holds.</summary>
     private static bool HasLocked(UnlockManager unlocks, int tab)

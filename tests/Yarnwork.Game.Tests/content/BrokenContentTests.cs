@@ -80,7 +80,7 @@ public class BrokenContentTests
         { "items.json", ", \"offsets\": { \"x\": 0.9, \"y\": 0.8 }", "", "content/items.json: knotStyles[2] \"Seed\": \"offsets\" is missing" },
         { "items.json", "\"key\": \"k-seed\"", "\"key\": \"k-bead\"", "content/items.json: knotStyles[2] \"Seed\": duplicate key \"k-bead\"" },
         { "items.json", "{ \"name\": \"Seed\", \"key\": \"k-seed\", \"shape\": \"seed\", \"offsets\": { \"x\": 0.9, \"y\": 0.8 } },", "",
-            "content/items.json: \"knotStyles\" has 3 styles; the game needs at least 4 (the first order knits with the fourth)" },
+            "content/items.json: \"knotStyles\" has 3 styles; the game needs at least 4 (preparation's knot-style step can pick the fourth)" },
         { "items.json", "\"texture\": \"plain\"", "\"texture\": \"marble\"",
             "content/items.json: mats[0] \"Oak\": \"texture\" \"marble\" is not known (known: plain, linen, checks, stripes, dots, weave)" },
         { "shop.json", "\"stages\": [\"a\"], \"prices\": [10]", "\"stages\": [\"a\",\"b\",\"c\",\"d\",\"e\",\"f\",\"g\",\"h\",\"i\",\"j\"], \"prices\": [1,2,3,4,5,6,7,8,9,10]",

@@ -54,7 +54,11 @@ public sealed class PresentAndBonusTests
         if (display is not null)
         {
             var won = items.Single(i => i.isUnlocked && !i.first);
-            Assert.Same(won.itemImage, display.Object.GetComponent<UnlockElementController>()!.fill!.Picture);
+            var element = display.Object.GetComponent<UnlockElementController>()!;
+            Assert.Same(won.itemImage, element.fill!.Picture);
+            // The present names what it gave.
+            Assert.StartsWith(won.name + " ", element.titleText!.Value);
+            Assert.True(element.titleText.Object.IsShownInScene);
         }
         Assert.True(Shown(Flow.presentCanvas));
         w.Tap("FunctionHandler.CloseTips(false)");
