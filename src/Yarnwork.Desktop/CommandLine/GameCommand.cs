@@ -5,12 +5,13 @@ using System.CommandLine.Parsing;
 namespace Yarnwork.Desktop.CommandLine;
 
 /// <summary>
-/// The command line: options of a game run, and the <c>validate-content</c> subcommand.
+/// The command line: options of a game run, the <c>validate-content</c> subcommand and the
+/// <c>pattern</c> subcommands.
 /// What each one does is handed in, so that parsing is tested without starting anything.
 /// </summary>
 public sealed class GameCommand
 {
-    private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder of the settings database (default: $XDG_DATA_HOME/yarnwork)", HelpName = "DIR" };
+    private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder of the settings database and your own patterns (default: $XDG_DATA_HOME/yarnwork)", HelpName = "DIR", Recursive = true };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed of the random numbers (default: taken from the clock)", HelpName = "N", CustomParser = r => WholeNumber(r, "--seed", int.MinValue) };
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window, stepping 1/60 s frames as fast as possible" };
     private readonly Option<string?> script = new("--script") { Description = "Play the steps of a script file", HelpName = "FILE" };
@@ -25,7 +26,7 @@ public sealed class GameCommand
     private readonly Option<string> scene = new("--scene") { Description = "Scene to load first", HelpName = "NAME", DefaultValueFactory = _ => "Main", Hidden = true };
     private readonly Argument<string?> contentDir = new("DIR") { Description = "Content folder to check (default: the shipped content)", Arity = ArgumentArity.ZeroOrOne };
 
-    public GameCommand(Func<RunOptions, int> run, Func<string?, int> validateContent)
+    public GameCommand(Func<RunOptions, int> run, Func<string?, int> validateContent, PatternActions? patterns = null)
     {
         Root = new RootCommand(Description());
         foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, windowSize, fullscreen, windowed, scene })
@@ -60,6 +61,7 @@ public sealed class GameCommand
         validate.Arguments.Add(contentDir);
         validate.SetAction(result => validateContent(result.GetValue(contentDir)));
         Root.Subcommands.Add(validate);
+        if (patterns is not null) Root.Subcommands.Add(new PatternCommand(dataDir, patterns).Command);
     }
 
     public RootCommand Root { get; }

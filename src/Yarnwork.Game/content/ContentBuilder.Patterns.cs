@@ -5,11 +5,8 @@ namespace Yarnwork.Game;
 
 internal sealed partial class ContentBuilder
 {
-    /// <summary>Knot digits run 1 to 3, so a pattern has at most three yarn colours.</summary>
-    private const int MaxPatternColors = 3;
-
-    /// <summary>The knitting view frames grids up to this size.</summary>
-    public const int MaxRows = 20, MaxColumns = 20;
+    private const int MaxPatternColors = PatternLimits.MaxColors;
+    public const int MaxRows = PatternLimits.MaxRows, MaxColumns = PatternLimits.MaxColumns;
 
     private readonly Dictionary<string, ScriptablePattern> patternByName = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<ScriptablePattern> normalPatterns = [];
@@ -59,8 +56,14 @@ internal sealed partial class ContentBuilder
         var before = issues.Count;
         var name = JsonFields.Name(e, file.Child($"{list}[{index}]"));
         var at = file.Child(Scope.EntryLabel(list, index, name));
-        JsonFields.CheckKnown(e, at, "name", "kind", "colors", "parts");
         AddUnique(names, name, at, "pattern name");
+        return ReadPatternFields(e, at, name, list, kindRequired, before);
+    }
+
+    /// <summary>The fields of one pattern object; none when any problem was found since <paramref name="before"/> issues.</summary>
+    private ScriptablePattern? ReadPatternFields(JsonElement e, Scope at, string? name, string list, bool kindRequired, int before)
+    {
+        JsonFields.CheckKnown(e, at, "name", "kind", "colors", "parts");
 
         var kind = JsonFields.String(e, "kind", at, required: kindRequired);
         if (kind is not null && !PieceKinds.All.Contains(kind))
@@ -83,7 +86,7 @@ internal sealed partial class ContentBuilder
         var parts = ReadParts(e, at, colorEntries.Length);
         // A challenge or bonus level is a temporary order that resumes at its first part after every reload.
         if (list != "patterns" && parts.Length > 1)
-            at.Fail($"has {parts.Length} parts; a {(list == "bonus" ? "bonus" : "challenge")} level knits one part");
+            at.Fail($"has {parts.Length} parts; {OnePartLevel(list)} knits one part");
         if (issues.Count != before)
         {
             if (name is not null) brokenPatterns.Add(name);
@@ -102,6 +105,13 @@ internal sealed partial class ContentBuilder
         patternByName[pattern.name] = pattern;
         return pattern;
     }
+
+    private static string OnePartLevel(string list) => list switch
+    {
+        "bonus" => "a bonus level",
+        OwnList => "a pattern of one's own",
+        _ => "a challenge level",
+    };
 
     /// <summary>Each part is a list of rows, or one text with rows separated by line feeds.</summary>
     private static string[] ReadParts(JsonElement e, Scope at, int colorCount)

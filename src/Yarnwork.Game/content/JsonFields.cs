@@ -59,8 +59,7 @@ internal static class JsonFields
         return v.GetString();
     }
 
-    /// <summary>The longest name that fits one line of the screen in the game's fonts.</summary>
-    public const int MaxNameLength = 32;
+    public const int MaxNameLength = PatternLimits.MaxNameLength;
 
     /// <summary>The "name" of an entry: a text of at most <see cref="MaxNameLength"/> characters without control characters; none after reporting.</summary>
     public static string? Name(JsonElement obj, Scope scope, bool required = true)

@@ -24,9 +24,10 @@ public static class PlayerPreferences
         .Where(k => !GameKeys.Contains(k))
         .ToHashSet(StringComparer.Ordinal);
 
-    /// <summary>The stored values that are not progress.</summary>
+    /// <summary>The stored values that are not progress (the collection's pieces are progress).</summary>
     public static Dictionary<string, SettingValue> Take(ISettingsStore settings) =>
-        settings.Snapshot().Where(kv => !ProgressKeys.Contains(kv.Key)).ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
+        settings.Snapshot().Where(kv => !ProgressKeys.Contains(kv.Key) && !CollectionStore.IsCollectionKey(kv.Key))
+            .ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
 
     /// <summary>Writes values taken before back, one at a time (each is right on its own).</summary>
     public static void Restore(ISettingsStore settings, IReadOnlyDictionary<string, SettingValue> values)

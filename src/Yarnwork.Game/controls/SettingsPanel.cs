@@ -20,6 +20,11 @@ public sealed class SettingsPanel : Behaviour
     public Text? volumeText;
     public Button? soundToggle, symbolsToggle, fullscreenToggle;
 
+    /// <summary>The confirmation's switch: starting over keeps the collection of finished pieces (on each time it opens).</summary>
+    public Button? keepCollectionToggle;
+
+    public bool KeepCollection { get; private set; } = true;
+
     /// <summary>The full screen row, hidden when the host has no window to switch.</summary>
     public Node? fullscreenRow;
 
@@ -72,17 +77,36 @@ public sealed class SettingsPanel : Behaviour
         Refresh();
     }
 
-    /// <summary>The first step of starting over: the question.</summary>
-    public void AskReset() => confirmPanel?.Object.Show();
+    /// <summary>The first step of starting over: the question, with the collection kept unless the player says otherwise.</summary>
+    public void AskReset()
+    {
+        KeepCollection = true;
+        SetSwitch(keepCollectionToggle, KeepCollection);
+        confirmPanel?.Object.Show();
+    }
+
+    public void ToggleKeepCollection()
+    {
+        KeepCollection = !KeepCollection;
+        SetSwitch(keepCollectionToggle, KeepCollection);
+    }
 
     public void KeepProgress() => confirmPanel?.Object.Hide();
 
-    /// <summary>Starts the game over from the first day: all progress goes, the player's choices stay.</summary>
+    /// <summary>
+    /// Starts the game over from the first day: all progress goes, the player's choices stay, and the
+    /// collection stays when the switch says so; all in one save, so a stop halfway loses nothing.
+    /// </summary>
     public void ResetProgress()
     {
-        var kept = PlayerPreferences.Take(Settings);
-        FunctionHandler.Instance?.DeleteAll();
-        PlayerPreferences.Restore(Settings, kept);
+        Settings.Batch(() =>
+        {
+            var kept = PlayerPreferences.Take(Settings);
+            var collection = KeepCollection ? CollectionStore.Keys(Settings) : new Dictionary<string, SettingValue>();
+            FunctionHandler.Instance?.DeleteAll();
+            PlayerPreferences.Restore(Settings, kept);
+            PlayerPreferences.Restore(Settings, collection);
+        });
         Close();
     }
 

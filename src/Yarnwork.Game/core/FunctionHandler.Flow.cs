@@ -59,6 +59,7 @@ public sealed partial class FunctionHandler
             ChallengeReplay = false;
             OpenChallengesMenu();
         }
+        OpenRequestedMenu();
 
         // A replay or a bonus level lasts only as long as the scenes that resume it: left stored by a
         // quit, it would turn the day's next challenge order into a replay or a bonus level.
@@ -66,6 +67,7 @@ public sealed partial class FunctionHandler
         {
             ChallengeReplay = false;
             BonusGame = false;
+            Settings.SetString(StoredKeys.MyPatternReplay, "");
         }
 
         var orders = OrderManager.Instance;
@@ -80,9 +82,10 @@ public sealed partial class FunctionHandler
             }
             else if (ChallengeReplay)
             {
-                // No challenge under the stored index: nothing to replay, the start menu stays.
+                // No challenge under the stored index, or one's own pattern is damaged or gone: nothing to replay, the start menu stays.
                 ChallengeReplay = false;
                 SkipPreps = false;
+                Settings.SetString(StoredKeys.MyPatternReplay, "");
             }
             else if (BonusGame)
             {
@@ -303,7 +306,7 @@ public sealed partial class FunctionHandler
             AdManager.Instance?.InterShow(3, true);
             game.ReleaseUserInput();
         }
-        if (ChallengeOrderProgress) Settings.SetInt(StoredKeys.OpenChallenges, 1);
+        if (ChallengeOrderProgress) ReopenTemporaryOrderMenu();
         else SkipPreps = true;
         Runtime.Scenes.Load(SceneName);
     }
@@ -341,9 +344,13 @@ public sealed partial class FunctionHandler
         else if (Time.Scale == 0f) Time.Scale = 1f;
     }
 
-    /// <summary>The pattern of the challenge chosen for replay ("ChallengeReplayIndex"), or none when the index names no challenge.</summary>
+    /// <summary>
+    /// The pattern chosen for replay: one's own ("MyPatternReplay", read again from its file) or the
+    /// challenge at "ChallengeReplayIndex"; none when there is no such challenge or the file no longer reads.
+    /// </summary>
     private ScriptablePattern? ReplayPattern()
     {
+        if (Settings.GetString(StoredKeys.MyPatternReplay) is { Length: > 0 } own) return MyPatternsController.Instance?.PatternOf(own);
         var challenges = UnlockManager.Instance?.challengePrefs ?? [];
         var i = Settings.GetInt(StoredKeys.ChallengeReplayIndex, StoredKeys.ChallengeReplayIndexDefault);
         return i >= 0 && i < challenges.Length ? challenges[i].pattern : null;

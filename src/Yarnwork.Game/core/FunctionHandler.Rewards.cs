@@ -168,7 +168,7 @@ public sealed partial class FunctionHandler
         }
         else
         {
-            Settings.SetInt(StoredKeys.OpenChallenges, 1);
+            ReopenTemporaryOrderMenu();
             CallLater(nameof(RestartGame), NextStepDelay);
         }
     }

@@ -12,7 +12,31 @@ public sealed partial class OrderManager
     /// the returned report (<c>LevelCompleted</c>). Does nothing without a current order. Every
     /// value it stores is saved together.
     /// </summary>
-    public OrderCompletion RecordCompletion(bool challengeReplay) => Settings.InBatch(() => Record(challengeReplay));
+    public OrderCompletion RecordCompletion(bool challengeReplay) => Settings.InBatch(() =>
+    {
+        CollectFinishedPiece();
+        return Record(challengeReplay);
+    });
+
+    /// <summary>The finished piece goes into the collection, as it was knitted: the order's colours, the knot style in use, the last part's score.</summary>
+    private void CollectFinishedPiece()
+    {
+        if (CurrentOrder is not { pattern: { patterns.Length: > 0 } pattern } order) return;
+        var digits = pattern.patterns.Max(p => p.Where(ch => PatternText.ColorIndex(ch) >= 0).Select(PatternText.ColorIndex).DefaultIfEmpty(-1).Max()) + 1;
+        IReadOnlyList<Color> colors = order.colors is { } drawn && drawn.Length >= digits ? [.. drawn] : [.. pattern.colors];
+        var score = totalKnots > 0 ? (int)FunctionHandler.Score(totalKnots, failedKnots) : 0;
+        var day = Settings.GetInt(StoredKeys.Level) + 1;
+        CollectionStore.Add(Settings, new CollectedPiece(pattern.name, pattern.patterns, colors, KnotStyleInUse(), score, day));
+    }
+
+    /// <summary>The content key of the knot style the grid was built with ("" when the grid has none).</summary>
+    private string KnotStyleInUse()
+    {
+        if (_patternSpawner is not { knotPref: { } knot } spawner) return "";
+        foreach (var (key, template) in spawner.itemPrefs)
+            if (ReferenceEquals(template, knot)) return key;
+        return "";
+    }
 
     private OrderCompletion Record(bool challengeReplay)
     {

@@ -67,6 +67,7 @@ public static partial class MainScene
         question.Rect.Place(UiAnchor.Top, new Vector2(0f, -220f));
         var line = Ui.Text(confirm, "Line", "Your money, upgrades, unlocks and challenges will be gone. Your settings stay.", 52f, new Vector2(780f, 260f), Ink);
         line.Rect.Place(UiAnchor.Top, new Vector2(0f, -470f));
+        panel.keepCollectionToggle = SwitchRow(confirm, "KeepCollection", "Keep collection", -760f, panel, nameof(SettingsPanel.ToggleKeepCollection)).Switch;
         var reset = Ui.Button(confirm, "ConfirmResetButton", "START OVER", new Vector2(560f, 150f), Berry, panel, nameof(SettingsPanel.ResetProgress), fontSize: 64f);
         reset.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 300f));
         var keep = Ui.Button(confirm, "KeepButton", "KEEP PLAYING", new Vector2(560f, 150f), Leaf, panel, nameof(SettingsPanel.KeepProgress), fontSize: 64f);

@@ -55,6 +55,9 @@ public static partial class MainScene
         Wire(s);
         BuildPerfect(rt, content, s);
         BuildShowOff(rt, content, s);
+        BuildPieceShowOff(rt, s);
+        BuildMyPatternsMenu(rt, content, s);
+        BuildCollectionMenu(rt, s);
         BuildDecor(rt, s);
         BuildClouds(rt, s);
         BuildSettings(rt, s);

@@ -79,6 +79,7 @@ public sealed class UnlockElementController : Behaviour
         // The reload is only requested here; the steps below still run in this scene.
         if (GameManager.Instance is { GameState: GameStateEnum.LevelComplete }) flow.Restart(FunctionHandler.SceneName);
         Settings.SetInt(StoredKeys.ChallengeReplayIndex, SiblingIndex());
+        Settings.SetString(StoredKeys.MyPatternReplay, "");
         flow.SkipPreps = true;
         flow.ChallengeReplay = true;
         flow.ChallengeGame = false;

@@ -28,6 +28,14 @@ internal sealed class FlowWorld : IDisposable
         MainScene.Register(Runtime, Content);
     }
 
+    /// <summary>Stored flags of a later launch that opens on the start menu (not the first launch's order, not an order to resume).</summary>
+    public static void StartMenuNext(InMemorySettingsStore store)
+    {
+        store.SetInt(StoredKeys.FirstLaunch, 0);
+        store.SetInt(StoredKeys.SkipPreps, 0);
+        store.SetInt(StoredKeys.UpgradeSkip, 0);
+    }
+
     public GameContent Content { get; }
     public InMemorySettingsStore Store { get; } = new();
 

@@ -96,6 +96,9 @@ public sealed class ScreenArrangementTests
         Assert.True(order > Flow.uiCanvas!.Object.GetComponent<Canvas>()!.SortOrder, "the sparks hide behind the play controls");
         Assert.True(order < Flow.partCompleteCanvas!.Object.GetComponent<Canvas>()!.SortOrder, "the sparks fall over the part result");
         Assert.True(order < Flow.levelCompleteCanvas!.Object.GetComponent<Canvas>()!.SortOrder, "the sparks fall over the level complete");
+        var pause = world.Runtime.ComponentsOf<PauseScreen>().Single().screen!.Object.GetComponent<Canvas>()!.SortOrder;
+        Assert.True(order < pause, "the sparks fall over the pause panel");
+        Assert.True(MainScene.CoinSortOrder < pause, "flying coins cross the pause panel");
     }
 
     [Fact]
