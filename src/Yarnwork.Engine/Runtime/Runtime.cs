@@ -112,7 +112,7 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>Every object shown in the scene with the tag, depth first from the roots.</summary>
-    public SceneObject[] FindAllShownWithTag(string tag)
+    public SceneObject[] FindAllShownWithTag([SharedName] string tag)
     {
         var list = new List<SceneObject>();
         foreach (var root in roots) CollectTagged(root, tag, list);

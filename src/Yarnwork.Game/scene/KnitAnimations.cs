@@ -18,27 +18,27 @@ public static class KnitAnimations
         .State("Idle")
         .State("Pop", new AnimationClip("KnotSpawn").Scale(0f, 0.45f).Scale(0.2f, 1f, Ease.OutBack), next: "Idle")
         .State("Unpop", new AnimationClip("KnotUnspawn").Scale(0f, 1.1f).Scale(0.18f, PreviewScale, Ease.OutQuad), next: "Idle")
-        .Flag("Knitted")
-        .Transition(AnimatorController.AnyState, "Pop", trigger: "KnotSpawn", flag: "Knitted", flagValue: true)
-        .Transition(AnimatorController.AnyState, "Unpop", trigger: "KnotSpawn", flag: "Knitted", flagValue: false)
+        .Flag(AnimatorFlags.Knitted)
+        .Transition(AnimatorController.AnyState, "Pop", trigger: AnimatorTriggers.KnotSpawn, flag: AnimatorFlags.Knitted, flagValue: true)
+        .Transition(AnimatorController.AnyState, "Unpop", trigger: AnimatorTriggers.KnotSpawn, flag: AnimatorFlags.Knitted, flagValue: false)
         .Validate();
 
     private static readonly AnimatorController NeedleController = new AnimatorController("Needle")
         .State("Idle")
-        .State("KnittingNeedle", NeedleDip(), next: "Idle")
+        .State(AnimatorStates.KnittingNeedle, NeedleDip(), next: "Idle")
         .State("Knitting", NeedleWiggle())
-        .Transition("Idle", "Knitting", flag: "IsKnitting", flagValue: true)
-        .Transition("Knitting", "Idle", flag: "IsKnitting", flagValue: false)
+        .Transition("Idle", "Knitting", flag: AnimatorFlags.IsKnitting, flagValue: true)
+        .Transition("Knitting", "Idle", flag: AnimatorFlags.IsKnitting, flagValue: false)
         .Validate();
 
     private static readonly AnimatorController HandController = new AnimatorController("TutorialHand")
         .State("Idle", new AnimationClip("HandRest").Scale(0f, 1f))
         .State("Hold", new AnimationClip("HandHold").Scale(0f, 1f).Scale(0.35f, 0.82f, Ease.OutQuad).Scale(1.6f, 0.82f).Scale(1.9f, 1f, Ease.InOutSine).Lasting(2.2f).Looping())
         .State("Click", new AnimationClip("HandTap").Scale(0f, 1f).Scale(0.15f, 0.8f, Ease.OutQuad).Scale(0.35f, 1f, Ease.OutBack).Lasting(0.9f).Looping())
-        .Transition(AnimatorController.AnyState, "Hold", flag: "TutHold", flagValue: true)
-        .Transition(AnimatorController.AnyState, "Click", flag: "TutClick", flagValue: true)
-        .Transition("Hold", "Idle", flag: "TutHold", flagValue: false)
-        .Transition("Click", "Idle", flag: "TutClick", flagValue: false)
+        .Transition(AnimatorController.AnyState, "Hold", flag: AnimatorFlags.TutHold, flagValue: true)
+        .Transition(AnimatorController.AnyState, "Click", flag: AnimatorFlags.TutClick, flagValue: true)
+        .Transition("Hold", "Idle", flag: AnimatorFlags.TutHold, flagValue: false)
+        .Transition("Click", "Idle", flag: AnimatorFlags.TutClick, flagValue: false)
         .Validate();
 
     /// <summary>
@@ -57,7 +57,7 @@ public static class KnitAnimations
         return new AnimatorController("FinishedPattern")
             .State("Idle")
             .State("Show", clip, next: "Idle")
-            .Transition(AnimatorController.AnyState, "Show", trigger: "PatternShow")
+            .Transition(AnimatorController.AnyState, "Show", trigger: AnimatorTriggers.PatternShow)
             .Validate();
     }
 

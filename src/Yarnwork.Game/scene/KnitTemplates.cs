@@ -25,7 +25,7 @@ public static class KnitTemplates
         if (normal is not null) material.SetTexture(Material.BumpMap, normal);
         return new Template(runtime, $"Knot {style.key}", (rt, parent) =>
         {
-            var root = KnotObject(rt, parent, "Knot", "Knot", style.offsets, mesh, material);
+            var root = KnotObject(rt, parent, "Knot", Tags.Knot, style.offsets, mesh, material);
             var knot = root.GetComponent<KnotController>()!;
             knot.wrongMarkPref = wrongMark;
             knot.knotMat!.Node.LocalScale = KnitAnimations.PreviewScale;
@@ -60,7 +60,7 @@ public static class KnitTemplates
     }
 
     /// <summary>A knot root with its controller, and its model as first child popping on "KnotSpawn".</summary>
-    private static SceneObject KnotObject(Runtime rt, Node? parent, string name, string tag, Vector2 offsets, Mesh mesh, Material material)
+    private static SceneObject KnotObject(Runtime rt, Node? parent, string name, [SharedName] string tag, Vector2 offsets, Mesh mesh, Material material)
     {
         var root = rt.CreateObject(name, parent);
         root.Tag = tag;

@@ -55,7 +55,7 @@ public static partial class MainScene
     private static VirtualCamera VirtualCam(Runtime rt, Node parent, string name, Vector3 position, Vector3 target)
     {
         var obj = rt.CreateObject(name, parent);
-        obj.Tag = "VCam";
+        obj.Tag = Tags.VCam;
         obj.Node.Position = position;
         obj.Node.LookAt(target, Vector3.UnitY);
         var cam = obj.AddComponent<VirtualCamera>();

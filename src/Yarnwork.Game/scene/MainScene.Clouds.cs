@@ -59,7 +59,7 @@ public static partial class MainScene
 
     private static readonly AnimatorController CloudsController = new AnimatorController("Clouds")
         .State("Rest")
-        .State("CloudsMove", new AnimationClip("CloudsMove")
+        .State(AnimatorStates.CloudsMove, new AnimationClip("CloudsMove")
             .Position(0f, Vector3.Zero)
             .Position(CloudDriftSeconds, new Vector3(CloudDrift, 0f, 0f), Ease.InOutSine)
             .Position(2f * CloudDriftSeconds, Vector3.Zero, Ease.InOutSine)
@@ -72,12 +72,12 @@ public static partial class MainScene
             .Scale(0f, 1f, path: "CloudsLeft")
             .Scale(CloudsPartSeconds, 0.4f, Ease.InQuad, "CloudsLeft")
             .Scale(0f, 1f, path: "CloudsRight")
-            .Scale(CloudsPartSeconds, 0.4f, Ease.InQuad, "CloudsRight"), next: "CloudsHide")
-        .State("CloudsHide", new AnimationClip("CloudsHide")
+            .Scale(CloudsPartSeconds, 0.4f, Ease.InQuad, "CloudsRight"), next: AnimatorStates.CloudsHide)
+        .State(AnimatorStates.CloudsHide, new AnimationClip("CloudsHide")
             .Scale(0f, 0f, path: "CloudsLeft")
             .Scale(0f, 0f, path: "CloudsRight"))
-        .Transition("CloudsMove", "CloudsParting", trigger: "Hide")
-        .Transition("Rest", "CloudsParting", trigger: "Hide")
+        .Transition(AnimatorStates.CloudsMove, "CloudsParting", trigger: AnimatorTriggers.Hide)
+        .Transition("Rest", "CloudsParting", trigger: AnimatorTriggers.Hide)
         .Validate();
 
     /// <summary>A low puffy cloud: a flat base and three rounded puffs on it, about 100 triangles.</summary>

@@ -98,7 +98,7 @@ public static partial class MainScene
 
     private static AnimatorController BubbleAnimation() => new AnimatorController("MoneyBubble")
         .State("Idle")
-        .State("Fly", new AnimationClip("Fly")
+        .State(AnimatorStates.Fly, new AnimationClip("Fly")
             .Position(0f, Vector3.Zero)
             .Position(1.1f, new Vector3(0f, 26f, 0f), Ease.InOutSine)
             .Position(2.2f, Vector3.Zero, Ease.InOutSine)

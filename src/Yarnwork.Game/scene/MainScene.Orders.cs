@@ -103,8 +103,8 @@ public static partial class MainScene
             .Rotation(0.2f, new Vector3(0f, 0f, -4f), Ease.InOutSine)
             .Rotation(0.32f, new Vector3(0f, 0f, 2f), Ease.InOutSine)
             .Rotation(0.42f, Vector3.Zero, Ease.InOutSine), next: "Shown")
-        .Transition(AnimatorController.AnyState, "NewOrder", trigger: "NewOrder")
-        .Transition(AnimatorController.AnyState, "Nudge", trigger: "Nudge")
+        .Transition(AnimatorController.AnyState, "NewOrder", trigger: AnimatorTriggers.NewOrder)
+        .Transition(AnimatorController.AnyState, "Nudge", trigger: AnimatorTriggers.Nudge)
         .Validate();
 
     /// <summary>

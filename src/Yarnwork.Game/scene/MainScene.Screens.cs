@@ -28,7 +28,7 @@ public static partial class MainScene
     private static readonly AnimatorController ResultPop = new AnimatorController("ResultPop")
         .State("Idle")
         .State("Show", new AnimationClip("ResultShow").Scale(0f, 0.6f).Scale(0.25f, 1f, Ease.OutBack), next: "Idle")
-        .Transition(AnimatorController.AnyState, "Show", trigger: "PatternShow")
+        .Transition(AnimatorController.AnyState, "Show", trigger: AnimatorTriggers.PatternShow)
         .Validate();
 
     private static void BuildScreens(Runtime rt, MainSceneObjects s)

@@ -133,7 +133,7 @@ public static partial class MainScene
             var ball = ballObject.AddComponent<BallController>();
 
             var collider = rt.CreateObject("BallCollider", ballObject.Node);
-            collider.Tag = "Ball";
+            collider.Tag = Tags.Ball;
             collider.AddComponent(new SphereCollider { Radius = BallRadius * 1.1f });
 
             var spin = rt.CreateObject("BallSpin", ballObject.Node);

@@ -20,7 +20,7 @@ public static partial class MainScene
 
     private static readonly AnimatorController HookController = new AnimatorController("Hook")
         .State("Idle")
-        .State("KnotUnravel", new AnimationClip("KnotUnravel")
+        .State(AnimatorStates.KnotUnravel, new AnimationClip("KnotUnravel")
             .Position(0f, Vector3.Zero, path: "HookModel")
             .Position(0.08f, new Vector3(0f, -0.35f, 0.1f), Ease.OutQuad, "HookModel")
             .Position(0.3f, new Vector3(0f, 0.9f, -0.5f), Ease.OutBack, "HookModel")
