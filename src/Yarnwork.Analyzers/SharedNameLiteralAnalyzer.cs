@@ -7,8 +7,9 @@ namespace Yarnwork.Analyzers;
 
 /// <summary>
 /// YW0001: a string written out where a shared name is expected (a parameter or property marked
-/// <c>[SharedName]</c>: stored keys, animator parameters and states, tags, sounds). Such names live
-/// in constant tables so every reader and writer agrees; a literal is how a typo gets in.
+/// <c>[SharedName]</c>: stored keys, animator parameters and states, tags, sounds, the names of bound
+/// methods). Such names live in constant tables, or are <c>nameof</c> a method, so every reader and
+/// writer agrees and a rename reaches them; a literal is how a typo gets in.
 /// </summary>
 [DiagnosticAnalyzer(LanguageNames.CSharp)]
 public sealed class SharedNameLiteralAnalyzer : DiagnosticAnalyzer
@@ -19,7 +20,7 @@ public sealed class SharedNameLiteralAnalyzer : DiagnosticAnalyzer
     internal static readonly DiagnosticDescriptor Rule = new(
         Id,
         "Shared names come from their constant table",
-        "'{0}' takes a shared name: use a constant of its table (StoredKeys, AnimatorTriggers, AnimatorFlags, AnimatorStates, Tags, SoundNames) instead of a written-out string",
+        "'{0}' takes a shared name: use nameof for a method, or a constant of its table (StoredKeys, AnimatorTriggers, AnimatorFlags, AnimatorStates, Tags, SoundNames), instead of a written-out string",
         "Naming",
         DiagnosticSeverity.Error,
         isEnabledByDefault: true);

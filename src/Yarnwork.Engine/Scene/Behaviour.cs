@@ -59,10 +59,10 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => Runtime.Scheduler.StopAll(this);
 
     /// <summary>Calls the named public method of this behaviour once, after <paramref name="seconds"/> of game time.</summary>
-    public void CallLater(string methodName, float seconds) => Runtime.Scheduler.CallLater(this, methodName, seconds);
+    public void CallLater([SharedName] string methodName, float seconds) => Runtime.Scheduler.CallLater(this, methodName, seconds);
 
     /// <summary>Cancels pending delayed calls of this behaviour (of one method, or all when null).</summary>
-    public void CancelCallLater(string? methodName = null) => Runtime.Scheduler.CancelCalls(this, methodName);
+    public void CancelCallLater([SharedName] string? methodName = null) => Runtime.Scheduler.CancelCalls(this, methodName);
 
-    public bool IsCallPending(string methodName) => Runtime.Scheduler.IsCallPending(this, methodName);
+    public bool IsCallPending([SharedName] string methodName) => Runtime.Scheduler.IsCallPending(this, methodName);
 }

@@ -29,7 +29,7 @@ public sealed class ButtonBinding
     public string? MethodName => method?.Name;
 
     /// <summary>Binds a public instance method found by name (see <see cref="BoundMethods"/>); throws when none takes the argument given.</summary>
-    public static ButtonBinding ForMethod(Component target, string methodName, object? argument)
+    public static ButtonBinding ForMethod(Component target, [SharedName] string methodName, object? argument)
     {
         ArgumentNullException.ThrowIfNull(target);
         var type = target.GetType();

@@ -23,13 +23,13 @@ public static partial class MainScene
 
         var play = Ui.BareButton(canvas, "PlayButton", "PLAY", new Vector2(620f, 170f), TakeGreen, 84f);
         play.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 510f));
-        BindFlow(play, s.Flow, "StartOrder", false);
+        BindFlow(play, s.Flow, nameof(FunctionHandler.StartOrder), false);
 
         MenuRow(canvas, s, "MenuButtons", 340f,
         [
-            ("ShopButton", "SHOP", ShopBlue, "StartUpgrade"),
-            ("UnlocksButton", "UNLOCKS", UnlockPink, "OpenUnlockMenu"),
-            ("ChallengesButton", "CHALLENGES", ChallengeGold, "OpenChallengesMenu"),
+            ("ShopButton", "SHOP", ShopBlue, nameof(FunctionHandler.StartUpgrade)),
+            ("UnlocksButton", "UNLOCKS", UnlockPink, nameof(FunctionHandler.OpenUnlockMenu)),
+            ("ChallengesButton", "CHALLENGES", ChallengeGold, nameof(FunctionHandler.OpenChallengesMenu)),
         ]);
         MenuRow(canvas, s, "OwnButtons", 180f,
         [

@@ -111,7 +111,7 @@ public static partial class MainScene
     /// Binds a button to a public method of the level flow when the flow has it; until then the
     /// button stays without a binding and says so in the log.
     /// </summary>
-    private static void BindFlow(Button button, FunctionHandler flow, string method, object? argument = null)
+    private static void BindFlow(Button button, FunctionHandler flow, [SharedName] string method, object? argument = null)
     {
         var shape = argument is null ? Type.EmptyTypes : [argument.GetType()];
         if (typeof(FunctionHandler).GetMethod(method, BindingFlags.Public | BindingFlags.Instance, shape) is not null)

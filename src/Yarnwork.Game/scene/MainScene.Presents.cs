@@ -57,7 +57,7 @@ public static partial class MainScene
     }
 
     /// <summary>A big green button with the video badge at its left.</summary>
-    private static Button VideoButton(UiParent parent, string name, string label, Component target, string method, Picture badge)
+    private static Button VideoButton(UiParent parent, string name, string label, Component target, [SharedName] string method, Picture badge)
     {
         var button = Ui.Button(parent, name, label, BigButton, Leaf, target, method, fontSize: 76f);
         Badge(button, badge, new Vector2(24f, 0f), new Vector2(120f, 120f));

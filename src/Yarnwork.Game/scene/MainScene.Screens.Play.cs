@@ -75,7 +75,7 @@ public static partial class MainScene
     /// A round undo button. Its child 1 is where the tutorial hints point: the middle of its left
     /// edge, so the hand comes from the left and covers neither icon nor word.
     /// </summary>
-    private static Button UndoButton(UiParent panel, string name, Color colour, Component target, string method)
+    private static Button UndoButton(UiParent panel, string name, Color colour, Component target, [SharedName] string method)
     {
         var button = Ui.Button(panel, name, "", UndoSize, colour, target, method);
         button.Rect.Place(UiAnchor.Center);

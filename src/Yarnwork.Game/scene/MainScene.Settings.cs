@@ -85,7 +85,7 @@ public static partial class MainScene
     }
 
     /// <summary>A row with its label at the left and an ON/OFF switch at the right.</summary>
-    private static (Node Row, Button Switch) SwitchRow(UiParent card, string name, string text, float top, Component target, string method)
+    private static (Node Row, Button Switch) SwitchRow(UiParent card, string name, string text, float top, Component target, [SharedName] string method)
     {
         var row = Ui.Element(card, name + "Row", new Vector2(SettingsCard.X, 130f));
         row.Place(UiAnchor.Top, new Vector2(0f, top + 20f));

@@ -117,7 +117,7 @@ public static partial class MainScene
     /// The buy buttons of a menu: child 0 pays the current default price (its label follows the
     /// shared cost event), child 1 plays a video. Both call <paramref name="method"/> on the unlock manager.
     /// </summary>
-    private static Node BuildBuyButtons(UiParent card, UnlockManager unlocks, string method, string name)
+    private static Node BuildBuyButtons(UiParent card, UnlockManager unlocks, [SharedName] string method, string name)
     {
         var panel = Ui.Element(card, name, new Vector2(880f, 180f));
         panel.Place(UiAnchor.Bottom, new Vector2(0f, 220f));

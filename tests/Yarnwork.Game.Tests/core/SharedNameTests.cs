@@ -34,16 +34,19 @@ public class SharedNameTests
                 if (animator.Controller is { } c) controllers.Add(c);
         }
 
-        // The start menu (clouds, money bubble), an order on its card (customer), then play (knots, needle, hook, hand).
+        // The start menu (clouds), an order on its card (customer), play (knots, needle, hook, hand), the money bubble.
         world.Load();
         Collect();
-        FlowWorld.Game.StartGame();
+        FlowWorld.Flow.StartOrder(false);
         world.Runtime.RunUntil(() => FlowWorld.Game.GameState == GameStateEnum.Order, 300, FlowWorld.Step);
         world.Runtime.RunFrames(120, FlowWorld.Step);
         Collect();
         FlowWorld.Orders.OrderTaken();
         world.Runtime.RunUntil(() => FlowWorld.Spawner.Node.ChildCount > 0, 600, FlowWorld.Step);
         world.Runtime.RunFrames(30, FlowWorld.Step);
+        Collect();
+        FlowWorld.Flow.SpawnMoneyBubble();
+        world.Runtime.RunFrames(2, FlowWorld.Step);
         Collect();
 
         var triggers = controllers.SelectMany(c => c.Triggers.Concat(c.Transitions.Select(t => t.Trigger).OfType<string>())).ToHashSet();
