@@ -1,6 +1,6 @@
 using System.Globalization;
 using Yarnwork.Engine;
-using Yarnwork.Game.Platform.Analytics;
+using Yarnwork.Game;
 
 namespace Yarnwork.Desktop.Hosting;
 
