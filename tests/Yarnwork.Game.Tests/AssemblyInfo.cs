@@ -1,2 +1,2 @@
-// Managers reach each other through static slots and static events: tests share them, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Managers are found per runtime and events keep per-runtime listener lists, so test classes run side by
+// side, each on its own runtime; tests that share something outside one runtime name a collection.
