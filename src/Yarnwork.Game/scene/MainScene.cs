@@ -33,11 +33,11 @@ public static partial class MainScene
         s.Flow.challengeItems = content.Challenges;
         AnalyticsSetup.AddTo(rt, content);
         AdsSetup.AddTo(rt, content);
-        BuildCameras(rt, s);
+        s.CameraModule = new CameraModule(rt, s.Cameras);
         BuildTable(rt, content, s);
         BuildUnravel(rt, content, s);
         BuildUi(rt, s);
-        BuildMoney(rt, s);
+        s.MoneyModule = new MoneyModule(rt, s.Managers);
         BuildCustomers(rt, content, s);
         BuildOrderScreen(rt, content, s);
         BuildDayBar(rt, s);
@@ -91,28 +91,4 @@ public static partial class MainScene
         s.Flow.tutorialFinger = s.Finger;
         s.Flow.tutAnim = s.FingerAnim;
     }
-}
-
-/// <summary>The objects of a built scene "Main" that tests, tools and other builders reach for.</summary>
-public sealed partial class MainSceneObjects
-{
-    public Node Managers { get; internal set; } = null!;
-    public GameManager Game { get; internal set; } = null!;
-    public FunctionHandler Flow { get; internal set; } = null!;
-    public CameraManager Cameras { get; internal set; } = null!;
-    public LevelController Level { get; internal set; } = null!;
-    public OrderManager Orders { get; internal set; } = null!;
-    public PatternSpawner Spawner { get; internal set; } = null!;
-    public NeedleController Needle { get; internal set; } = null!;
-    public Node Table { get; internal set; } = null!;
-    public Node BallsHolder { get; internal set; } = null!;
-    public List<BallController> Balls { get; } = [];
-    public Camera MainCamera { get; internal set; } = null!;
-    public Node Canvas { get; internal set; } = null!;
-    public Node Finger { get; internal set; } = null!;
-    public Animator FingerAnim { get; internal set; } = null!;
-    public PatternProgressController Progress { get; internal set; } = null!;
-
-    /// <summary>Where the game camera looks: the middle of the knitting area.</summary>
-    public static readonly Vector3 KnittingFocus = new(0f, 0f, -4f);
 }

@@ -73,7 +73,7 @@ public static class PatternPreviewScene
         var cameraObject = rt.CreateObject("Preview Camera");
         o.Camera = cameraObject.AddComponent<Camera>();
         o.Camera.IsMain = true;
-        o.Camera.FieldOfView = MainScene.FieldOfView;
+        o.Camera.FieldOfView = CameraModule.FieldOfView;
         o.Camera.BackgroundColor = Wood;
         o.Camera.FarClip = 300f;
 

@@ -3,21 +3,25 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The cameras of "Main": the main camera with its brain, the virtual camera of each game state (the
+/// camera manager chooses among them) and the finish's pattern camera.
+/// </summary>
+internal sealed class CameraModule
 {
     /// <summary>The game camera's place: above and in front of the table, looking down over the grid to the balls.</summary>
     public static readonly Vector3 GameCamPosition = new(0f, 27f, -22f);
 
     public const float FieldOfView = 50f;
 
-    private static void BuildCameras(Runtime rt, MainSceneObjects s)
+    public CameraModule(Runtime rt, CameraManager cameras)
     {
         var main = rt.CreateObject("Main Camera");
-        s.MainCamera = main.AddComponent<Camera>();
-        s.MainCamera.IsMain = true;
-        s.MainCamera.FieldOfView = FieldOfView;
-        s.MainCamera.FarClip = 300f;
-        s.MainCamera.BackgroundColor = s.Cameras.backGroundColors[0];
+        MainCamera = main.AddComponent<Camera>();
+        MainCamera.IsMain = true;
+        MainCamera.FieldOfView = FieldOfView;
+        MainCamera.FarClip = 300f;
+        MainCamera.BackgroundColor = cameras.backGroundColors[0];
         // The brain moves the main camera to the live virtual camera of the state, blending.
         main.AddComponent<CameraBrain>();
         main.Node.Position = GameCamPosition;
@@ -25,16 +29,16 @@ public static partial class MainScene
 
         var rig = rt.CreateObject("Cameras");
         var focus = MainSceneObjects.KnittingFocus;
-        s.Cameras.startCam = VirtualCam(rt, rig.Node, "StartCam", new Vector3(0f, 40f, -44f), focus);
-        s.Cameras.orderCam = VirtualCam(rt, rig.Node, "OrderCam", new Vector3(0f, 26f, -40f), focus + new Vector3(0f, 4f, 0f));
-        s.Cameras.prep1Cam = VirtualCam(rt, rig.Node, "Prep1Cam", new Vector3(0f, 20f, -30f), MainScene.BallsPosition);
-        s.Cameras.prep2Cam = VirtualCam(rt, rig.Node, "Prep2Cam", new Vector3(0f, 24f, -22f), focus);
-        s.Cameras.gameCam = VirtualCam(rt, rig.Node, "GameCam", GameCamPosition, focus);
-        s.Cameras.miniCam = VirtualCam(rt, rig.Node, "MiniCam", new Vector3(0f, 22f, -24f), focus);
-        s.Cameras.upgradeCam = VirtualCam(rt, rig.Node, "UpgradeCam", new Vector3(0f, 30f, -50f), focus + new Vector3(0f, 6f, 10f));
-        s.Cameras.upgradeFocus = VirtualCam(rt, rig.Node, "UpgradeFocus", new Vector3(0f, 18f, -30f), focus);
-        s.Cameras.winCam = VirtualCam(rt, rig.Node, "WinCam", new Vector3(0f, 36f, -12f), focus);
-        s.Cameras.showOffCam = VirtualCam(rt, rig.Node, "ShowOffCam", new Vector3(0f, 16f, -28f), focus);
+        cameras.startCam = VirtualCam(rt, rig.Node, "StartCam", new Vector3(0f, 40f, -44f), focus);
+        cameras.orderCam = VirtualCam(rt, rig.Node, "OrderCam", new Vector3(0f, 26f, -40f), focus + new Vector3(0f, 4f, 0f));
+        cameras.prep1Cam = VirtualCam(rt, rig.Node, "Prep1Cam", new Vector3(0f, 20f, -30f), MainScene.BallsPosition);
+        cameras.prep2Cam = VirtualCam(rt, rig.Node, "Prep2Cam", new Vector3(0f, 24f, -22f), focus);
+        cameras.gameCam = VirtualCam(rt, rig.Node, "GameCam", GameCamPosition, focus);
+        cameras.miniCam = VirtualCam(rt, rig.Node, "MiniCam", new Vector3(0f, 22f, -24f), focus);
+        cameras.upgradeCam = VirtualCam(rt, rig.Node, "UpgradeCam", new Vector3(0f, 30f, -50f), focus + new Vector3(0f, 6f, 10f));
+        cameras.upgradeFocus = VirtualCam(rt, rig.Node, "UpgradeFocus", new Vector3(0f, 18f, -30f), focus);
+        cameras.winCam = VirtualCam(rt, rig.Node, "WinCam", new Vector3(0f, 36f, -12f), focus);
+        cameras.showOffCam = VirtualCam(rt, rig.Node, "ShowOffCam", new Vector3(0f, 16f, -28f), focus);
 
         // Shown with the finish. The win camera frames the finished piece (or a challenge's knots) on
         // the mat itself, so this camera clears nothing and draws nothing over it: no card of another
@@ -48,9 +52,11 @@ public static partial class MainScene
         patternCamera.ClearBackground = false;
         patternCamera.CullingMask = 0;
         pattern.AddComponent<FinishView>();
-        s.Cameras.patternCamera = patternCamera;
+        cameras.patternCamera = patternCamera;
         pattern.Hide();
     }
+
+    public Camera MainCamera { get; }
 
     private static VirtualCamera VirtualCam(Runtime rt, Node parent, string name, Vector3 position, Vector3 target)
     {

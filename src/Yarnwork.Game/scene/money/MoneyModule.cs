@@ -3,7 +3,12 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The money of "Main": its manager and the win-money controller on the managers' object, the counter
+/// at the top of the screen, the canvas the coins fly on and their holder, the coin and money-bubble
+/// templates and the spot the bubble floats on.
+/// </summary>
+internal sealed class MoneyModule
 {
     /// <summary>Sort order of the money counter's canvas: above the game's screens.</summary>
     public const int MoneySortOrder = 60;
@@ -20,17 +25,17 @@ public static partial class MainScene
     private static readonly Color CounterBack = new(0.2f, 0.13f, 0.09f, 0.72f);
     private static readonly Color CounterEdge = new(0.08f, 0.05f, 0.03f, 0.85f);
 
-    private static AnimatorController? bubbleController;
+    // One controller for every bubble of the process: it is never changed once built.
+    private static readonly AnimatorController BubbleController = BubbleAnimation();
 
-    /// <summary>The money counter at the top of the screen, the coins' canvas and holder, the coin and bubble templates.</summary>
-    private static void BuildMoney(Runtime rt, MainSceneObjects s)
+    public MoneyModule(Runtime rt, Node managers)
     {
         var coin = MoneyPictures.Coin();
-        s.Money = s.Managers.Object.AddComponent<MoneyManager>();
-        s.WinMoney = s.Managers.Object.AddComponent<WinMoneyController>();
+        Money = managers.Object.AddComponent<MoneyManager>();
+        WinMoney = managers.Object.AddComponent<WinMoneyController>();
 
         var canvas = Ui.Canvas(rt, "MoneyCanvas", MoneySortOrder);
-        s.MoneyCanvas = canvas.Node;
+        Canvas = canvas.Node;
         var pill = Ui.Panel(canvas, "MoneyCounter", new Vector2(420f, 120f), CounterBack, cornerRadius: 60f);
         pill.Rect.Place(UiAnchor.Top, new Vector2(0f, -56f));
         pill.RaycastTarget = false;
@@ -38,29 +43,45 @@ public static partial class MainScene
         icon.Rect.Place(UiAnchor.Left, new Vector2(10f, 0f));
         icon.RaycastTarget = false;
         // Coins land in the middle of the counter's coin, beside the amount.
-        s.Money.moneyIcon = Ui.Element(icon, "CoinLanding", Vector2.Zero).Node;
+        Money.moneyIcon = Ui.Element(icon, "CoinLanding", Vector2.Zero).Node;
         var label = Ui.Text(pill, "MoneyText", "0", 68f, new Vector2(290f, 100f), Color.White);
         label.Rect.Place(UiAnchor.Right, new Vector2(-18f, 0f));
         label.Bold = true;
         label.ShrinkToFit = true;
         label.RaycastTarget = false;
         Ui.AddOutline(label, CounterEdge, 3f);
-        s.Money.moneyText = label;
+        Money.moneyText = label;
 
         var coins = Ui.Canvas(rt, "CoinCanvas", CoinSortOrder);
         var holder = Ui.Element(coins, "MoneyHolder", Vector2.Zero);
         holder.Place(UiAnchor.Center);
-        s.CoinHolder = holder.Node;
-        s.Money.moneyHolder = holder.Node;
-        s.CoinPref = CoinTemplate(rt, coin);
-        s.Money.moneyPref = s.CoinPref;
+        CoinHolder = holder.Node;
+        Money.moneyHolder = holder.Node;
+        CoinPref = CoinTemplate(rt, coin);
+        Money.moneyPref = CoinPref;
 
         var bubbles = Ui.Canvas(rt, "BubbleCanvas", BubbleSortOrder);
         var spot = Ui.Element(bubbles, "MoneyBubbleSpot", BubbleSize);
         spot.Place(UiAnchor.Right, new Vector2(-170f, -120f)); // over the free corner of the mat, clear of the pattern
-        s.MoneyBubbleSpot = spot.Node;
-        s.MoneyBubblePref = MoneyBubbleTemplate(rt, coin);
+        BubbleSpot = spot.Node;
+        BubblePref = MoneyBubbleTemplate(rt, coin);
     }
+
+    public MoneyManager Money { get; }
+    public WinMoneyController WinMoney { get; }
+
+    /// <summary>The money counter's canvas (the level flow's money screen).</summary>
+    public Node Canvas { get; }
+
+    /// <summary>Parent of the flying coins, on its own canvas above the screens.</summary>
+    public Node CoinHolder { get; }
+
+    public Template CoinPref { get; }
+
+    /// <summary>The money bubble's template and the node it is spawned under (the level flow's bubble fields).</summary>
+    public Template BubblePref { get; }
+
+    public Node BubbleSpot { get; }
 
     /// <summary>One coin: a picture only, never hit by the pointer, so coins do not swallow taps.</summary>
     private static Template CoinTemplate(Runtime rt, Picture coin) => new(rt, "Coin", (r, parent) =>
@@ -92,7 +113,7 @@ public static partial class MainScene
         amount.RaycastTarget = false;
         Ui.AddOutline(amount, CounterEdge, 3f);
         var animator = root.Object.AddComponent<Animator>();
-        animator.Controller = bubbleController ??= BubbleAnimation();
+        animator.Controller = BubbleController;
         return root.Object;
     });
 
@@ -109,23 +130,4 @@ public static partial class MainScene
             .Scale(2.2f, 1f, Ease.InOutSine)
             .Looping())
         .Validate();
-}
-
-public sealed partial class MainSceneObjects
-{
-    public MoneyManager Money { get; internal set; } = null!;
-    public WinMoneyController WinMoney { get; internal set; } = null!;
-
-    /// <summary>The money counter's canvas (the level flow's money screen).</summary>
-    public Node MoneyCanvas { get; internal set; } = null!;
-
-    /// <summary>Parent of the flying coins, on its own canvas above the screens.</summary>
-    public Node CoinHolder { get; internal set; } = null!;
-
-    public Template CoinPref { get; internal set; } = null!;
-
-    /// <summary>The money bubble's template and the node it is spawned under (the level flow's bubble fields).</summary>
-    public Template MoneyBubblePref { get; internal set; } = null!;
-
-    public Node MoneyBubbleSpot { get; internal set; } = null!;
 }

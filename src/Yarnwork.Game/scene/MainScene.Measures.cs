@@ -1,0 +1,13 @@
+using System.Numerics;
+using Yarnwork.Engine;
+
+namespace Yarnwork.Game;
+
+// The measures and templates of the modules that tests and tools read through the scene's name.
+public static partial class MainScene
+{
+    public const int CoinSortOrder = MoneyModule.CoinSortOrder;
+    public static readonly Vector2 BubbleSize = MoneyModule.BubbleSize;
+
+    public static Template MoneyBubbleTemplate(Runtime rt) => MoneyModule.MoneyBubbleTemplate(rt);
+}
