@@ -9,5 +9,9 @@ public static partial class MainScene
     public const int CoinSortOrder = MoneyModule.CoinSortOrder;
     public static readonly Vector2 BubbleSize = MoneyModule.BubbleSize;
 
+    public const int BallCount = TableModule.BallCount;
+    public const float BallRadius = TableModule.BallRadius;
+    public static readonly (Vector2 X, Vector2 Z) KnitArea = TableModule.KnitArea;
+
     public static Template MoneyBubbleTemplate(Runtime rt) => MoneyModule.MoneyBubbleTemplate(rt);
 }

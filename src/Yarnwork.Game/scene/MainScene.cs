@@ -34,7 +34,7 @@ public static partial class MainScene
         AnalyticsSetup.AddTo(rt, content);
         AdsSetup.AddTo(rt, content);
         s.CameraModule = new CameraModule(rt, s.Cameras);
-        BuildTable(rt, content, s);
+        s.TableModule = new TableModule(rt, content, s.Level);
         BuildUnravel(rt, content, s);
         BuildUi(rt, s);
         s.MoneyModule = new MoneyModule(rt, s.Managers);

@@ -30,11 +30,13 @@ public sealed partial class MainSceneObjects
     public CameraManager Cameras { get; internal set; } = null!;
     public LevelController Level { get; internal set; } = null!;
     public OrderManager Orders { get; internal set; } = null!;
-    public PatternSpawner Spawner { get; internal set; } = null!;
-    public NeedleController Needle { get; internal set; } = null!;
-    public Node Table { get; internal set; } = null!;
-    public Node BallsHolder { get; internal set; } = null!;
-    public List<BallController> Balls { get; } = [];
+    internal TableModule TableModule { get; set; } = null!;
+
+    public PatternSpawner Spawner => TableModule.Spawner;
+    public NeedleController Needle => TableModule.Needle;
+    public Node Table => TableModule.Table;
+    public Node BallsHolder => TableModule.BallsHolder;
+    public List<BallController> Balls => TableModule.Balls;
     internal CameraModule CameraModule { get; set; } = null!;
 
     public Camera MainCamera => CameraModule.MainCamera;

@@ -31,7 +31,7 @@ internal sealed class CameraModule
         var focus = MainSceneObjects.KnittingFocus;
         cameras.startCam = VirtualCam(rt, rig.Node, "StartCam", new Vector3(0f, 40f, -44f), focus);
         cameras.orderCam = VirtualCam(rt, rig.Node, "OrderCam", new Vector3(0f, 26f, -40f), focus + new Vector3(0f, 4f, 0f));
-        cameras.prep1Cam = VirtualCam(rt, rig.Node, "Prep1Cam", new Vector3(0f, 20f, -30f), MainScene.BallsPosition);
+        cameras.prep1Cam = VirtualCam(rt, rig.Node, "Prep1Cam", new Vector3(0f, 20f, -30f), TableModule.BallsPosition);
         cameras.prep2Cam = VirtualCam(rt, rig.Node, "Prep2Cam", new Vector3(0f, 24f, -22f), focus);
         cameras.gameCam = VirtualCam(rt, rig.Node, "GameCam", GameCamPosition, focus);
         cameras.miniCam = VirtualCam(rt, rig.Node, "MiniCam", new Vector3(0f, 22f, -24f), focus);

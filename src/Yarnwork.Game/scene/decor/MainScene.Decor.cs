@@ -67,7 +67,7 @@ public static partial class MainScene
             yarn.Node.LocalPosition = offset;
             var renderer = yarn.AddComponent<MeshRenderer>();
             renderer.Mesh = ball;
-            renderer.SharedMaterial = new Material("basket yarn", colour) { MainTexture = BallWrapsPicture.Value };
+            renderer.SharedMaterial = new Material("basket yarn", colour) { MainTexture = TableModule.BallWrapsPicture.Value };
             var rotator = yarn.AddComponent<SimpleRotator>();
             rotator.targetVector = axis;
             rotator.speed = speed;
@@ -88,7 +88,7 @@ public static partial class MainScene
         display.Node.LocalEulerAngles = new Vector3(0f, 0f, 12f);
         var renderer = display.AddComponent<MeshRenderer>();
         renderer.Mesh = DisplayYarnMesh.Value;
-        renderer.SharedMaterial = new Material("display yarn", new Color(0.62f, 0.5f, 0.86f)) { MainTexture = BallWrapsPicture.Value };
+        renderer.SharedMaterial = new Material("display yarn", new Color(0.62f, 0.5f, 0.86f)) { MainTexture = TableModule.BallWrapsPicture.Value };
         var rotator = display.AddComponent<SimpleRotator>();
         rotator.targetVector = Vector3.UnitY;
         rotator.speed = 24f;

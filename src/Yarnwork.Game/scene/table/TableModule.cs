@@ -3,7 +3,11 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The knitting table of "Main": the table top and the mat, the knot grid's spawner with a template
+/// per knot style and needle model, the needle, and the yarn balls with their ropes.
+/// </summary>
+internal sealed class TableModule
 {
     /// <summary>Yarn balls: one per colour index of the pattern digits "1" to "3".</summary>
     public const int BallCount = 3;
@@ -21,10 +25,10 @@ public static partial class MainScene
     /// </summary>
     public static readonly (Vector2 X, Vector2 Z) KnitArea = (new Vector2(-8.2f, 8.2f), new Vector2(-7.5f, 5.6f));
 
-    private static void BuildTable(Runtime rt, GameContent content, MainSceneObjects s)
+    public TableModule(Runtime rt, GameContent content, LevelController level)
     {
         var table = rt.CreateObject("Table");
-        s.Table = table.Node;
+        Table = table.Node;
 
         var top = rt.CreateObject("TableTop", table.Node);
         top.Node.LocalPosition = new Vector3(0f, -0.5f, -5f);
@@ -43,55 +47,62 @@ public static partial class MainScene
             MainTextureScale = new Vector2(6f, 6f),
         };
 
-        BuildGrid(rt, content, s, matRenderer);
-        BuildNeedle(rt, content, s);
-        BuildBalls(rt, s);
+        Spawner = BuildGrid(rt, content, level, matRenderer);
+        Needle = BuildNeedle(rt, content);
+        BallsHolder = BuildBalls(rt, Needle, Balls);
     }
 
-    private static void BuildGrid(Runtime rt, GameContent content, MainSceneObjects s, MeshRenderer mat)
+    public Node Table { get; }
+    public PatternSpawner Spawner { get; }
+    public NeedleController Needle { get; }
+    public Node BallsHolder { get; }
+    public List<BallController> Balls { get; } = [];
+
+    private static PatternSpawner BuildGrid(Runtime rt, GameContent content, LevelController level, MeshRenderer mat)
     {
         // The grid's holder carries the finished pattern's show; it rests at the origin, so the grid's
         // own positions are world positions as before.
         var holder = rt.CreateObject("FinishedPattern");
         var show = holder.AddComponent<Animator>();
-        show.Controller = KnitAnimations.PatternShow(PieceOffset);
+        show.Controller = KnitAnimations.PatternShow(MainScene.PieceOffset);
         show.Enabled = false;
-        s.Level.patternAnim = show;
+        level.patternAnim = show;
         var grid = rt.CreateObject("Pattern", holder.Node);
         grid.Node.LocalPosition = Vector3.Zero;
-        s.Spawner = grid.AddComponent<PatternSpawner>();
-        s.Spawner.matt = mat;
-        s.Spawner.knitArea = KnitArea;
+        var spawner = grid.AddComponent<PatternSpawner>();
+        spawner.matt = mat;
+        spawner.knitArea = KnitArea;
 
         var wrongMark = KnitTemplates.WrongMark(rt);
         foreach (var item in content.KnotStyles)
         {
             if (item.itemPref is not { } key || !content.KnotStyleLooks.TryGetValue(key, out var look)) continue;
             var template = KnitTemplates.Knot(rt, look, item.normal, wrongMark);
-            s.Spawner.itemPrefs[key] = template;
-            s.Spawner.knotPrefs.Add(template);
+            spawner.itemPrefs[key] = template;
+            spawner.knotPrefs.Add(template);
         }
         foreach (var item in content.Needles)
         {
             if (item.itemPref is { } key && content.NeedleModels.TryGetValue(key, out var model))
-                s.Spawner.itemPrefs[key] = KnitTemplates.Needle(rt, model);
+                spawner.itemPrefs[key] = KnitTemplates.Needle(rt, model);
         }
 
         // The style in use on a fresh start is the first of the list; the unlock manager applies the chosen one.
-        if (content.KnotStyles.FirstOrDefault() is { itemPref: { } first } style && s.Spawner.itemPrefs.TryGetValue(first, out var knot))
+        if (content.KnotStyles.FirstOrDefault() is { itemPref: { } first } style && spawner.itemPrefs.TryGetValue(first, out var knot))
         {
-            s.Spawner.knotPref = knot;
-            s.Spawner.normalTexture = style.normal;
-            s.Spawner.offset = knot.PrototypeComponent<KnotController>().offsets;
+            spawner.knotPref = knot;
+            spawner.normalTexture = style.normal;
+            spawner.offset = knot.PrototypeComponent<KnotController>().offsets;
         }
+        return spawner;
     }
 
-    private static void BuildNeedle(Runtime rt, GameContent content, MainSceneObjects s)
+    private static NeedleController BuildNeedle(Runtime rt, GameContent content)
     {
         var needle = rt.CreateObject("Needle");
-        s.Needle = needle.AddComponent<NeedleController>();
-        s.Needle.failedPref = KnitTemplates.FailedKnot(rt);
-        s.Needle.needleAnim = KnitAnimations.Needle(needle);
+        var controller = needle.AddComponent<NeedleController>();
+        controller.failedPref = KnitTemplates.FailedKnot(rt);
+        controller.needleAnim = KnitAnimations.Needle(needle);
 
         var model = content.Needles.FirstOrDefault() is { itemPref: { } key } && content.NeedleModels.TryGetValue(key, out var m)
             ? m
@@ -107,19 +118,19 @@ public static partial class MainScene
             copy.Node.LocalEulerAngles = new Vector3(62f, 0f, lean);
             copy.Node.LocalScale = Vector3.One;
         }
+        return controller;
     }
 
     // Built once per process: the balls' mesh and wrap pictures never change (the colour is the
     // material's), so every reload shares them and the host uploads them once.
     private static readonly Lazy<Mesh> BallMesh = new(() => TableMeshes.YarnBall(BallRadius));
-    private static readonly Lazy<Picture> BallWrapsPicture = new(ScenePictures.BallWraps);
+    internal static readonly Lazy<Picture> BallWrapsPicture = new(ScenePictures.BallWraps);
     private static readonly Lazy<Picture> BallWrapsNormalMap = new(ScenePictures.BallWrapsNormal);
 
-    private static void BuildBalls(Runtime rt, MainSceneObjects s)
+    private static Node BuildBalls(Runtime rt, NeedleController needle, List<BallController> balls)
     {
         var holder = rt.CreateObject("Balls");
         holder.Node.LocalPosition = BallsPosition;
-        s.BallsHolder = holder.Node;
 
         var ballMesh = BallMesh.Value;
         var wraps = BallWrapsPicture.Value;
@@ -150,14 +161,15 @@ public static partial class MainScene
             ropeRenderer.SharedMaterial = ropeMaterial;
             var yarn = rope.AddComponent<YarnRope>();
             yarn.start = model.Node;
-            yarn.end = s.Needle.Node;
+            yarn.end = needle.Node;
             rope.Hide();
             ball.rope = rope.Node;
             ball.ropeMaterial = ropeMaterial;
-            s.Balls.Add(ball);
+            balls.Add(ball);
         }
 
-        s.Needle.currentBall = s.Balls[0].ballModel;
-        s.Needle.currentRope = s.Balls[0].rope;
+        needle.currentBall = balls[0].ballModel;
+        needle.currentRope = balls[0].rope;
+        return holder.Node;
     }
 }
