@@ -6,7 +6,8 @@ namespace Yarnwork.Game;
 // The measures and templates of the modules that tests and tools read through the scene's name.
 public static partial class MainScene
 {
-    public const int CoinSortOrder = MoneyModule.CoinSortOrder;
+    public const int CoinSortOrder = SortOrders.Coin;
+    public const int TutorialSortOrder = SortOrders.Tutorial;
     public static readonly Vector2 BubbleSize = MoneyModule.BubbleSize;
 
     public const int BallCount = TableModule.BallCount;

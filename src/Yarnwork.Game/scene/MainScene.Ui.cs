@@ -5,15 +5,11 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    /// <summary>Sort order of the canvas that carries the tutorial hand: above every screen of the game.</summary>
-    public const int TutorialSortOrder = 100;
 
-    /// <summary>The toast's canvas: over every screen and the flying coins, under the tutorial hand.</summary>
-    public const int ToastSortOrder = 95;
 
     private static void BuildUi(Runtime rt, MainSceneObjects s)
     {
-        var canvas = Ui.Canvas(rt, "TutorialCanvas", TutorialSortOrder);
+        var canvas = Ui.Canvas(rt, "TutorialCanvas", SortOrders.Tutorial);
         s.Canvas = canvas.Node;
 
         // The fingertip is the rect's pivot, so the hand points exactly at the point it is given.
@@ -32,7 +28,7 @@ public static partial class MainScene
     /// <summary>The toast: a dark rounded line just above the middle of the screen's lower half; it never takes a tap.</summary>
     private static void BuildToast(Runtime rt)
     {
-        var canvas = Ui.Canvas(rt, "ToastCanvas", ToastSortOrder);
+        var canvas = Ui.Canvas(rt, "ToastCanvas", SortOrders.Toast);
         var toast = canvas.Object.AddComponent<ToastMessage>();
         var panel = Ui.Panel(canvas, "Toast", new Vector2(940f, 150f), new Color(0.2f, 0.14f, 0.2f, 0.9f), 40f);
         panel.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 800f));

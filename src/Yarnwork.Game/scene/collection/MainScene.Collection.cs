@@ -76,7 +76,7 @@ public static partial class MainScene
     /// <summary>Over the show-off moment: the piece's name and score at the top, DONE at the bottom.</summary>
     private static void BuildShowOffOverlay(Runtime rt, MainSceneObjects s)
     {
-        var canvas = Ui.Canvas(rt, "ShowOffCanvas", MenuSortOrder);
+        var canvas = Ui.Canvas(rt, "ShowOffCanvas", SortOrders.Menu);
         s.Flow.showOffCanvas = canvas.Node;
         var banner = NoHit(Ui.Panel(canvas, "Banner", new Vector2(900f, 230f), new Color(1f, 0.97f, 0.92f, 0.92f), 50f));
         banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -250f));

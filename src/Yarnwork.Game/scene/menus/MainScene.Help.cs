@@ -6,12 +6,11 @@ namespace Yarnwork.Game;
 /// <summary>The help overlay (F1): the keys and what they do, over every screen.</summary>
 public static partial class MainScene
 {
-    public const int HelpSortOrder = 96;
 
     private static void BuildHelp(Runtime rt, MainSceneObjects s)
     {
         var help = s.Managers.Object.AddComponent<HelpOverlay>();
-        var (canvas, card) = PanelFrame(rt, "HelpCanvas", HelpSortOrder, new Vector2(960f, 1360f), "KEYS");
+        var (canvas, card) = PanelFrame(rt, "HelpCanvas", SortOrders.Help, new Vector2(960f, 1360f), "KEYS");
 
         for (var i = 0; i < KeyHelp.Rows.Length; i++)
         {

@@ -12,7 +12,7 @@ public static partial class MainScene
     /// <summary>The start menu: the play button (the order screen), the shop, unlocks and challenges buttons, and the player's own patterns and collection.</summary>
     private static void BuildStartMenu(Runtime rt, MainSceneObjects s)
     {
-        var canvas = Ui.Canvas(rt, "LevelStartCanvas", StartSortOrder);
+        var canvas = Ui.Canvas(rt, "LevelStartCanvas", SortOrders.Start);
         s.LevelStartCanvas = canvas.Node;
 
         // On the table below the counter, clear of the basket and the display ball standing on it.

@@ -6,15 +6,13 @@ namespace Yarnwork.Game;
 /// <summary>The pause panel: resume, the settings, and the way home to the start menu.</summary>
 public static partial class MainScene
 {
-    // Above everything play can show (sparkles, coins, offers): a paused game is covered whole.
-    public const int PauseSortOrder = SettingsSortOrder - 1;
 
     private static readonly Vector2 PauseButtonSize = new(560f, 160f);
 
     private static void BuildPausePanel(Runtime rt, MainSceneObjects s, Node playControls, Button pauseButton)
     {
         var f = s.Flow;
-        var (canvas, card) = PanelFrame(rt, "PauseCanvas", PauseSortOrder, new Vector2(720f, 900f), "PAUSED");
+        var (canvas, card) = PanelFrame(rt, "PauseCanvas", SortOrders.Pause, new Vector2(720f, 900f), "PAUSED");
 
         var screen = s.Managers.Object.AddComponent<PauseScreen>();
         var resume = Ui.Button(card, "ResumeButton", "RESUME", PauseButtonSize, Rose, f, nameof(FunctionHandler.Pause), fontSize: 80f);

@@ -6,7 +6,6 @@ namespace Yarnwork.Game;
 /// <summary>The settings panel (over every screen but the help) and its gear button on the start menu.</summary>
 public static partial class MainScene
 {
-    public const int SettingsSortOrder = 95;
 
     private static readonly Vector2 SettingsCard = new(920f, 1380f);
     private static readonly Vector2 SwitchSize = new(230f, 110f);
@@ -19,7 +18,7 @@ public static partial class MainScene
     private static void BuildSettings(Runtime rt, MainSceneObjects s)
     {
         var panel = SettingsPanelOf(s);
-        var (canvas, card) = PanelFrame(rt, "SettingsCanvas", SettingsSortOrder, SettingsCard, "SETTINGS");
+        var (canvas, card) = PanelFrame(rt, "SettingsCanvas", SortOrders.Settings, SettingsCard, "SETTINGS");
 
         RowLabel(card, "VolumeLabel", "Effects volume", -230f);
         panel.volumeText = Ui.Text(card, "VolumeValue", "100 %", 56f, new Vector2(240f, 90f), Ink, TextAlignment.Right);

@@ -10,14 +10,8 @@ namespace Yarnwork.Game;
 /// </summary>
 internal sealed class MoneyModule
 {
-    /// <summary>Sort order of the money counter's canvas: above the game's screens.</summary>
-    public const int MoneySortOrder = 60;
 
-    /// <summary>Sort order of the canvas the coins fly on: above the counter, below the tutorial hand.</summary>
-    public const int CoinSortOrder = 90;
 
-    /// <summary>Sort order of the canvas the money bubble floats on: over the play screen, under the counter.</summary>
-    public const int BubbleSortOrder = 50;
 
     public static readonly Vector2 CoinSize = new(84f, 84f);
     public static readonly Vector2 BubbleSize = new(240f, 240f);
@@ -34,7 +28,7 @@ internal sealed class MoneyModule
         Money = managers.Object.AddComponent<MoneyManager>();
         WinMoney = managers.Object.AddComponent<WinMoneyController>();
 
-        var canvas = Ui.Canvas(rt, "MoneyCanvas", MoneySortOrder);
+        var canvas = Ui.Canvas(rt, "MoneyCanvas", SortOrders.Money);
         Canvas = canvas.Node;
         var pill = Ui.Panel(canvas, "MoneyCounter", new Vector2(420f, 120f), CounterBack, cornerRadius: 60f);
         pill.Rect.Place(UiAnchor.Top, new Vector2(0f, -56f));
@@ -52,7 +46,7 @@ internal sealed class MoneyModule
         Ui.AddOutline(label, CounterEdge, 3f);
         Money.moneyText = label;
 
-        var coins = Ui.Canvas(rt, "CoinCanvas", CoinSortOrder);
+        var coins = Ui.Canvas(rt, "CoinCanvas", SortOrders.Coin);
         var holder = Ui.Element(coins, "MoneyHolder", Vector2.Zero);
         holder.Place(UiAnchor.Center);
         CoinHolder = holder.Node;
@@ -60,7 +54,7 @@ internal sealed class MoneyModule
         CoinPref = CoinTemplate(rt, coin);
         Money.moneyPref = CoinPref;
 
-        var bubbles = Ui.Canvas(rt, "BubbleCanvas", BubbleSortOrder);
+        var bubbles = Ui.Canvas(rt, "BubbleCanvas", SortOrders.Bubble);
         var spot = Ui.Element(bubbles, "MoneyBubbleSpot", BubbleSize);
         spot.Place(UiAnchor.Right, new Vector2(-170f, -120f)); // over the free corner of the mat, clear of the pattern
         BubbleSpot = spot.Node;

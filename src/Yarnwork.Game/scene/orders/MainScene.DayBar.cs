@@ -5,7 +5,6 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    public const int DayBarSortOrder = 25;
 
     public static readonly Vector2 SlotSize = new(104f, 104f);
 
@@ -16,7 +15,7 @@ public static partial class MainScene
     /// <summary>The day progress bar: "DAY n", one slot per order of the day with its reward marker, and the fill bar.</summary>
     private static void BuildDayBar(Runtime rt, MainSceneObjects s)
     {
-        var canvas = Ui.Canvas(rt, "DayProgressCanvas", DayBarSortOrder);
+        var canvas = Ui.Canvas(rt, "DayProgressCanvas", SortOrders.DayBar);
         s.DayProgressCanvas = canvas.Node;
         // The manager stays on the shown managers' object: it is found (and builds the bar) while the bar is hidden.
         var days = s.Managers.Object.AddComponent<DayManager>();

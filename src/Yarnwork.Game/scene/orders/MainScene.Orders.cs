@@ -30,7 +30,7 @@ public static partial class MainScene
         orders.unlockColors = content.UnlockColors;
         orders._patternSpawner = s.Spawner;
 
-        var canvas = Ui.Canvas(rt, "OrderCanvas", OrderSortOrder);
+        var canvas = Ui.Canvas(rt, "OrderCanvas", SortOrders.Order);
         s.OrderCanvas = canvas.Node;
 
         // The card: paper with its outline for challenges, the piece, the swatches and the price.

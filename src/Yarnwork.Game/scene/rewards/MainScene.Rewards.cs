@@ -10,8 +10,6 @@ namespace Yarnwork.Game;
 /// </summary>
 public static partial class MainScene
 {
-    /// <summary>The offer screens: over the level-complete screen, under the money counter (so the tips' coins are seen arriving).</summary>
-    public const int OfferSortOrder = 55;
 
     private static readonly Vector2 OfferCard = new(900f, 1180f);
     private static readonly Vector2 BadgeSize = new(104f, 104f);
@@ -147,7 +145,7 @@ public static partial class MainScene
 
     private static (Node Canvas, Image Card) OfferFrame(Runtime rt, string name, string title, Color colour, string line)
     {
-        var canvas = Ui.Canvas(rt, name, OfferSortOrder);
+        var canvas = Ui.Canvas(rt, name, SortOrders.Offer);
         Ui.FullPanel(canvas, "Backdrop", Dim);
         var card = Ui.Panel(canvas, "Card", OfferCard, Cream, 60f);
         card.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));

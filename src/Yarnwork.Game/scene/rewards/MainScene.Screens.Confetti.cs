@@ -7,7 +7,7 @@ public static partial class MainScene
     /// <summary>The confetti spot (low in the middle of the screen, above every screen) and the burst thrown from it.</summary>
     private static void BuildConfetti(Runtime rt, MainSceneObjects s)
     {
-        var canvas = Ui.Canvas(rt, "ConfettiCanvas", ConfettiSortOrder);
+        var canvas = Ui.Canvas(rt, "ConfettiCanvas", SortOrders.Confetti);
         var spot = Ui.Element(canvas, "ConfettiSpot", System.Numerics.Vector2.Zero);
         spot.Place(UiAnchor.Bottom, new System.Numerics.Vector2(0f, 500f));
         s.Flow.confettiSpot = spot.Node;

@@ -16,7 +16,7 @@ public static partial class MainScene
     private static void BuildPlayControls(Runtime rt, MainSceneObjects s)
     {
         var f = s.Flow;
-        var canvas = Ui.Canvas(rt, "UICanvas", PlaySortOrder);
+        var canvas = Ui.Canvas(rt, "UICanvas", SortOrders.Play);
 
         var restart = Ui.Button(canvas, "LevelRestartButton", "↻", RoundButton, Plum, f, nameof(FunctionHandler.RestartGame), fontSize: 110f);
         restart.Rect.Place(UiAnchor.TopLeft, new Vector2(40f, -60f));

@@ -6,13 +6,6 @@ namespace Yarnwork.Game;
 /// <summary>The level flow's screens: part result and level complete (the start menu, the order screen and the money counter have their own parts).</summary>
 public static partial class MainScene
 {
-    // Canvas sort orders, back to front; the tutorial hand stays above them all.
-    public const int PlaySortOrder = 10;
-    public const int StartSortOrder = 20;
-    public const int OrderSortOrder = 20;
-    public const int PartResultSortOrder = 40;
-    public const int LevelCompleteSortOrder = 50;
-    public const int ConfettiSortOrder = 60;
 
     internal static readonly Color Ink = new(0.24f, 0.17f, 0.22f);
     internal static readonly Color Cream = new(1f, 0.97f, 0.92f);
@@ -53,7 +46,7 @@ public static partial class MainScene
     private static void BuildPartResult(Runtime rt, MainSceneObjects s)
     {
         var f = s.Flow;
-        var canvas = Ui.Canvas(rt, "PartCompleteCanvas", PartResultSortOrder);
+        var canvas = Ui.Canvas(rt, "PartCompleteCanvas", SortOrders.PartResult);
         Ui.FullPanel(canvas, "Backdrop", Dim);
         var card = Ui.Panel(canvas, "Card", new Vector2(900f, 1240f), Cream, 60f);
         card.Rect.Place(UiAnchor.Center, new Vector2(0f, 60f));
@@ -100,7 +93,7 @@ public static partial class MainScene
 
     private static void BuildLevelComplete(Runtime rt, FunctionHandler f)
     {
-        var canvas = Ui.Canvas(rt, "LevelCompleteCanvas", LevelCompleteSortOrder);
+        var canvas = Ui.Canvas(rt, "LevelCompleteCanvas", SortOrders.LevelComplete);
         var banner = Ui.Panel(canvas, "Banner", new Vector2(960f, 300f), Rose, 60f);
         banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -230f));
         var title = Ui.Text(banner, "Title", "ORDER COMPLETE!", 84f, new Vector2(900f, 260f), Color.White);

@@ -5,7 +5,6 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    public const int ShopSortOrder = 20;
 
     public static readonly Vector2 UpgradeButtonSize = new(320f, 400f);
 
@@ -22,7 +21,7 @@ public static partial class MainScene
     /// <summary>The shop screen: a strip of three upgrade buttons along the bottom, each with its name, level, price and video badge.</summary>
     private static void BuildShopCanvas(Runtime rt, GameContent content, MainSceneObjects s, UpgradeManager upgrades)
     {
-        var canvas = Ui.Canvas(rt, "UpgradeCanvas", ShopSortOrder);
+        var canvas = Ui.Canvas(rt, "UpgradeCanvas", SortOrders.Shop);
         s.ShopCanvas = canvas.Node;
         s.Flow.upgradeCanvas = canvas.Node;
 

@@ -8,8 +8,6 @@ public static partial class MainScene
     /// <summary>Sparks in the shower's pool.</summary>
     public const int ShowerSparks = 72;
 
-    /// <summary>The shower's canvas: over the play controls, under the part result and every later screen.</summary>
-    public const int ShowerSortOrder = PartResultSortOrder - 5;
 
     public static readonly Vector2 GaugeSize = new(164f, 164f);
 
@@ -84,7 +82,7 @@ public static partial class MainScene
             var root = Ui.Element(Ui.In(r, parent), "PerfectShower", Vector2.Zero);
             // A canvas of its own between the play controls and the part result: the sparks rain over
             // the table and stay under every result screen, wherever the shower is spawned.
-            root.Object.AddComponent<Canvas>().SortOrder = ShowerSortOrder;
+            root.Object.AddComponent<Canvas>().SortOrder = SortOrders.Shower;
             var shower = root.Object.AddComponent<PerfectShower>();
             shower.burstPoint = burstPoint;
             for (var i = 0; i < ShowerSparks; i++)

@@ -58,7 +58,7 @@ public static partial class MainScene
         reset.unravelAnim = hook.AddComponent<Animator>();
         reset.unravelAnim.Controller = HookController;
 
-        var canvas = Ui.Canvas(rt, "UnravelCanvas", PlaySortOrder);
+        var canvas = Ui.Canvas(rt, "UnravelCanvas", SortOrders.Play);
         var (slider, background) = UnravelGauge(canvas, reset.greenRanges, config.unravelSegments);
         reset.miniSlider = slider;
         reset.background = background;

@@ -11,8 +11,6 @@ namespace Yarnwork.Game;
 /// </summary>
 public static partial class MainScene
 {
-    /// <summary>The menus: over the start menu, under the day bar shown with them.</summary>
-    public const int MenuSortOrder = 22;
 
     private static readonly Vector2 MenuCard = new(960f, 1320f);
     private static readonly Vector2 ItemCell = new(250f, 250f);
@@ -145,7 +143,7 @@ public static partial class MainScene
     /// <summary>A menu screen: a card over a light veil with a coloured banner; returns the canvas and the card.</summary>
     private static (Node Canvas, Image Card) MenuFrame(Runtime rt, string name, string title, Color colour)
     {
-        var canvas = Ui.Canvas(rt, name, MenuSortOrder);
+        var canvas = Ui.Canvas(rt, name, SortOrders.Menu);
         Ui.FullPanel(canvas, "Veil", new Color(1f, 1f, 1f, 0.25f));
         var card = Ui.Panel(canvas, "Card", MenuCard, Cream, 60f);
         card.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 165f));
