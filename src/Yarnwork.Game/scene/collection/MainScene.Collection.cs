@@ -9,18 +9,17 @@ namespace Yarnwork.Game;
 /// </summary>
 public static partial class MainScene
 {
-    private static readonly Color CollectionRose = new(0.8f, 0.42f, 0.6f);
     private static readonly Vector2 PieceTile = new(270f, 330f);
     private static readonly Vector2 PiecePicture = new(220f, 200f);
 
     private static void BuildCollectionMenu(Runtime rt, MainSceneObjects s)
     {
-        var (canvas, card) = MenuFrame(rt, "CollectionCanvas", "COLLECTION", CollectionRose);
+        var (canvas, card) = MenuFrame(rt, "CollectionCanvas", "COLLECTION", UiColours.CollectionRose);
         s.Flow.collectionCanvas = canvas;
         var controller = s.Managers.Object.AddComponent<CollectionController>();
         s.Collection = controller;
 
-        var count = NoHit(Ui.Text(card, "CountText", "", 44f, new Vector2(820f, 60f), Ink));
+        var count = NoHit(Ui.Text(card, "CountText", "", 44f, new Vector2(820f, 60f), UiColours.Ink));
         count.Rect.Place(UiAnchor.Top, new Vector2(0f, -120f));
         controller.countText = count;
 
@@ -32,12 +31,12 @@ public static partial class MainScene
         controller.gridPanel = scroll.Content!.Node;
         controller.tilePref = new Template(rt, "PieceTile", (r, parent) => BuildPieceTile(Ui.In(r, parent)));
 
-        var empty = NoHit(Ui.Text(card, "EmptyText", "Nothing finished yet.\nEvery order you finish\nis kept here.", 52f, new Vector2(820f, 300f), Ink));
+        var empty = NoHit(Ui.Text(card, "EmptyText", "Nothing finished yet.\nEvery order you finish\nis kept here.", 52f, new Vector2(820f, 300f), UiColours.Ink));
         empty.Rect.Place(UiAnchor.Top, new Vector2(0f, -420f));
         empty.Object.Hide();
         controller.emptyText = empty.Node;
 
-        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), Plum, s.Flow, nameof(FunctionHandler.CloseCollection), fontSize: 60f);
+        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, s.Flow, nameof(FunctionHandler.CloseCollection), fontSize: 60f);
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
         if (Ui.LabelOf(back) is { } backLabel) backLabel.Bold = true;
         KeyButton.Mark(back, KeyButtonRole.Back);
@@ -61,12 +60,12 @@ public static partial class MainScene
         picture.Rect.Place(UiAnchor.Center);
         tile.picture = picture;
 
-        var name = NoHit(Ui.Text(face, "Name", "", 38f, new Vector2(246f, 48f), Ink));
+        var name = NoHit(Ui.Text(face, "Name", "", 38f, new Vector2(246f, 48f), UiColours.Ink));
         name.Bold = true;
         name.ShrinkToFit = true;
         name.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 44f));
         tile.nameText = name;
-        var score = NoHit(Ui.Text(face, "Score", "", 32f, new Vector2(246f, 40f), CollectionRose));
+        var score = NoHit(Ui.Text(face, "Score", "", 32f, new Vector2(246f, 40f), UiColours.CollectionRose));
         score.ShrinkToFit = true;
         score.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 8f));
         tile.scoreText = score;
@@ -80,17 +79,17 @@ public static partial class MainScene
         s.Flow.showOffCanvas = canvas.Node;
         var banner = NoHit(Ui.Panel(canvas, "Banner", new Vector2(900f, 230f), new Color(1f, 0.97f, 0.92f, 0.92f), 50f));
         banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -250f));
-        var title = NoHit(Ui.Text(banner, "Title", "", 72f, new Vector2(840f, 100f), Ink));
+        var title = NoHit(Ui.Text(banner, "Title", "", 72f, new Vector2(840f, 100f), UiColours.Ink));
         title.Bold = true;
         title.ShrinkToFit = true;
         title.Rect.Place(UiAnchor.Top, new Vector2(0f, -20f));
         s.Flow.showOffTitle = title;
-        var line = NoHit(Ui.Text(banner, "Line", "", 48f, new Vector2(840f, 70f), CollectionRose));
+        var line = NoHit(Ui.Text(banner, "Line", "", 48f, new Vector2(840f, 70f), UiColours.CollectionRose));
         line.ShrinkToFit = true;
         line.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 24f));
         s.Flow.showOffLine = line;
 
-        var done = Ui.Button(canvas, "DoneButton", "DONE", new Vector2(460f, 150f), Plum, s.Flow, nameof(FunctionHandler.EndShowOff), fontSize: 66f);
+        var done = Ui.Button(canvas, "DoneButton", "DONE", new Vector2(460f, 150f), UiColours.Plum, s.Flow, nameof(FunctionHandler.EndShowOff), fontSize: 66f);
         done.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 200f));
         if (Ui.LabelOf(done) is { } label) label.Bold = true;
         KeyButton.Mark(done, KeyButtonRole.Main);

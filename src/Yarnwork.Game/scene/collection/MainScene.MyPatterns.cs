@@ -10,13 +10,12 @@ namespace Yarnwork.Game;
 /// </summary>
 public static partial class MainScene
 {
-    private static readonly Color PatternTeal = new(0.25f, 0.62f, 0.6f);
     private static readonly Vector2 MyPatternRowSize = new(860f, 210f);
     private static readonly Vector2 MyPatternPicture = new(160f, 160f);
 
     private static void BuildMyPatternsMenu(Runtime rt, GameContent content, MainSceneObjects s)
     {
-        var (canvas, card) = MenuFrame(rt, "MyPatternsCanvas", "MY PATTERNS", PatternTeal);
+        var (canvas, card) = MenuFrame(rt, "MyPatternsCanvas", "MY PATTERNS", UiColours.PatternTeal);
         s.Flow.myPatternsCanvas = canvas;
         var controller = s.Managers.Object.AddComponent<MyPatternsController>();
         controller.content = content;
@@ -30,13 +29,13 @@ public static partial class MainScene
         controller.listPanel = scroll.Content!.Node;
         controller.rowPref = new Template(rt, "MyPatternRow", (r, parent) => BuildMyPatternRow(Ui.In(r, parent)));
 
-        var empty = NoHit(Ui.Text(card, "EmptyText", "", 46f, new Vector2(820f, 520f), Ink));
+        var empty = NoHit(Ui.Text(card, "EmptyText", "", 46f, new Vector2(820f, 520f), UiColours.Ink));
         empty.Wrap = true;
         empty.Rect.Place(UiAnchor.Top, new Vector2(0f, -300f));
         empty.Object.Hide();
         controller.emptyText = empty;
 
-        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), Plum, s.Flow, nameof(FunctionHandler.CloseMyPatterns), fontSize: 60f);
+        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, s.Flow, nameof(FunctionHandler.CloseMyPatterns), fontSize: 60f);
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
         if (Ui.LabelOf(back) is { } backLabel) backLabel.Bold = true;
         KeyButton.Mark(back, KeyButtonRole.Back);
@@ -62,19 +61,19 @@ public static partial class MainScene
         picture.Rect.Place(UiAnchor.Center);
         row.picture = picture;
 
-        var title = NoHit(Ui.Text(tile, "Title", "", 54f, new Vector2(600f, 76f), Ink, TextAlignment.Left));
+        var title = NoHit(Ui.Text(tile, "Title", "", 54f, new Vector2(600f, 76f), UiColours.Ink, TextAlignment.Left));
         title.Bold = true;
         title.ShrinkToFit = true;
         title.Rect.Place(UiAnchor.TopLeft, new Vector2(220f, -26f));
         row.titleText = title;
 
-        var line = NoHit(Ui.Text(tile, "Line", "", 40f, new Vector2(600f, 92f), Ink, TextAlignment.Left));
+        var line = NoHit(Ui.Text(tile, "Line", "", 40f, new Vector2(600f, 92f), UiColours.Ink, TextAlignment.Left));
         line.Wrap = true;
         line.ShrinkToFit = true;
         line.Rect.Place(UiAnchor.BottomLeft, new Vector2(220f, 14f));
         row.lineText = line;
 
-        var damaged = NoHit(Ui.Panel(frame, "DamagedMark", MyPatternPicture, Berry, 20f));
+        var damaged = NoHit(Ui.Panel(frame, "DamagedMark", MyPatternPicture, UiColours.Berry, 20f));
         damaged.Rect.Place(UiAnchor.Center);
         var mark = NoHit(Ui.Text(damaged, "Mark", "!", 120f, MyPatternPicture, Color.White));
         mark.Bold = true;

@@ -15,16 +15,16 @@ public static partial class MainScene
         for (var i = 0; i < KeyHelp.Rows.Length; i++)
         {
             var top = -210f - i * 112f;
-            var keys = Ui.Text(card, "Keys", KeyHelp.Rows[i].Keys, 50f, new Vector2(340f, 100f), Plum, TextAlignment.Right);
+            var keys = Ui.Text(card, "Keys", KeyHelp.Rows[i].Keys, 50f, new Vector2(340f, 100f), UiColours.Plum, TextAlignment.Right);
             keys.Bold = true;
             keys.ShrinkToFit = true;
             keys.Rect.Place(UiAnchor.TopLeft, new Vector2(30f, top));
-            var does = Ui.Text(card, "Does", KeyHelp.Rows[i].Does, 50f, new Vector2(500f, 100f), Ink, TextAlignment.Left);
+            var does = Ui.Text(card, "Does", KeyHelp.Rows[i].Does, 50f, new Vector2(500f, 100f), UiColours.Ink, TextAlignment.Left);
             does.ShrinkToFit = true;
             does.Rect.Place(UiAnchor.TopLeft, new Vector2(430f, top));
         }
 
-        var close = Ui.Button(card, "CloseButton", "CLOSE", new Vector2(420f, 140f), Plum, help, nameof(HelpOverlay.Close), fontSize: 64f);
+        var close = Ui.Button(card, "CloseButton", "CLOSE", new Vector2(420f, 140f), UiColours.Plum, help, nameof(HelpOverlay.Close), fontSize: 64f);
         close.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 70f));
         KeyButton.Mark(close, KeyButtonRole.Main);
         KeyButton.Mark(close, KeyButtonRole.Back);

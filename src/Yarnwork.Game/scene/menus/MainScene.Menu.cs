@@ -5,9 +5,6 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-    private static readonly Color ShopBlue = new(0.35f, 0.6f, 0.9f);
-    private static readonly Color UnlockPink = new(0.93f, 0.48f, 0.62f);
-    private static readonly Color ChallengeGold = new(0.95f, 0.66f, 0.25f);
 
     /// <summary>The start menu: the play button (the order screen), the shop, unlocks and challenges buttons, and the player's own patterns and collection.</summary>
     private static void BuildStartMenu(Runtime rt, MainSceneObjects s)
@@ -21,20 +18,20 @@ public static partial class MainScene
         title.Rect.Place(UiAnchor.Top, new Vector2(0f, -560f));
         Ui.AddOutline(title, new Color(0.45f, 0.3f, 0.4f, 0.8f), 5f);
 
-        var play = Ui.BareButton(canvas, "PlayButton", "PLAY", new Vector2(620f, 170f), TakeGreen, 84f);
+        var play = Ui.BareButton(canvas, "PlayButton", "PLAY", new Vector2(620f, 170f), UiColours.TakeGreen, 84f);
         play.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 510f));
         BindFlow(play, s.Flow, nameof(FunctionHandler.StartOrder), false);
 
         MenuRow(canvas, s, "MenuButtons", 340f,
         [
-            ("ShopButton", "SHOP", ShopBlue, nameof(FunctionHandler.StartUpgrade)),
-            ("UnlocksButton", "UNLOCKS", UnlockPink, nameof(FunctionHandler.OpenUnlockMenu)),
-            ("ChallengesButton", "CHALLENGES", ChallengeGold, nameof(FunctionHandler.OpenChallengesMenu)),
+            ("ShopButton", "SHOP", UiColours.ShopBlue, nameof(FunctionHandler.StartUpgrade)),
+            ("UnlocksButton", "UNLOCKS", UiColours.UnlockPink, nameof(FunctionHandler.OpenUnlockMenu)),
+            ("ChallengesButton", "CHALLENGES", UiColours.ChallengeGold, nameof(FunctionHandler.OpenChallengesMenu)),
         ]);
         MenuRow(canvas, s, "OwnButtons", 180f,
         [
-            ("MyPatternsButton", "MY PATTERNS", PatternTeal, nameof(FunctionHandler.OpenMyPatterns)),
-            ("CollectionButton", "COLLECTION", CollectionRose, nameof(FunctionHandler.OpenCollection)),
+            ("MyPatternsButton", "MY PATTERNS", UiColours.PatternTeal, nameof(FunctionHandler.OpenMyPatterns)),
+            ("CollectionButton", "COLLECTION", UiColours.CollectionRose, nameof(FunctionHandler.OpenCollection)),
         ]);
 
         // The flow shows the menu when the scene starts without resuming an order.

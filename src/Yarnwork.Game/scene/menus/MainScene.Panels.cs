@@ -10,10 +10,10 @@ public static partial class MainScene
     private static (Canvas Canvas, Image Card) PanelFrame(Runtime rt, string name, int sortOrder, Vector2 cardSize, string title)
     {
         var canvas = Ui.Canvas(rt, name, sortOrder);
-        Ui.FullPanel(canvas, "Backdrop", Dim);
-        var card = Ui.Panel(canvas, "Card", cardSize, Cream, 60f);
+        Ui.FullPanel(canvas, "Backdrop", UiColours.Dim);
+        var card = Ui.Panel(canvas, "Card", cardSize, UiColours.Cream, 60f);
         card.Rect.Place(UiAnchor.Center);
-        var heading = Ui.Text(card, "Title", title, 96f, new Vector2(cardSize.X - 100f, 140f), Ink);
+        var heading = Ui.Text(card, "Title", title, 96f, new Vector2(cardSize.X - 100f, 140f), UiColours.Ink);
         heading.Bold = true;
         heading.Rect.Place(UiAnchor.Top, new Vector2(0f, -60f));
         canvas.Object.Hide();

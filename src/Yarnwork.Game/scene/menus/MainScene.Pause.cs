@@ -15,12 +15,12 @@ public static partial class MainScene
         var (canvas, card) = PanelFrame(rt, "PauseCanvas", SortOrders.Pause, new Vector2(720f, 900f), "PAUSED");
 
         var screen = s.Managers.Object.AddComponent<PauseScreen>();
-        var resume = Ui.Button(card, "ResumeButton", "RESUME", PauseButtonSize, Rose, f, nameof(FunctionHandler.Pause), fontSize: 80f);
+        var resume = Ui.Button(card, "ResumeButton", "RESUME", PauseButtonSize, UiColours.Rose, f, nameof(FunctionHandler.Pause), fontSize: 80f);
         resume.Rect.Place(UiAnchor.Top, new Vector2(0f, -250f));
         KeyButton.Mark(resume, KeyButtonRole.Main);
-        var settings = Ui.Button(card, "SettingsButton", "SETTINGS", PauseButtonSize, Plum, SettingsPanelOf(s), nameof(SettingsPanel.Open), fontSize: 64f);
+        var settings = Ui.Button(card, "SettingsButton", "SETTINGS", PauseButtonSize, UiColours.Plum, SettingsPanelOf(s), nameof(SettingsPanel.Open), fontSize: 64f);
         settings.Rect.Place(UiAnchor.Top, new Vector2(0f, -440f));
-        var home = Ui.Button(card, "HomeButton", "HOME", PauseButtonSize, Plum, screen, nameof(PauseScreen.Home), fontSize: 64f);
+        var home = Ui.Button(card, "HomeButton", "HOME", PauseButtonSize, UiColours.Plum, screen, nameof(PauseScreen.Home), fontSize: 64f);
         home.Rect.Place(UiAnchor.Top, new Vector2(0f, -630f));
 
         screen.screen = canvas.Node;

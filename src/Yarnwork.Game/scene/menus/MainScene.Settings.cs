@@ -21,9 +21,9 @@ public static partial class MainScene
         var (canvas, card) = PanelFrame(rt, "SettingsCanvas", SortOrders.Settings, SettingsCard, "SETTINGS");
 
         RowLabel(card, "VolumeLabel", "Effects volume", -230f);
-        panel.volumeText = Ui.Text(card, "VolumeValue", "100 %", 56f, new Vector2(240f, 90f), Ink, TextAlignment.Right);
+        panel.volumeText = Ui.Text(card, "VolumeValue", "100 %", 56f, new Vector2(240f, 90f), UiColours.Ink, TextAlignment.Right);
         panel.volumeText.Rect.Place(UiAnchor.TopRight, new Vector2(-70f, -230f));
-        var slider = Ui.Slider(card, "VolumeSlider", new Vector2(780f, 60f), SliderBack, Rose, value: 1f);
+        var slider = Ui.Slider(card, "VolumeSlider", new Vector2(780f, 60f), SliderBack, UiColours.Rose, value: 1f);
         slider.Interactive = true;
         slider.GetComponent<Image>()!.CornerRadius = 30f;
         slider.Rect.Place(UiAnchor.Top, new Vector2(0f, -340f));
@@ -31,7 +31,7 @@ public static partial class MainScene
         knob.Rect.AnchorMin = knob.Rect.AnchorMax = knob.Rect.Pivot = new Vector2(1f, 0.5f);
         knob.Rect.Position = new Vector2(48f, 0f);
         knob.RaycastTarget = false;
-        Ui.AddOutline(knob, Rose, 6f);
+        Ui.AddOutline(knob, UiColours.Rose, 6f);
         panel.volumeSlider = slider;
 
         panel.soundToggle = SwitchRow(card, "Sound", "Sound", -490f, panel, nameof(SettingsPanel.ToggleSound)).Switch;
@@ -40,9 +40,9 @@ public static partial class MainScene
         panel.fullscreenToggle = fullSwitch;
         panel.fullscreenRow = fullRow;
 
-        var reset = Ui.Button(card, "ResetButton", "RESET PROGRESS", new Vector2(640f, 130f), Berry, panel, nameof(SettingsPanel.AskReset), fontSize: 56f);
+        var reset = Ui.Button(card, "ResetButton", "RESET PROGRESS", new Vector2(640f, 130f), UiColours.Berry, panel, nameof(SettingsPanel.AskReset), fontSize: 56f);
         reset.Rect.Place(UiAnchor.Top, new Vector2(0f, -980f));
-        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(420f, 140f), Plum, panel, nameof(SettingsPanel.Close), fontSize: 64f);
+        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(420f, 140f), UiColours.Plum, panel, nameof(SettingsPanel.Close), fontSize: 64f);
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 70f));
         KeyButton.Mark(back, KeyButtonRole.Main);
         KeyButton.Mark(back, KeyButtonRole.Back);
@@ -59,17 +59,17 @@ public static partial class MainScene
     /// <summary>The question before starting over: a card over the settings, "keep playing" the safe default.</summary>
     private static Node BuildResetConfirmation(UiParent card, SettingsPanel panel)
     {
-        var confirm = Ui.Panel(card, "ResetConfirm", Vector2.Zero, Cream, 60f);
+        var confirm = Ui.Panel(card, "ResetConfirm", Vector2.Zero, UiColours.Cream, 60f);
         confirm.Rect.Stretch();
-        var question = Ui.Text(confirm, "Question", "Start over from\nthe first day?", 72f, new Vector2(800f, 220f), Ink);
+        var question = Ui.Text(confirm, "Question", "Start over from\nthe first day?", 72f, new Vector2(800f, 220f), UiColours.Ink);
         question.Bold = true;
         question.Rect.Place(UiAnchor.Top, new Vector2(0f, -220f));
-        var line = Ui.Text(confirm, "Line", "Your money, upgrades, unlocks and challenges will be gone. Your settings stay.", 52f, new Vector2(780f, 260f), Ink);
+        var line = Ui.Text(confirm, "Line", "Your money, upgrades, unlocks and challenges will be gone. Your settings stay.", 52f, new Vector2(780f, 260f), UiColours.Ink);
         line.Rect.Place(UiAnchor.Top, new Vector2(0f, -470f));
         panel.keepCollectionToggle = SwitchRow(confirm, "KeepCollection", "Keep collection", -760f, panel, nameof(SettingsPanel.ToggleKeepCollection)).Switch;
-        var reset = Ui.Button(confirm, "ConfirmResetButton", "START OVER", new Vector2(560f, 150f), Berry, panel, nameof(SettingsPanel.ResetProgress), fontSize: 64f);
+        var reset = Ui.Button(confirm, "ConfirmResetButton", "START OVER", new Vector2(560f, 150f), UiColours.Berry, panel, nameof(SettingsPanel.ResetProgress), fontSize: 64f);
         reset.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 300f));
-        var keep = Ui.Button(confirm, "KeepButton", "KEEP PLAYING", new Vector2(560f, 150f), Leaf, panel, nameof(SettingsPanel.KeepProgress), fontSize: 64f);
+        var keep = Ui.Button(confirm, "KeepButton", "KEEP PLAYING", new Vector2(560f, 150f), UiColours.Leaf, panel, nameof(SettingsPanel.KeepProgress), fontSize: 64f);
         keep.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 110f));
         KeyButton.Mark(keep, KeyButtonRole.Main);
         KeyButton.Mark(keep, KeyButtonRole.Back);
@@ -79,7 +79,7 @@ public static partial class MainScene
 
     private static void RowLabel(UiParent card, string name, string text, float top)
     {
-        var label = Ui.Text(card, name, text, 56f, new Vector2(560f, 90f), Ink, TextAlignment.Left);
+        var label = Ui.Text(card, name, text, 56f, new Vector2(560f, 90f), UiColours.Ink, TextAlignment.Left);
         label.Rect.Place(UiAnchor.TopLeft, new Vector2(70f, top));
     }
 
@@ -88,9 +88,9 @@ public static partial class MainScene
     {
         var row = Ui.Element(card, name + "Row", new Vector2(SettingsCard.X, 130f));
         row.Place(UiAnchor.Top, new Vector2(0f, top + 20f));
-        var label = Ui.Text(row, "Label", text, 56f, new Vector2(560f, 90f), Ink, TextAlignment.Left);
+        var label = Ui.Text(row, "Label", text, 56f, new Vector2(560f, 90f), UiColours.Ink, TextAlignment.Left);
         label.Rect.Place(UiAnchor.Left, new Vector2(70f, 0f));
-        var toggle = Ui.Button(row, name + "Switch", "ON", SwitchSize, Leaf, target, method, fontSize: 56f);
+        var toggle = Ui.Button(row, name + "Switch", "ON", SwitchSize, UiColours.Leaf, target, method, fontSize: 56f);
         toggle.Rect.Place(UiAnchor.Right, new Vector2(-70f, 0f));
         return (row.Node, toggle);
     }

@@ -15,12 +15,12 @@ public static partial class MainScene
     /// </summary>
     public static CardFace BuildCardFace(Runtime rt, UIRect card)
     {
-        var edge = Ui.Panel(card, "PaperEdge", CardSize + new Vector2(10f, 10f), PaperEdge, 36f);
+        var edge = Ui.Panel(card, "PaperEdge", CardSize + new Vector2(10f, 10f), UiColours.PaperEdge, 36f);
         edge.RaycastTarget = false;
-        var paper = Ui.Panel(card, "Paper", CardSize, Paper, 32f);
+        var paper = Ui.Panel(card, "Paper", CardSize, UiColours.Paper, 32f);
         paper.RaycastTarget = false;
 
-        var title = Ui.Text(paper, "CardTitle", "ORDER", 50f, new Vector2(600f, 70f), Ink);
+        var title = Ui.Text(paper, "CardTitle", "ORDER", 50f, new Vector2(600f, 70f), UiColours.Ink);
         title.Bold = true;
         title.Rect.Place(UiAnchor.Top, new Vector2(0f, -24f));
 
@@ -28,7 +28,7 @@ public static partial class MainScene
         pictureFrame.Rect.Place(UiAnchor.Top, new Vector2(0f, -104f));
         pictureFrame.RaycastTarget = false;
 
-        var panel = Ui.Image(pictureFrame, "PatternPanel", null, PatternPanelSize, Ink, preserveAspect: true);
+        var panel = Ui.Image(pictureFrame, "PatternPanel", null, PatternPanelSize, UiColours.Ink, preserveAspect: true);
         panel.RaycastTarget = false;
         Ui.AddGrid(panel, 1, new Vector2(32f, 32f), new Vector2(3f, 3f)).ChildAlignment = UiAnchor.Center;
         var cellPref = new Template(rt, "PatternCell", (r, parent) =>
@@ -51,11 +51,11 @@ public static partial class MainScene
         var price = Ui.Panel(paper, "Price", new Vector2(220f, 96f), new Color(0.99f, 0.93f, 0.7f), 48f);
         price.Rect.Place(UiAnchor.BottomRight, new Vector2(-36f, 43f));
         price.RaycastTarget = false;
-        var coin = Ui.Panel(price, "Coin", new Vector2(64f, 64f), Coin, 32f);
+        var coin = Ui.Panel(price, "Coin", new Vector2(64f, 64f), UiColours.Coin, 32f);
         coin.Rect.Place(UiAnchor.Left, new Vector2(18f, 0f));
         coin.RaycastTarget = false;
         Ui.AddOutline(coin, new Color(0.8f, 0.55f, 0.1f), 3f);
-        var cost = Ui.Text(price, "CostText", "+0", 50f, new Vector2(130f, 80f), Ink);
+        var cost = Ui.Text(price, "CostText", "+0", 50f, new Vector2(130f, 80f), UiColours.Ink);
         cost.Bold = true;
         cost.Rect.Place(UiAnchor.Right, new Vector2(-16f, 0f));
 

@@ -27,7 +27,7 @@ public static partial class MainScene
         plate.Rect.Place(UiAnchor.Top, new Vector2(0f, -180f));
         plate.RaycastTarget = false;
 
-        var label = Ui.Text(plate, "DayText", "DAY 1", 54f, new Vector2(230f, 80f), Ink);
+        var label = Ui.Text(plate, "DayText", "DAY 1", 54f, new Vector2(230f, 80f), UiColours.Ink);
         label.Bold = true;
         label.Rect.Place(UiAnchor.Left, new Vector2(24f, 0f));
         days.dayText = label;

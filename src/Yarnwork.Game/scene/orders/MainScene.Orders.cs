@@ -12,12 +12,8 @@ public static partial class MainScene
     public static readonly Vector2 CardSize = new(720f, 640f);
     public static readonly Vector2 PatternPanelSize = new(460f, 300f);
 
-    private static readonly Color Paper = new(1f, 0.97f, 0.9f);
-    private static readonly Color PaperEdge = new(0.86f, 0.77f, 0.63f);
-    private static readonly Color TakeGreen = new(0.36f, 0.72f, 0.42f);
     private static readonly Color VideoPurple = new(0.58f, 0.44f, 0.82f);
     private static readonly Color NextGrey = new(0.62f, 0.6f, 0.66f);
-    private static readonly Color Coin = new(0.98f, 0.78f, 0.2f);
 
     private static void BuildOrderScreen(Runtime rt, GameContent content, MainSceneObjects s)
     {
@@ -67,7 +63,7 @@ public static partial class MainScene
         buttonOutline.Object.Hide();
         orders.buttonOutline = buttonOutline.Node;
 
-        var take = Ui.Button(buttons, "TakeButton", "TAKE ORDER", new Vector2(560f, 150f), TakeGreen, orders, nameof(OrderManager.OrderTaken), fontSize: 62f);
+        var take = Ui.Button(buttons, "TakeButton", "TAKE ORDER", new Vector2(560f, 150f), UiColours.TakeGreen, orders, nameof(OrderManager.OrderTaken), fontSize: 62f);
         take.Rect.Place(UiAnchor.Top, new Vector2(0f, -6f));
         var video = Ui.Button(buttons, "RewardedTakeButton", "WATCH & TAKE", new Vector2(440f, 130f), VideoPurple, orders, nameof(OrderManager.RewardedOrder), fontSize: 44f);
         video.Rect.Place(UiAnchor.BottomLeft, new Vector2(40f, 20f));

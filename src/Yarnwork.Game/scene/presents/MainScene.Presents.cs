@@ -23,7 +23,7 @@ public static partial class MainScene
         s.Presents = presents;
         s.Bonus = s.Managers.Object.AddComponent<BonusManager>();
 
-        var (present, card) = OfferFrame(rt, "PresentCanvas", "A PRESENT!", Rose, "A little something for your shop, from a happy customer.");
+        var (present, card) = OfferFrame(rt, "PresentCanvas", "A PRESENT!", UiColours.Rose, "A little something for your shop, from a happy customer.");
         var box = NoHit(Ui.Image(card, "PresentBox", MarkerPictures.Present(), PresentSize, preserveAspect: true));
         box.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
         presents.presentBox = box.Node;
@@ -36,7 +36,7 @@ public static partial class MainScene
         presents.presentGrabPanel = grab.Node;
 
         var next = Ui.Fill(card, "NextPanel");
-        var won = NoHit(Ui.Text(next, "WonLine", PresentWonText, 52f, new Vector2(780f, 80f), Ink));
+        var won = NoHit(Ui.Text(next, "WonLine", PresentWonText, 52f, new Vector2(780f, 80f), UiColours.Ink));
         won.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 260f));
         won.ShrinkToFit = true;
         presents.presentResultText = won;
@@ -47,7 +47,7 @@ public static partial class MainScene
         presents.presentNextPanel = next.Node;
         f.presentCanvas = Hidden(present);
 
-        var (bonus, bonusCard) = OfferFrame(rt, "BonusCanvas", "BONUS LEVEL", Plum, "A special pattern is waiting for you.");
+        var (bonus, bonusCard) = OfferFrame(rt, "BonusCanvas", "BONUS LEVEL", UiColours.Plum, "A special pattern is waiting for you.");
         var star = NoHit(Ui.Image(bonusCard, "Picture", MarkerPictures.Bonus(), PresentSize, preserveAspect: true));
         star.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
         var play = VideoButton(bonusCard, "BonusButton", "PLAY BONUS", s.Bonus, nameof(BonusManager.StartBonus), badge);
@@ -59,7 +59,7 @@ public static partial class MainScene
     /// <summary>A big green button with the video badge at its left.</summary>
     private static Button VideoButton(UiParent parent, string name, string label, Component target, [SharedName] string method, Picture badge)
     {
-        var button = Ui.Button(parent, name, label, BigButton, Leaf, target, method, fontSize: 76f);
+        var button = Ui.Button(parent, name, label, BigButton, UiColours.Leaf, target, method, fontSize: 76f);
         Badge(button, badge, new Vector2(24f, 0f), new Vector2(120f, 120f));
         if (Ui.LabelOf(button) is { } text)
         {
@@ -83,7 +83,7 @@ public static partial class MainScene
         fill.Rect.Place(UiAnchor.Center);
         element.fill = fill;
         // The won item's name, on a ribbon under its picture.
-        var ribbon = NoHit(Ui.Panel(root, "NameRibbon", new Vector2(620f, 84f), Rose, 42f));
+        var ribbon = NoHit(Ui.Panel(root, "NameRibbon", new Vector2(620f, 84f), UiColours.Rose, 42f));
         ribbon.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -30f));
         var name = NoHit(Ui.Text(ribbon, "Name", "", 50f, new Vector2(580f, 76f), Color.White));
         name.Bold = true;

@@ -115,19 +115,19 @@ public static partial class MainScene
     /// </summary>
     private static Node BuildTips(Runtime rt, FunctionHandler f, Picture coin, Picture badge)
     {
-        var (canvas, card) = OfferFrame(rt, "TipsCanvas", "TIPS!", Sun, "What a day! Your customers left you tips.");
+        var (canvas, card) = OfferFrame(rt, "TipsCanvas", "TIPS!", UiColours.Sun, "What a day! Your customers left you tips.");
 
         var row = Ui.Element(card, "TipsAmount", new Vector2(640f, 220f));
         row.Place(UiAnchor.Center, new Vector2(0f, 40f));
         var icon = Ui.Image(row, "Coin", coin, new Vector2(200f, 200f));
         icon.Rect.Place(UiAnchor.Left, new Vector2(20f, 0f));
         icon.RaycastTarget = false;
-        f.tipsMoneyText = Ui.Text(row, "TipsMoneyText", "0", 150f, new Vector2(400f, 200f), Ink, TextAlignment.Left);
+        f.tipsMoneyText = Ui.Text(row, "TipsMoneyText", "0", 150f, new Vector2(400f, 200f), UiColours.Ink, TextAlignment.Left);
         f.tipsMoneyText.Rect.Place(UiAnchor.Right);
         f.tipsMoneyText.Bold = true;
         f.tipsMoneyText.ShrinkToFit = true;
 
-        var take = Ui.Button(card, "TipsButton", "TAKE TIPS", BigButton, Leaf, f, nameof(FunctionHandler.CloseTips), true, fontSize: 76f);
+        var take = Ui.Button(card, "TipsButton", "TAKE TIPS", BigButton, UiColours.Leaf, f, nameof(FunctionHandler.CloseTips), true, fontSize: 76f);
         take.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 250f));
         Badge(take, badge, new Vector2(24f, 0f), new Vector2(120f, 120f));
         if (Ui.LabelOf(take) is { } label)
@@ -146,8 +146,8 @@ public static partial class MainScene
     private static (Node Canvas, Image Card) OfferFrame(Runtime rt, string name, string title, Color colour, string line)
     {
         var canvas = Ui.Canvas(rt, name, SortOrders.Offer);
-        Ui.FullPanel(canvas, "Backdrop", Dim);
-        var card = Ui.Panel(canvas, "Card", OfferCard, Cream, 60f);
+        Ui.FullPanel(canvas, "Backdrop", UiColours.Dim);
+        var card = Ui.Panel(canvas, "Card", OfferCard, UiColours.Cream, 60f);
         card.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
 
         var banner = Ui.Panel(card, "Banner", new Vector2(760f, 200f), colour, 60f);
@@ -157,7 +157,7 @@ public static partial class MainScene
         heading.ShrinkToFit = true;
         heading.Rect.Stretch(16f);
 
-        var text = Ui.Text(card, "Line", line, 58f, new Vector2(780f, 200f), Ink);
+        var text = Ui.Text(card, "Line", line, 58f, new Vector2(780f, 200f), UiColours.Ink);
         text.Rect.Place(UiAnchor.Top, new Vector2(0f, -150f));
         text.ShrinkToFit = true;
         return (canvas.Node, card);
@@ -166,7 +166,7 @@ public static partial class MainScene
     /// <summary>The plain close of an offer: no video, on to the shop (or the challenge menu).</summary>
     private static Button NoThanks(UiParent card, FunctionHandler f, string word = "NO THANKS")
     {
-        var close = Ui.Button(card, "CloseButton", word, new Vector2(520f, 140f), Plum, f, nameof(FunctionHandler.CloseTips), false, fontSize: 64f);
+        var close = Ui.Button(card, "CloseButton", word, new Vector2(520f, 140f), UiColours.Plum, f, nameof(FunctionHandler.CloseTips), false, fontSize: 64f);
         close.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 70f));
         return close;
     }

@@ -18,11 +18,11 @@ public static partial class MainScene
         var f = s.Flow;
         var canvas = Ui.Canvas(rt, "UICanvas", SortOrders.Play);
 
-        var restart = Ui.Button(canvas, "LevelRestartButton", "↻", RoundButton, Plum, f, nameof(FunctionHandler.RestartGame), fontSize: 110f);
+        var restart = Ui.Button(canvas, "LevelRestartButton", "↻", RoundButton, UiColours.Plum, f, nameof(FunctionHandler.RestartGame), fontSize: 110f);
         restart.Rect.Place(UiAnchor.TopLeft, new Vector2(40f, -60f));
         f.levelRestartButton = restart.Node;
 
-        var pause = Ui.Button(canvas, "PauseButton", "II", RoundButton, Plum, f, nameof(FunctionHandler.Pause), fontSize: 90f);
+        var pause = Ui.Button(canvas, "PauseButton", "II", RoundButton, UiColours.Plum, f, nameof(FunctionHandler.Pause), fontSize: 90f);
         pause.Rect.Place(UiAnchor.TopRight, new Vector2(-40f, -60f));
 
         // The part strip: one item per part of a multi-part pattern, centred under the money counter and the streak gauge.
@@ -33,7 +33,7 @@ public static partial class MainScene
         progress.patternProgressPref = new Template(rt, "PatternProgressItem", (r, parent) =>
         {
             var frame = Ui.Panel(Ui.In(r, parent), "PatternProgressItem", new Vector2(140f, 140f), Color.White, 28f);
-            Ui.AddOutline(frame, Rose, 8f).Enabled = false;
+            Ui.AddOutline(frame, UiColours.Rose, 8f).Enabled = false;
             var picture = Ui.Image(frame, "Picture", null, new Vector2(110f, 110f), preserveAspect: true);
             picture.RaycastTarget = false;
             return frame.Object;
@@ -49,10 +49,10 @@ public static partial class MainScene
         var reset = s.Reset ?? throw new InvalidOperationException("The unravel actions are built before the play controls");
         var undoHolder = Ui.Element(revertPanel, "UndoButtons", UndoSize);
         f.undoButton = undoHolder.Node;
-        var undo = UndoButton(undoHolder, "UndoButton", Sun, reset, nameof(ResetController.FastUnravel));
+        var undo = UndoButton(undoHolder, "UndoButton", UiColours.Sun, reset, nameof(ResetController.FastUnravel));
         f.revertButton = undo.Node;
         f.fastUndoButton = undo.Node;
-        f.miniUndoButton = Hidden(UndoButton(undoHolder, "MiniUndoButton", Rose, reset, nameof(ResetController.EnableResetMode)).Node);
+        f.miniUndoButton = Hidden(UndoButton(undoHolder, "MiniUndoButton", UiColours.Rose, reset, nameof(ResetController.EnableResetMode)).Node);
 
         // Covers the undo until the rewarded undo of a challenge lifts it.
         var rewardUndo = Ui.Panel(revertPanel, "RewardUndoPanel", UndoSize, new Color(0.3f, 0.25f, 0.35f, 0.85f), 40f);
@@ -63,8 +63,8 @@ public static partial class MainScene
         power.Place(UiAnchor.BottomLeft, new Vector2(30f, ControlsBottom));
         f.powerPanel = power.Node;
 
-        f.challengePanel = Hidden(Banner(canvas, "ChallengePanel", "CHALLENGE", Plum));
-        f.bonusPanel = Hidden(Banner(canvas, "BonusPanel", "BONUS LEVEL", Sun));
+        f.challengePanel = Hidden(Banner(canvas, "ChallengePanel", "CHALLENGE", UiColours.Plum));
+        f.bonusPanel = Hidden(Banner(canvas, "BonusPanel", "BONUS LEVEL", UiColours.Sun));
 
         f.uiCanvas = Hidden(canvas.Node);
 

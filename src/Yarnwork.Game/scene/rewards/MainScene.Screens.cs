@@ -7,14 +7,6 @@ namespace Yarnwork.Game;
 public static partial class MainScene
 {
 
-    internal static readonly Color Ink = new(0.24f, 0.17f, 0.22f);
-    internal static readonly Color Cream = new(1f, 0.97f, 0.92f);
-    internal static readonly Color Rose = new(0.91f, 0.42f, 0.5f);
-    internal static readonly Color Leaf = new(0.36f, 0.72f, 0.46f);
-    internal static readonly Color Berry = new(0.85f, 0.33f, 0.33f);
-    internal static readonly Color Plum = new(0.55f, 0.4f, 0.7f);
-    internal static readonly Color Sun = new(0.97f, 0.71f, 0.27f);
-    internal static readonly Color Dim = new(0.12f, 0.08f, 0.12f, 0.55f);
 
     private static readonly Vector2 BigButton = new(640f, 190f);
 
@@ -47,32 +39,32 @@ public static partial class MainScene
     {
         var f = s.Flow;
         var canvas = Ui.Canvas(rt, "PartCompleteCanvas", SortOrders.PartResult);
-        Ui.FullPanel(canvas, "Backdrop", Dim);
-        var card = Ui.Panel(canvas, "Card", new Vector2(900f, 1240f), Cream, 60f);
+        Ui.FullPanel(canvas, "Backdrop", UiColours.Dim);
+        var card = Ui.Panel(canvas, "Card", new Vector2(900f, 1240f), UiColours.Cream, 60f);
         card.Rect.Place(UiAnchor.Center, new Vector2(0f, 60f));
 
         // Three lines: "MATCH", the score and the empty line the text ends with.
-        f.partText = Ui.Text(card, "PartText", "MATCH\n0%\n", 130f, new Vector2(820f, 470f), Ink);
+        f.partText = Ui.Text(card, "PartText", "MATCH\n0%\n", 130f, new Vector2(820f, 470f), UiColours.Ink);
         f.partText.Bold = true;
         f.partText.Rect.Place(UiAnchor.Top, new Vector2(0f, -20f));
 
         // The verdict is a stamp in the card, not a control: coloured words without a button's pill.
-        f.levelWinBar = Verdict(card, "LevelWinBar", "✓ PASSED", Leaf);
-        f.levelFailedBar = Verdict(card, "LevelFailedBar", "NOT QUITE", Berry);
-        var passMark = NoHit(Ui.Text(f.levelFailedBar.Object.GetComponent<UIRect>()!, "PassMark", "", 46f, new Vector2(800f, 60f), Ink));
+        f.levelWinBar = Verdict(card, "LevelWinBar", "✓ PASSED", UiColours.Leaf);
+        f.levelFailedBar = Verdict(card, "LevelFailedBar", "NOT QUITE", UiColours.Berry);
+        var passMark = NoHit(Ui.Text(f.levelFailedBar.Object.GetComponent<UIRect>()!, "PassMark", "", 46f, new Vector2(800f, 60f), UiColours.Ink));
         passMark.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -70f));
 
-        f.menuPartText = NoHit(Ui.Text(card, "MenuPartText", "", 60f, new Vector2(800f, 90f), Plum));
+        f.menuPartText = NoHit(Ui.Text(card, "MenuPartText", "", 60f, new Vector2(800f, 90f), UiColours.Plum));
         f.menuPartText.Rect.Place(UiAnchor.Center, new Vector2(0f, -150f));
 
-        var next = Ui.Button(card, "NextButton", "NEXT", BigButton, Rose, f, nameof(FunctionHandler.StartNewPart), fontSize: 88f);
+        var next = Ui.Button(card, "NextButton", "NEXT", BigButton, UiColours.Rose, f, nameof(FunctionHandler.StartNewPart), fontSize: 88f);
         next.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
 
         // The rewarded skip and the shortcut to the unlocks are bound by the rewards and the unlock menu.
-        var skip = Ui.BareButton(card, "SkipButton", "SKIP PART", new Vector2(560f, 140f), Plum, 60f);
+        var skip = Ui.BareButton(card, "SkipButton", "SKIP PART", new Vector2(560f, 140f), UiColours.Plum, 60f);
         skip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 270f));
         f.skipButton = Hidden(skip.Node);
-        var shop = Ui.BareButton(canvas, "PartShopButton", "SHOP", new Vector2(260f, 130f), Sun, 50f);
+        var shop = Ui.BareButton(canvas, "PartShopButton", "SHOP", new Vector2(260f, 130f), UiColours.Sun, 50f);
         shop.Rect.Place(UiAnchor.TopRight, new Vector2(-40f, -60f));
         var shopAnim = shop.Object.AddComponent<Animator>();
         shopAnim.Controller = ShortcutPulse;
@@ -94,21 +86,21 @@ public static partial class MainScene
     private static void BuildLevelComplete(Runtime rt, FunctionHandler f)
     {
         var canvas = Ui.Canvas(rt, "LevelCompleteCanvas", SortOrders.LevelComplete);
-        var banner = Ui.Panel(canvas, "Banner", new Vector2(960f, 300f), Rose, 60f);
+        var banner = Ui.Panel(canvas, "Banner", new Vector2(960f, 300f), UiColours.Rose, 60f);
         banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -230f));
         var title = Ui.Text(banner, "Title", "ORDER COMPLETE!", 84f, new Vector2(900f, 260f), Color.White);
         title.Bold = true;
         title.ShrinkToFit = true;
         title.Rect.Stretch(30f);
 
-        f.menuText = Ui.Text(canvas, "MenuText", "", 68f, new Vector2(900f, 220f), Ink);
+        f.menuText = Ui.Text(canvas, "MenuText", "", 68f, new Vector2(900f, 220f), UiColours.Ink);
         f.menuText.Rect.Place(UiAnchor.Top, new Vector2(0f, -560f));
 
         // The claim buttons are bound by the rewards flow; until then the screen waits here.
-        var claim = Ui.BareButton(canvas, "LevelCompleteButton", "CLAIM", BigButton, Leaf, 88f);
+        var claim = Ui.BareButton(canvas, "LevelCompleteButton", "CLAIM", BigButton, UiColours.Leaf, 88f);
         claim.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 420f));
         f.levelCompleteButton = claim;
-        var x3 = Ui.BareButton(canvas, "X3Button", "x3 MONEY", new Vector2(520f, 150f), Sun, 64f);
+        var x3 = Ui.BareButton(canvas, "X3Button", "x3 MONEY", new Vector2(520f, 150f), UiColours.Sun, 64f);
         x3.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 240f));
         f.x3Button = Hidden(x3.Node);
         f.levelCompleteCanvas = Hidden(canvas.Node);

@@ -125,9 +125,9 @@ public static partial class MainScene
         var root = Ui.Element(canvas, "MiniSlider", UnravelGaugeSize);
         root.Place(UiAnchor.Bottom, new Vector2(0f, UnravelGaugeBottom));
 
-        var frame = Ui.Panel(root, "Frame", UnravelGaugeSize + new Vector2(36f, 36f), Ink, 30f);
+        var frame = Ui.Panel(root, "Frame", UnravelGaugeSize + new Vector2(36f, 36f), UiColours.Ink, 30f);
         frame.RaycastTarget = false;
-        Ui.AddOutline(frame, Cream, 5f);
+        Ui.AddOutline(frame, UiColours.Cream, 5f);
 
         var strip = Ui.Fill(root, "Background");
         strip.ClipChildren = true;
@@ -145,7 +145,7 @@ public static partial class MainScene
         if (greenRanges.Length >= 4)
             foreach (var (name, at) in new[] { ("ZoneStart", greenRanges[1]), ("ZoneEnd", greenRanges[^2]) })
             {
-                var edge = Ui.Panel(root, name, Vector2.Zero, Cream);
+                var edge = Ui.Panel(root, name, Vector2.Zero, UiColours.Cream);
                 edge.RaycastTarget = false;
                 edge.Rect.AnchorMin = new Vector2(at, 0f);
                 edge.Rect.AnchorMax = new Vector2(at, 1f);
@@ -154,9 +154,9 @@ public static partial class MainScene
             }
 
         var fill = Ui.Element(root, "Fill", Vector2.Zero);
-        var marker = Ui.Panel(fill, "Marker", new Vector2(30f, UnravelGaugeSize.Y + 60f), Ink, 12f);
+        var marker = Ui.Panel(fill, "Marker", new Vector2(30f, UnravelGaugeSize.Y + 60f), UiColours.Ink, 12f);
         marker.RaycastTarget = false;
-        Ui.AddOutline(marker, Cream, 5f);
+        Ui.AddOutline(marker, UiColours.Cream, 5f);
         marker.Rect.Anchor = new Vector2(1f, 0.5f);
         marker.Rect.Position = Vector2.Zero;
 
@@ -164,7 +164,7 @@ public static partial class MainScene
         slider.Fill = fill;
         slider.Value = 0f;
 
-        var caption = Ui.Text(root, "Caption", "TAP ON GREEN", 46f, new Vector2(600f, 60f), Ink);
+        var caption = Ui.Text(root, "Caption", "TAP ON GREEN", 46f, new Vector2(600f, 60f), UiColours.Ink);
         caption.Bold = true;
         caption.RaycastTarget = false;
         caption.Rect.Place(UiAnchor.Top, new Vector2(0f, 110f));

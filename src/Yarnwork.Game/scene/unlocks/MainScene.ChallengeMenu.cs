@@ -16,7 +16,7 @@ public static partial class MainScene
     private static void BuildChallengeMenu(Runtime rt, MainSceneObjects s)
     {
         var unlocks = s.Unlocks;
-        var (canvas, card) = MenuFrame(rt, "ChallengesCanvas", "CHALLENGES", ChallengeGold);
+        var (canvas, card) = MenuFrame(rt, "ChallengesCanvas", "CHALLENGES", UiColours.ChallengeGold);
         s.Flow.challengesCanvas = canvas;
         s.ChallengesCanvas = canvas;
 
@@ -29,11 +29,11 @@ public static partial class MainScene
         unlocks.challengePanel = scroll.Content!.Node;
         unlocks.challengePref = new Template(rt, "ChallengeElement", (r, parent) => BuildChallengeElement(Ui.In(r, parent)));
 
-        var hint = NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise challenge!", 50f, new Vector2(820f, 70f), Ink));
+        var hint = NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise challenge!", 50f, new Vector2(820f, 70f), UiColours.Ink));
         hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 410f));
         unlocks.challengeButtonPanel = BuildBuyButtons(card, unlocks, nameof(UnlockManager.RandomChallengeUnlock), "ChallengeButtons");
 
-        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), Plum, s.Flow, nameof(FunctionHandler.CloseChallengesMenu), fontSize: 60f);
+        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, s.Flow, nameof(FunctionHandler.CloseChallengesMenu), fontSize: 60f);
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
         if (Ui.LabelOf(back) is { } backLabel) backLabel.Bold = true;
 
@@ -50,7 +50,7 @@ public static partial class MainScene
         button.Interactable = false;
 
         // A challenge row never shows the selection frame.
-        var frame = NoHit(Ui.Panel(root, "Frame", ChallengeRow, Sun, 44f));
+        var frame = NoHit(Ui.Panel(root, "Frame", ChallengeRow, UiColours.Sun, 44f));
         frame.Object.Hide();
         element.trans = frame;
 
@@ -63,20 +63,20 @@ public static partial class MainScene
         Ui.AddGrid(preview, 1, new Vector2(16f, 16f), new Vector2(2f, 2f)).ChildAlignment = UiAnchor.Center;
         element.challengePattern = preview.Node;
 
-        var title = NoHit(Ui.Text(tile, "Title", "", 50f, new Vector2(380f, 80f), Ink, TextAlignment.Left));
+        var title = NoHit(Ui.Text(tile, "Title", "", 50f, new Vector2(380f, 80f), UiColours.Ink, TextAlignment.Left));
         title.Bold = true;
         title.ShrinkToFit = true;
         title.Rect.Place(UiAnchor.Left, new Vector2(250f, 0f));
         element.titleText = title;
 
-        var progress = NoHit(Ui.Text(tile, "Progress", "0%", 84f, new Vector2(200f, 110f), ChallengeGold));
+        var progress = NoHit(Ui.Text(tile, "Progress", "0%", 84f, new Vector2(200f, 110f), UiColours.ChallengeGold));
         progress.Bold = true;
         progress.Rect.Place(UiAnchor.Right, new Vector2(-30f, 0f));
         Ui.AddOutline(progress, new Color(0f, 0f, 0f, 0.15f), 3f);
         progress.Object.Hide();
         element.progressText = progress;
 
-        var done = NoHit(Ui.Panel(tile, "Finished", new Vector2(130f, 130f), Leaf, 65f));
+        var done = NoHit(Ui.Panel(tile, "Finished", new Vector2(130f, 130f), UiColours.Leaf, 65f));
         done.Rect.Place(UiAnchor.Right, new Vector2(-56f, 0f));
         var tick = NoHit(Ui.Image(done, "Tick", UnlockPictures.Tick(), new Vector2(96f, 96f)));
         tick.Rect.Place(UiAnchor.Center);

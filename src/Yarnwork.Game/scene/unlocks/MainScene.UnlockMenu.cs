@@ -28,7 +28,7 @@ public static partial class MainScene
         unlocks.challengePrefs = content.Challenges;
         unlocks.defaultCosts = content.DefaultCosts;
 
-        var (canvas, card) = MenuFrame(rt, "UnlockCanvas", "UNLOCKS", UnlockPink);
+        var (canvas, card) = MenuFrame(rt, "UnlockCanvas", "UNLOCKS", UiColours.UnlockPink);
         s.Flow.unlockCanvas = canvas;
         s.UnlockCanvas = canvas;
 
@@ -38,7 +38,7 @@ public static partial class MainScene
         string[] names = ["NEEDLES", "KNOTS", "MATS"];
         for (var i = 0; i < names.Length; i++)
         {
-            var tab = Ui.Button(tabs, $"Tab{i}", names[i], new Vector2(280f, 110f), UnlockPink, unlocks, nameof(UnlockManager.SwitchTab), i, fontSize: 46f);
+            var tab = Ui.Button(tabs, $"Tab{i}", names[i], new Vector2(280f, 110f), UiColours.UnlockPink, unlocks, nameof(UnlockManager.SwitchTab), i, fontSize: 46f);
             if (Ui.LabelOf(tab) is { } label) label.Bold = true;
         }
         unlocks.tabs = tabs.Node;
@@ -51,11 +51,11 @@ public static partial class MainScene
         unlocks.unlocksPanel = grid.Node;
         unlocks.unlockPref = new Template(rt, "UnlockElement", (r, parent) => BuildUnlockElement(Ui.In(r, parent)));
 
-        var hint = NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise item!", 50f, new Vector2(820f, 70f), Ink));
+        var hint = NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise item!", 50f, new Vector2(820f, 70f), UiColours.Ink));
         hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 410f));
         unlocks.unlockButtonPanel = BuildBuyButtons(card, unlocks, nameof(UnlockManager.RandomUnlock), "UnlockButtons");
 
-        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), Plum, unlocks, nameof(UnlockManager.UnlockBackButton), fontSize: 60f);
+        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, unlocks, nameof(UnlockManager.UnlockBackButton), fontSize: 60f);
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
         if (Ui.LabelOf(back) is { } backLabel) backLabel.Bold = true;
 
@@ -78,7 +78,7 @@ public static partial class MainScene
         button.Interactable = false;
         var element = root.Object.GetComponent<UnlockElementController>()!;
 
-        var frame = NoHit(Ui.Panel(root, "Frame", ItemCell, Sun, 56f));
+        var frame = NoHit(Ui.Panel(root, "Frame", ItemCell, UiColours.Sun, 56f));
         frame.Object.Hide();
         element.trans = frame;
 
@@ -91,7 +91,7 @@ public static partial class MainScene
         element.fill = fill;
 
         // The item's name under its picture, once it is unlocked.
-        var name = NoHit(Ui.Text(root, "Name", "", 30f, new Vector2(206f, 46f), Ink));
+        var name = NoHit(Ui.Text(root, "Name", "", 30f, new Vector2(206f, 46f), UiColours.Ink));
         name.Bold = true;
         name.ShrinkToFit = true;
         name.MinFontSize = 20f;
@@ -120,7 +120,7 @@ public static partial class MainScene
         var panel = Ui.Element(card, name, new Vector2(880f, 180f));
         panel.Place(UiAnchor.Bottom, new Vector2(0f, 220f));
 
-        var paid = Ui.BareButton(panel, "PaidButton", "", new Vector2(420f, 170f), Leaf);
+        var paid = Ui.BareButton(panel, "PaidButton", "", new Vector2(420f, 170f), UiColours.Leaf);
         paid.Bind(unlocks, method, false);
         paid.Rect.Place(UiAnchor.Left);
         var price = AmountRow(paid, MoneyPictures.Coin(), 96f, 76f, new Vector2(320f, 150f));
@@ -128,7 +128,7 @@ public static partial class MainScene
         var label = price.Object.AddComponent<UnlockCostController>();
         label.CostText = price;
 
-        var video = Ui.BareButton(panel, "VideoButton", "FREE", new Vector2(420f, 170f), Plum, 64f);
+        var video = Ui.BareButton(panel, "VideoButton", "FREE", new Vector2(420f, 170f), UiColours.Plum, 64f);
         video.Bind(unlocks, method, true);
         video.Rect.Place(UiAnchor.Right);
         Badge(video, RewardPictures.VideoBadge(), new Vector2(24f, 0f), new Vector2(110f, 110f));
@@ -145,7 +145,7 @@ public static partial class MainScene
     {
         var canvas = Ui.Canvas(rt, name, SortOrders.Menu);
         Ui.FullPanel(canvas, "Veil", new Color(1f, 1f, 1f, 0.25f));
-        var card = Ui.Panel(canvas, "Card", MenuCard, Cream, 60f);
+        var card = Ui.Panel(canvas, "Card", MenuCard, UiColours.Cream, 60f);
         card.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 165f));
         Ui.AddOutline(card, new Color(0f, 0f, 0f, 0.12f), 6f);
 
