@@ -14,12 +14,12 @@ public static partial class MainScene
 
     private static void BuildCollectionMenu(Runtime rt, MainSceneObjects s)
     {
-        var (canvas, card) = MenuFrame(rt, "CollectionCanvas", "COLLECTION", UiColours.CollectionRose);
+        var (canvas, card) = SceneWidgets.MenuFrame(rt, "CollectionCanvas", "COLLECTION", UiColours.CollectionRose);
         s.Flow.collectionCanvas = canvas;
         var controller = s.Managers.Object.AddComponent<CollectionController>();
         s.Collection = controller;
 
-        var count = NoHit(Ui.Text(card, "CountText", "", 44f, new Vector2(820f, 60f), UiColours.Ink));
+        var count = SceneWidgets.NoHit(Ui.Text(card, "CountText", "", 44f, new Vector2(820f, 60f), UiColours.Ink));
         count.Rect.Place(UiAnchor.Top, new Vector2(0f, -120f));
         controller.countText = count;
 
@@ -31,7 +31,7 @@ public static partial class MainScene
         controller.gridPanel = scroll.Content!.Node;
         controller.tilePref = new Template(rt, "PieceTile", (r, parent) => BuildPieceTile(Ui.In(r, parent)));
 
-        var empty = NoHit(Ui.Text(card, "EmptyText", "Nothing finished yet.\nEvery order you finish\nis kept here.", 52f, new Vector2(820f, 300f), UiColours.Ink));
+        var empty = SceneWidgets.NoHit(Ui.Text(card, "EmptyText", "Nothing finished yet.\nEvery order you finish\nis kept here.", 52f, new Vector2(820f, 300f), UiColours.Ink));
         empty.Rect.Place(UiAnchor.Top, new Vector2(0f, -420f));
         empty.Object.Hide();
         controller.emptyText = empty.Node;
@@ -52,20 +52,20 @@ public static partial class MainScene
         var button = root.Object.AddComponent<Button>();
         tile.button = button;
 
-        var face = NoHit(Ui.Panel(root, "Face", PieceTile - new Vector2(8f, 8f), Tile, 32f));
+        var face = SceneWidgets.NoHit(Ui.Panel(root, "Face", PieceTile - new Vector2(8f, 8f), Tile, 32f));
         button.TargetGraphic = face;
-        var frame = NoHit(Ui.Panel(face, "PictureFrame", PiecePicture + new Vector2(16f, 16f), Color.White, 20f));
+        var frame = SceneWidgets.NoHit(Ui.Panel(face, "PictureFrame", PiecePicture + new Vector2(16f, 16f), Color.White, 20f));
         frame.Rect.Place(UiAnchor.Top, new Vector2(0f, -14f));
-        var picture = NoHit(Ui.Image(frame, "Picture", null, PiecePicture, Color.White, preserveAspect: true));
+        var picture = SceneWidgets.NoHit(Ui.Image(frame, "Picture", null, PiecePicture, Color.White, preserveAspect: true));
         picture.Rect.Place(UiAnchor.Center);
         tile.picture = picture;
 
-        var name = NoHit(Ui.Text(face, "Name", "", 38f, new Vector2(246f, 48f), UiColours.Ink));
+        var name = SceneWidgets.NoHit(Ui.Text(face, "Name", "", 38f, new Vector2(246f, 48f), UiColours.Ink));
         name.Bold = true;
         name.ShrinkToFit = true;
         name.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 44f));
         tile.nameText = name;
-        var score = NoHit(Ui.Text(face, "Score", "", 32f, new Vector2(246f, 40f), UiColours.CollectionRose));
+        var score = SceneWidgets.NoHit(Ui.Text(face, "Score", "", 32f, new Vector2(246f, 40f), UiColours.CollectionRose));
         score.ShrinkToFit = true;
         score.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 8f));
         tile.scoreText = score;
@@ -77,14 +77,14 @@ public static partial class MainScene
     {
         var canvas = Ui.Canvas(rt, "ShowOffCanvas", SortOrders.Menu);
         s.Flow.showOffCanvas = canvas.Node;
-        var banner = NoHit(Ui.Panel(canvas, "Banner", new Vector2(900f, 230f), new Color(1f, 0.97f, 0.92f, 0.92f), 50f));
+        var banner = SceneWidgets.NoHit(Ui.Panel(canvas, "Banner", new Vector2(900f, 230f), new Color(1f, 0.97f, 0.92f, 0.92f), 50f));
         banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -250f));
-        var title = NoHit(Ui.Text(banner, "Title", "", 72f, new Vector2(840f, 100f), UiColours.Ink));
+        var title = SceneWidgets.NoHit(Ui.Text(banner, "Title", "", 72f, new Vector2(840f, 100f), UiColours.Ink));
         title.Bold = true;
         title.ShrinkToFit = true;
         title.Rect.Place(UiAnchor.Top, new Vector2(0f, -20f));
         s.Flow.showOffTitle = title;
-        var line = NoHit(Ui.Text(banner, "Line", "", 48f, new Vector2(840f, 70f), UiColours.CollectionRose));
+        var line = SceneWidgets.NoHit(Ui.Text(banner, "Line", "", 48f, new Vector2(840f, 70f), UiColours.CollectionRose));
         line.ShrinkToFit = true;
         line.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 24f));
         s.Flow.showOffLine = line;

@@ -15,7 +15,7 @@ public static partial class MainScene
 
     private static void BuildMyPatternsMenu(Runtime rt, GameContent content, MainSceneObjects s)
     {
-        var (canvas, card) = MenuFrame(rt, "MyPatternsCanvas", "MY PATTERNS", UiColours.PatternTeal);
+        var (canvas, card) = SceneWidgets.MenuFrame(rt, "MyPatternsCanvas", "MY PATTERNS", UiColours.PatternTeal);
         s.Flow.myPatternsCanvas = canvas;
         var controller = s.Managers.Object.AddComponent<MyPatternsController>();
         controller.content = content;
@@ -29,7 +29,7 @@ public static partial class MainScene
         controller.listPanel = scroll.Content!.Node;
         controller.rowPref = new Template(rt, "MyPatternRow", (r, parent) => BuildMyPatternRow(Ui.In(r, parent)));
 
-        var empty = NoHit(Ui.Text(card, "EmptyText", "", 46f, new Vector2(820f, 520f), UiColours.Ink));
+        var empty = SceneWidgets.NoHit(Ui.Text(card, "EmptyText", "", 46f, new Vector2(820f, 520f), UiColours.Ink));
         empty.Wrap = true;
         empty.Rect.Place(UiAnchor.Top, new Vector2(0f, -300f));
         empty.Object.Hide();
@@ -52,30 +52,30 @@ public static partial class MainScene
         button.Interactable = false;
         row.button = button;
 
-        var tile = NoHit(Ui.Panel(root, "Tile", MyPatternRowSize - new Vector2(12f, 12f), Tile, 40f));
+        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", MyPatternRowSize - new Vector2(12f, 12f), Tile, 40f));
         button.TargetGraphic = tile;
 
-        var frame = NoHit(Ui.Panel(tile, "PictureFrame", MyPatternPicture + new Vector2(20f, 20f), Color.White, 24f));
+        var frame = SceneWidgets.NoHit(Ui.Panel(tile, "PictureFrame", MyPatternPicture + new Vector2(20f, 20f), Color.White, 24f));
         frame.Rect.Place(UiAnchor.Left, new Vector2(20f, 0f));
-        var picture = NoHit(Ui.Image(frame, "Picture", null, MyPatternPicture, Color.White, preserveAspect: true));
+        var picture = SceneWidgets.NoHit(Ui.Image(frame, "Picture", null, MyPatternPicture, Color.White, preserveAspect: true));
         picture.Rect.Place(UiAnchor.Center);
         row.picture = picture;
 
-        var title = NoHit(Ui.Text(tile, "Title", "", 54f, new Vector2(600f, 76f), UiColours.Ink, TextAlignment.Left));
+        var title = SceneWidgets.NoHit(Ui.Text(tile, "Title", "", 54f, new Vector2(600f, 76f), UiColours.Ink, TextAlignment.Left));
         title.Bold = true;
         title.ShrinkToFit = true;
         title.Rect.Place(UiAnchor.TopLeft, new Vector2(220f, -26f));
         row.titleText = title;
 
-        var line = NoHit(Ui.Text(tile, "Line", "", 40f, new Vector2(600f, 92f), UiColours.Ink, TextAlignment.Left));
+        var line = SceneWidgets.NoHit(Ui.Text(tile, "Line", "", 40f, new Vector2(600f, 92f), UiColours.Ink, TextAlignment.Left));
         line.Wrap = true;
         line.ShrinkToFit = true;
         line.Rect.Place(UiAnchor.BottomLeft, new Vector2(220f, 14f));
         row.lineText = line;
 
-        var damaged = NoHit(Ui.Panel(frame, "DamagedMark", MyPatternPicture, UiColours.Berry, 20f));
+        var damaged = SceneWidgets.NoHit(Ui.Panel(frame, "DamagedMark", MyPatternPicture, UiColours.Berry, 20f));
         damaged.Rect.Place(UiAnchor.Center);
-        var mark = NoHit(Ui.Text(damaged, "Mark", "!", 120f, MyPatternPicture, Color.White));
+        var mark = SceneWidgets.NoHit(Ui.Text(damaged, "Mark", "!", 120f, MyPatternPicture, Color.White));
         mark.Bold = true;
         mark.Rect.Place(UiAnchor.Center);
         damaged.Object.Hide();

@@ -10,7 +10,7 @@ public static partial class MainScene
     private static void BuildHelp(Runtime rt, MainSceneObjects s)
     {
         var help = s.Managers.Object.AddComponent<HelpOverlay>();
-        var (canvas, card) = PanelFrame(rt, "HelpCanvas", SortOrders.Help, new Vector2(960f, 1360f), "KEYS");
+        var (canvas, card) = SceneWidgets.PanelFrame(rt, "HelpCanvas", SortOrders.Help, new Vector2(960f, 1360f), "KEYS");
 
         for (var i = 0; i < KeyHelp.Rows.Length; i++)
         {

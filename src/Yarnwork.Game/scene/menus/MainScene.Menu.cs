@@ -20,7 +20,7 @@ public static partial class MainScene
 
         var play = Ui.BareButton(canvas, "PlayButton", "PLAY", new Vector2(620f, 170f), UiColours.TakeGreen, 84f);
         play.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 510f));
-        BindFlow(play, s.Flow, nameof(FunctionHandler.StartOrder), false);
+        play.Bind(s.Flow, nameof(FunctionHandler.StartOrder), false);
 
         MenuRow(canvas, s, "MenuButtons", 340f,
         [
@@ -46,6 +46,6 @@ public static partial class MainScene
         row.ChildAlignment = UiAnchor.Center;
         row.Rect.Place(UiAnchor.Bottom, new Vector2(0f, bottom));
         foreach (var (button, label, colour, method) in buttons)
-            BindFlow(Ui.BareButton(row, button, label, cell, colour, 46f), s.Flow, method);
+            Ui.BareButton(row, button, label, cell, colour, 46f).Bind(s.Flow, method);
     }
 }

@@ -12,7 +12,7 @@ public static partial class MainScene
     private static void BuildPausePanel(Runtime rt, MainSceneObjects s, Node playControls, Button pauseButton)
     {
         var f = s.Flow;
-        var (canvas, card) = PanelFrame(rt, "PauseCanvas", SortOrders.Pause, new Vector2(720f, 900f), "PAUSED");
+        var (canvas, card) = SceneWidgets.PanelFrame(rt, "PauseCanvas", SortOrders.Pause, new Vector2(720f, 900f), "PAUSED");
 
         var screen = s.Managers.Object.AddComponent<PauseScreen>();
         var resume = Ui.Button(card, "ResumeButton", "RESUME", PauseButtonSize, UiColours.Rose, f, nameof(FunctionHandler.Pause), fontSize: 80f);

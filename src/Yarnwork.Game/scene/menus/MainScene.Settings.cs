@@ -18,7 +18,7 @@ public static partial class MainScene
     private static void BuildSettings(Runtime rt, MainSceneObjects s)
     {
         var panel = SettingsPanelOf(s);
-        var (canvas, card) = PanelFrame(rt, "SettingsCanvas", SortOrders.Settings, SettingsCard, "SETTINGS");
+        var (canvas, card) = SceneWidgets.PanelFrame(rt, "SettingsCanvas", SortOrders.Settings, SettingsCard, "SETTINGS");
 
         RowLabel(card, "VolumeLabel", "Effects volume", -230f);
         panel.volumeText = Ui.Text(card, "VolumeValue", "100 %", 56f, new Vector2(240f, 90f), UiColours.Ink, TextAlignment.Right);

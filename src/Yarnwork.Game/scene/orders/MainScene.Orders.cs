@@ -103,18 +103,6 @@ public static partial class MainScene
         .Transition(AnimatorController.AnyState, "Nudge", trigger: AnimatorTriggers.Nudge)
         .Validate();
 
-    /// <summary>
-    /// Binds a button to a public method of the level flow when the flow has it; until then the
-    /// button stays without a binding and says so in the log.
-    /// </summary>
-    private static void BindFlow(Button button, FunctionHandler flow, [SharedName] string method, object? argument = null)
-    {
-        var shape = argument is null ? Type.EmptyTypes : [argument.GetType()];
-        if (typeof(FunctionHandler).GetMethod(method, BindingFlags.Public | BindingFlags.Instance, shape) is not null)
-            button.Bind(flow, method, argument);
-        else
-            flow.Runtime.Log.Warning($"{button.Name}: FunctionHandler.{method} is not part of the game yet");
-    }
 }
 
 public sealed partial class MainSceneObjects

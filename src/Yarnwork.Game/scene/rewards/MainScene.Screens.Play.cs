@@ -52,21 +52,21 @@ public static partial class MainScene
         var undo = UndoButton(undoHolder, "UndoButton", UiColours.Sun, reset, nameof(ResetController.FastUnravel));
         f.revertButton = undo.Node;
         f.fastUndoButton = undo.Node;
-        f.miniUndoButton = Hidden(UndoButton(undoHolder, "MiniUndoButton", UiColours.Rose, reset, nameof(ResetController.EnableResetMode)).Node);
+        f.miniUndoButton = SceneWidgets.Hidden(UndoButton(undoHolder, "MiniUndoButton", UiColours.Rose, reset, nameof(ResetController.EnableResetMode)).Node);
 
         // Covers the undo until the rewarded undo of a challenge lifts it.
         var rewardUndo = Ui.Panel(revertPanel, "RewardUndoPanel", UndoSize, new Color(0.3f, 0.25f, 0.35f, 0.85f), 40f);
         Ui.Text(rewardUndo, "Label", "▶ UNDO", 44f, colour: Color.White).Rect.Stretch(10f);
-        f.rewardUndoPanel = Hidden(rewardUndo.Node);
+        f.rewardUndoPanel = SceneWidgets.Hidden(rewardUndo.Node);
 
         var power = Ui.Element(canvas, "PowerPanel", ControlPanelSize);
         power.Place(UiAnchor.BottomLeft, new Vector2(30f, ControlsBottom));
         f.powerPanel = power.Node;
 
-        f.challengePanel = Hidden(Banner(canvas, "ChallengePanel", "CHALLENGE", UiColours.Plum));
-        f.bonusPanel = Hidden(Banner(canvas, "BonusPanel", "BONUS LEVEL", UiColours.Sun));
+        f.challengePanel = SceneWidgets.Hidden(SceneWidgets.Banner(canvas, "ChallengePanel", "CHALLENGE", UiColours.Plum));
+        f.bonusPanel = SceneWidgets.Hidden(SceneWidgets.Banner(canvas, "BonusPanel", "BONUS LEVEL", UiColours.Sun));
 
-        f.uiCanvas = Hidden(canvas.Node);
+        f.uiCanvas = SceneWidgets.Hidden(canvas.Node);
 
         BuildPausePanel(rt, s, canvas.Node, pause);
     }
@@ -87,16 +87,4 @@ public static partial class MainScene
         return button;
     }
 
-    /// <summary>The mode's banner: between the money counter and the part strip, so it covers neither.</summary>
-    private static Node Banner(UiParent parent, string name, string word, Color colour)
-    {
-        var banner = Ui.Panel(parent, name, new Vector2(440f, 84f), colour, 42f);
-        banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -196f));
-        banner.RaycastTarget = false;
-        var text = Ui.Text(banner, "Label", word, 50f, colour: Color.White);
-        text.RaycastTarget = false;
-        text.Bold = true;
-        text.Rect.Stretch(8f);
-        return banner.Node;
-    }
 }

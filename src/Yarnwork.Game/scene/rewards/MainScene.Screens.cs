@@ -8,7 +8,6 @@ public static partial class MainScene
 {
 
 
-    private static readonly Vector2 BigButton = new(640f, 190f);
 
     private static readonly AnimatorController ResultPop = new AnimatorController("ResultPop")
         .State("Idle")
@@ -51,19 +50,19 @@ public static partial class MainScene
         // The verdict is a stamp in the card, not a control: coloured words without a button's pill.
         f.levelWinBar = Verdict(card, "LevelWinBar", "✓ PASSED", UiColours.Leaf);
         f.levelFailedBar = Verdict(card, "LevelFailedBar", "NOT QUITE", UiColours.Berry);
-        var passMark = NoHit(Ui.Text(f.levelFailedBar.Object.GetComponent<UIRect>()!, "PassMark", "", 46f, new Vector2(800f, 60f), UiColours.Ink));
+        var passMark = SceneWidgets.NoHit(Ui.Text(f.levelFailedBar.Object.GetComponent<UIRect>()!, "PassMark", "", 46f, new Vector2(800f, 60f), UiColours.Ink));
         passMark.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -70f));
 
-        f.menuPartText = NoHit(Ui.Text(card, "MenuPartText", "", 60f, new Vector2(800f, 90f), UiColours.Plum));
+        f.menuPartText = SceneWidgets.NoHit(Ui.Text(card, "MenuPartText", "", 60f, new Vector2(800f, 90f), UiColours.Plum));
         f.menuPartText.Rect.Place(UiAnchor.Center, new Vector2(0f, -150f));
 
-        var next = Ui.Button(card, "NextButton", "NEXT", BigButton, UiColours.Rose, f, nameof(FunctionHandler.StartNewPart), fontSize: 88f);
+        var next = Ui.Button(card, "NextButton", "NEXT", SceneWidgets.BigButton, UiColours.Rose, f, nameof(FunctionHandler.StartNewPart), fontSize: 88f);
         next.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
 
         // The rewarded skip and the shortcut to the unlocks are bound by the rewards and the unlock menu.
         var skip = Ui.BareButton(card, "SkipButton", "SKIP PART", new Vector2(560f, 140f), UiColours.Plum, 60f);
         skip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 270f));
-        f.skipButton = Hidden(skip.Node);
+        f.skipButton = SceneWidgets.Hidden(skip.Node);
         var shop = Ui.BareButton(canvas, "PartShopButton", "SHOP", new Vector2(260f, 130f), UiColours.Sun, 50f);
         shop.Rect.Place(UiAnchor.TopRight, new Vector2(-40f, -60f));
         var shopAnim = shop.Object.AddComponent<Animator>();
@@ -80,7 +79,7 @@ public static partial class MainScene
         partAnim.Controller = ResultPop;
         partAnim.Enabled = false;
         s.Level.partAnim = partAnim;
-        f.partCompleteCanvas = Hidden(canvas.Node);
+        f.partCompleteCanvas = SceneWidgets.Hidden(canvas.Node);
     }
 
     private static void BuildLevelComplete(Runtime rt, FunctionHandler f)
@@ -97,13 +96,13 @@ public static partial class MainScene
         f.menuText.Rect.Place(UiAnchor.Top, new Vector2(0f, -560f));
 
         // The claim buttons are bound by the rewards flow; until then the screen waits here.
-        var claim = Ui.BareButton(canvas, "LevelCompleteButton", "CLAIM", BigButton, UiColours.Leaf, 88f);
+        var claim = Ui.BareButton(canvas, "LevelCompleteButton", "CLAIM", SceneWidgets.BigButton, UiColours.Leaf, 88f);
         claim.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 420f));
         f.levelCompleteButton = claim;
         var x3 = Ui.BareButton(canvas, "X3Button", "x3 MONEY", new Vector2(520f, 150f), UiColours.Sun, 64f);
         x3.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 240f));
-        f.x3Button = Hidden(x3.Node);
-        f.levelCompleteCanvas = Hidden(canvas.Node);
+        f.x3Button = SceneWidgets.Hidden(x3.Node);
+        f.levelCompleteCanvas = SceneWidgets.Hidden(canvas.Node);
     }
 
     /// <summary>The part's verdict in coloured capitals, hidden until the result picks it.</summary>
@@ -111,14 +110,9 @@ public static partial class MainScene
     {
         var row = Ui.Element(card, name, new Vector2(820f, 120f));
         row.Place(UiAnchor.Center, new Vector2(0f, 60f));
-        var text = NoHit(Ui.Text(row, "Label", word, 90f, new Vector2(820f, 120f), colour));
+        var text = SceneWidgets.NoHit(Ui.Text(row, "Label", word, 90f, new Vector2(820f, 120f), colour));
         text.Bold = true;
-        return Hidden(row.Node);
+        return SceneWidgets.Hidden(row.Node);
     }
 
-    private static Node Hidden(Node node)
-    {
-        node.Object.Hide();
-        return node;
-    }
 }

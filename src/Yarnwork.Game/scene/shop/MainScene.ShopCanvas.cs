@@ -50,46 +50,41 @@ public static partial class MainScene
         button.Rect.Place(UiAnchor.Center, new Vector2((index - 1) * (UpgradeButtonSize.X + 26f), 0f));
         var ui = button.Object.AddComponent<UpgradeButtonUI>();
 
-        var label = NoHit(Ui.Text(button, "Name", name.ToUpperInvariant(), 36f, new Vector2(290f, 90f), Color.White));
+        var label = SceneWidgets.NoHit(Ui.Text(button, "Name", name.ToUpperInvariant(), 36f, new Vector2(290f, 90f), Color.White));
         label.Bold = true;
         label.ShrinkToFit = true;
         label.Rect.Place(UiAnchor.Top, new Vector2(0f, -22f));
 
-        var caption = NoHit(Ui.Text(button, "LevelCaption", "LEVEL", 28f, new Vector2(200f, 40f), new Color(1f, 1f, 1f, 0.85f)));
+        var caption = SceneWidgets.NoHit(Ui.Text(button, "LevelCaption", "LEVEL", 28f, new Vector2(200f, 40f), new Color(1f, 1f, 1f, 0.85f)));
         caption.Rect.Place(UiAnchor.Center, new Vector2(0f, 40f));
-        var level = NoHit(Ui.Text(button, "Level", "0", 84f, new Vector2(200f, 100f), Color.White));
+        var level = SceneWidgets.NoHit(Ui.Text(button, "Level", "0", 84f, new Vector2(200f, 100f), Color.White));
         level.Bold = true;
         level.Rect.Place(UiAnchor.Center, new Vector2(0f, -30f));
 
         // The price pill: the text's object carries the coin, so hiding the price hides both.
-        var pill = NoHit(Ui.Panel(button, "PricePill", new Vector2(260f, 80f), new Color(1f, 1f, 1f, 0.95f), 40f));
+        var pill = SceneWidgets.NoHit(Ui.Panel(button, "PricePill", new Vector2(260f, 80f), new Color(1f, 1f, 1f, 0.95f), 40f));
         pill.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 22f));
-        var cost = NoHit(Ui.Text(pill, "Cost", "0", 44f, new Vector2(170f, 70f), new Color(0.42f, 0.28f, 0.2f)));
+        var cost = SceneWidgets.NoHit(Ui.Text(pill, "Cost", "0", 44f, new Vector2(170f, 70f), new Color(0.42f, 0.28f, 0.2f)));
         cost.Bold = true;
         cost.Rect.Place(UiAnchor.Center, new Vector2(26f, 0f));
-        var coin = NoHit(Ui.Panel(cost, "Coin", new Vector2(52f, 52f), new Color(0.98f, 0.78f, 0.24f), 26f));
+        var coin = SceneWidgets.NoHit(Ui.Panel(cost, "Coin", new Vector2(52f, 52f), new Color(0.98f, 0.78f, 0.24f), 26f));
         coin.Rect.Place(UiAnchor.Left, new Vector2(-52f, 0f));
         Ui.AddOutline(coin, new Color(0.8f, 0.56f, 0.12f), 3f);
         ui.SetTexts(level, cost);
         ui.costPill = pill.Object;
 
-        var badge = NoHit(Ui.Panel(button, "VideoBadge", new Vector2(150f, 66f), new Color(0.45f, 0.3f, 0.75f), 33f));
+        var badge = SceneWidgets.NoHit(Ui.Panel(button, "VideoBadge", new Vector2(150f, 66f), new Color(0.45f, 0.3f, 0.75f), 33f));
         badge.Rect.Place(UiAnchor.TopRight, new Vector2(22f, 30f));
         Ui.AddOutline(badge, Color.White, 4f);
-        var play = NoHit(Ui.Image(badge, "Play", PlayIcon.Value, new Vector2(34f, 34f)));
+        var play = SceneWidgets.NoHit(Ui.Image(badge, "Play", PlayIcon.Value, new Vector2(34f, 34f)));
         play.Rect.Place(UiAnchor.Left, new Vector2(20f, 0f));
-        var free = NoHit(Ui.Text(badge, "Free", "FREE", 30f, new Vector2(84f, 50f), Color.White));
+        var free = SceneWidgets.NoHit(Ui.Text(badge, "Free", "FREE", 30f, new Vector2(84f, 50f), Color.White));
         free.Bold = true;
         free.Rect.Place(UiAnchor.Right, new Vector2(-14f, 0f));
         ui.adUpgradeButton = badge.Object;
         badge.Object.Hide();
     }
 
-    private static T NoHit<T>(T graphic) where T : Graphic
-    {
-        graphic.RaycastTarget = false;
-        return graphic;
-    }
 
     /// <summary>A white play triangle pointing right.</summary>
     private static Picture PlayPicture()

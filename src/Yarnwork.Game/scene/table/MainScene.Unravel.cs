@@ -52,9 +52,9 @@ public static partial class MainScene
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
         reset.greenRanges = [.. config.greenRanges];
 
-        reset.magnifyingGlass = Hidden(MagnifyingGlass(rt, s.Table).Node);
+        reset.magnifyingGlass = SceneWidgets.Hidden(MagnifyingGlass(rt, s.Table).Node);
         var hook = Hook(rt, s.Table);
-        reset.hook = Hidden(hook.Node);
+        reset.hook = SceneWidgets.Hidden(hook.Node);
         reset.unravelAnim = hook.AddComponent<Animator>();
         reset.unravelAnim.Controller = HookController;
 

@@ -16,7 +16,7 @@ public static partial class MainScene
     private static void BuildChallengeMenu(Runtime rt, MainSceneObjects s)
     {
         var unlocks = s.Unlocks;
-        var (canvas, card) = MenuFrame(rt, "ChallengesCanvas", "CHALLENGES", UiColours.ChallengeGold);
+        var (canvas, card) = SceneWidgets.MenuFrame(rt, "ChallengesCanvas", "CHALLENGES", UiColours.ChallengeGold);
         s.Flow.challengesCanvas = canvas;
         s.ChallengesCanvas = canvas;
 
@@ -29,7 +29,7 @@ public static partial class MainScene
         unlocks.challengePanel = scroll.Content!.Node;
         unlocks.challengePref = new Template(rt, "ChallengeElement", (r, parent) => BuildChallengeElement(Ui.In(r, parent)));
 
-        var hint = NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise challenge!", 50f, new Vector2(820f, 70f), UiColours.Ink));
+        var hint = SceneWidgets.NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise challenge!", 50f, new Vector2(820f, 70f), UiColours.Ink));
         hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 410f));
         unlocks.challengeButtonPanel = BuildBuyButtons(card, unlocks, nameof(UnlockManager.RandomChallengeUnlock), "ChallengeButtons");
 
@@ -50,42 +50,42 @@ public static partial class MainScene
         button.Interactable = false;
 
         // A challenge row never shows the selection frame.
-        var frame = NoHit(Ui.Panel(root, "Frame", ChallengeRow, UiColours.Sun, 44f));
+        var frame = SceneWidgets.NoHit(Ui.Panel(root, "Frame", ChallengeRow, UiColours.Sun, 44f));
         frame.Object.Hide();
         element.trans = frame;
 
-        var tile = NoHit(Ui.Panel(root, "Tile", ChallengeRow - new Vector2(12f, 12f), Tile, 40f));
+        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", ChallengeRow - new Vector2(12f, 12f), Tile, 40f));
         button.TargetGraphic = tile;
 
-        var previewFrame = NoHit(Ui.Panel(tile, "PreviewFrame", PreviewSize + new Vector2(24f, 24f), Color.White, 24f));
+        var previewFrame = SceneWidgets.NoHit(Ui.Panel(tile, "PreviewFrame", PreviewSize + new Vector2(24f, 24f), Color.White, 24f));
         previewFrame.Rect.Place(UiAnchor.Left, new Vector2(22f, 0f));
-        var preview = NoHit(Ui.Image(previewFrame, "ChallengePattern", null, PreviewSize, Color.Clear));
+        var preview = SceneWidgets.NoHit(Ui.Image(previewFrame, "ChallengePattern", null, PreviewSize, Color.Clear));
         Ui.AddGrid(preview, 1, new Vector2(16f, 16f), new Vector2(2f, 2f)).ChildAlignment = UiAnchor.Center;
         element.challengePattern = preview.Node;
 
-        var title = NoHit(Ui.Text(tile, "Title", "", 50f, new Vector2(380f, 80f), UiColours.Ink, TextAlignment.Left));
+        var title = SceneWidgets.NoHit(Ui.Text(tile, "Title", "", 50f, new Vector2(380f, 80f), UiColours.Ink, TextAlignment.Left));
         title.Bold = true;
         title.ShrinkToFit = true;
         title.Rect.Place(UiAnchor.Left, new Vector2(250f, 0f));
         element.titleText = title;
 
-        var progress = NoHit(Ui.Text(tile, "Progress", "0%", 84f, new Vector2(200f, 110f), UiColours.ChallengeGold));
+        var progress = SceneWidgets.NoHit(Ui.Text(tile, "Progress", "0%", 84f, new Vector2(200f, 110f), UiColours.ChallengeGold));
         progress.Bold = true;
         progress.Rect.Place(UiAnchor.Right, new Vector2(-30f, 0f));
         Ui.AddOutline(progress, new Color(0f, 0f, 0f, 0.15f), 3f);
         progress.Object.Hide();
         element.progressText = progress;
 
-        var done = NoHit(Ui.Panel(tile, "Finished", new Vector2(130f, 130f), UiColours.Leaf, 65f));
+        var done = SceneWidgets.NoHit(Ui.Panel(tile, "Finished", new Vector2(130f, 130f), UiColours.Leaf, 65f));
         done.Rect.Place(UiAnchor.Right, new Vector2(-56f, 0f));
-        var tick = NoHit(Ui.Image(done, "Tick", UnlockPictures.Tick(), new Vector2(96f, 96f)));
+        var tick = SceneWidgets.NoHit(Ui.Image(done, "Tick", UnlockPictures.Tick(), new Vector2(96f, 96f)));
         tick.Rect.Place(UiAnchor.Center);
         done.Object.Hide();
         element.challengeSelect = done;
 
         var locked = LockedLook(root, ChallengeRow - new Vector2(12f, 12f), 40f, new Vector2(120f, 120f));
         if (locked.Find("Padlock")?.Object.GetComponent<UIRect>() is { } padlock) padlock.Place(UiAnchor.Left, new Vector2(70f, 0f));
-        var word = NoHit(Ui.Text(locked, "Word", "LOCKED", 60f, new Vector2(400f, 90f), Color.White, TextAlignment.Left));
+        var word = SceneWidgets.NoHit(Ui.Text(locked, "Word", "LOCKED", 60f, new Vector2(400f, 90f), Color.White, TextAlignment.Left));
         word.Bold = true;
         word.Rect.Place(UiAnchor.Left, new Vector2(250f, 0f));
         element.lockedLook = locked;

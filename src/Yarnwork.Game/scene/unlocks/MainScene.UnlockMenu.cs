@@ -12,7 +12,6 @@ namespace Yarnwork.Game;
 public static partial class MainScene
 {
 
-    private static readonly Vector2 MenuCard = new(960f, 1320f);
     private static readonly Vector2 ItemCell = new(250f, 250f);
     private static readonly Color Tile = new(0.95f, 0.89f, 0.8f);
     private static readonly Color LockedTile = new(0.72f, 0.66f, 0.62f);
@@ -28,7 +27,7 @@ public static partial class MainScene
         unlocks.challengePrefs = content.Challenges;
         unlocks.defaultCosts = content.DefaultCosts;
 
-        var (canvas, card) = MenuFrame(rt, "UnlockCanvas", "UNLOCKS", UiColours.UnlockPink);
+        var (canvas, card) = SceneWidgets.MenuFrame(rt, "UnlockCanvas", "UNLOCKS", UiColours.UnlockPink);
         s.Flow.unlockCanvas = canvas;
         s.UnlockCanvas = canvas;
 
@@ -51,7 +50,7 @@ public static partial class MainScene
         unlocks.unlocksPanel = grid.Node;
         unlocks.unlockPref = new Template(rt, "UnlockElement", (r, parent) => BuildUnlockElement(Ui.In(r, parent)));
 
-        var hint = NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise item!", 50f, new Vector2(820f, 70f), UiColours.Ink));
+        var hint = SceneWidgets.NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise item!", 50f, new Vector2(820f, 70f), UiColours.Ink));
         hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 410f));
         unlocks.unlockButtonPanel = BuildBuyButtons(card, unlocks, nameof(UnlockManager.RandomUnlock), "UnlockButtons");
 
@@ -78,20 +77,20 @@ public static partial class MainScene
         button.Interactable = false;
         var element = root.Object.GetComponent<UnlockElementController>()!;
 
-        var frame = NoHit(Ui.Panel(root, "Frame", ItemCell, UiColours.Sun, 56f));
+        var frame = SceneWidgets.NoHit(Ui.Panel(root, "Frame", ItemCell, UiColours.Sun, 56f));
         frame.Object.Hide();
         element.trans = frame;
 
-        var tile = NoHit(Ui.Panel(root, "Tile", ItemCell - new Vector2(28f, 28f), Tile, 44f));
+        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", ItemCell - new Vector2(28f, 28f), Tile, 44f));
         button.TargetGraphic = tile;
 
-        var fill = NoHit(Ui.Image(root, "Fill", null, new Vector2(150f, 150f), preserveAspect: true));
+        var fill = SceneWidgets.NoHit(Ui.Image(root, "Fill", null, new Vector2(150f, 150f), preserveAspect: true));
         fill.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
         fill.Object.Hide();
         element.fill = fill;
 
         // The item's name under its picture, once it is unlocked.
-        var name = NoHit(Ui.Text(root, "Name", "", 30f, new Vector2(206f, 46f), UiColours.Ink));
+        var name = SceneWidgets.NoHit(Ui.Text(root, "Name", "", 30f, new Vector2(206f, 46f), UiColours.Ink));
         name.Bold = true;
         name.ShrinkToFit = true;
         name.MinFontSize = 20f;
@@ -105,8 +104,8 @@ public static partial class MainScene
     /// <summary>The locked look of an element: a darker tile with a padlock.</summary>
     private static Node LockedLook(UiParent parent, Vector2 size, float corner, Vector2 lockSize)
     {
-        var locked = NoHit(Ui.Panel(parent, "Locked", size, LockedTile, corner));
-        var padlock = NoHit(Ui.Image(locked, "Padlock", UnlockPictures.Padlock(), lockSize, new Color(1f, 1f, 1f, 0.9f)));
+        var locked = SceneWidgets.NoHit(Ui.Panel(parent, "Locked", size, LockedTile, corner));
+        var padlock = SceneWidgets.NoHit(Ui.Image(locked, "Padlock", UnlockPictures.Padlock(), lockSize, new Color(1f, 1f, 1f, 0.9f)));
         padlock.Rect.Place(UiAnchor.Center);
         return locked.Node;
     }
@@ -123,7 +122,7 @@ public static partial class MainScene
         var paid = Ui.BareButton(panel, "PaidButton", "", new Vector2(420f, 170f), UiColours.Leaf);
         paid.Bind(unlocks, method, false);
         paid.Rect.Place(UiAnchor.Left);
-        var price = AmountRow(paid, MoneyPictures.Coin(), 96f, 76f, new Vector2(320f, 150f));
+        var price = SceneWidgets.AmountRow(paid, MoneyPictures.Coin(), 96f, 76f, new Vector2(320f, 150f));
         price.Node.Parent!.Object.GetComponent<UIRect>()!.Place(UiAnchor.Center);
         var label = price.Object.AddComponent<UnlockCostController>();
         label.CostText = price;
@@ -131,7 +130,7 @@ public static partial class MainScene
         var video = Ui.BareButton(panel, "VideoButton", "FREE", new Vector2(420f, 170f), UiColours.Plum, 64f);
         video.Bind(unlocks, method, true);
         video.Rect.Place(UiAnchor.Right);
-        Badge(video, RewardPictures.VideoBadge(), new Vector2(24f, 0f), new Vector2(110f, 110f));
+        SceneWidgets.Badge(video, RewardPictures.VideoBadge(), new Vector2(24f, 0f), new Vector2(110f, 110f));
         if (Ui.LabelOf(video) is { } free)
         {
             free.Bold = true;
@@ -140,24 +139,6 @@ public static partial class MainScene
         return panel.Node;
     }
 
-    /// <summary>A menu screen: a card over a light veil with a coloured banner; returns the canvas and the card.</summary>
-    private static (Node Canvas, Image Card) MenuFrame(Runtime rt, string name, string title, Color colour)
-    {
-        var canvas = Ui.Canvas(rt, name, SortOrders.Menu);
-        Ui.FullPanel(canvas, "Veil", new Color(1f, 1f, 1f, 0.25f));
-        var card = Ui.Panel(canvas, "Card", MenuCard, UiColours.Cream, 60f);
-        card.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 165f));
-        Ui.AddOutline(card, new Color(0f, 0f, 0f, 0.12f), 6f);
-
-        var banner = Ui.Panel(card, "Banner", new Vector2(720f, 170f), colour, 56f);
-        banner.Rect.Place(UiAnchor.Top, new Vector2(0f, 70f));
-        var heading = NoHit(Ui.Text(banner, "Title", title, 84f, new Vector2(680f, 150f), Color.White));
-        heading.Bold = true;
-        heading.ShrinkToFit = true;
-        heading.Rect.Stretch(12f);
-        Ui.AddOutline(heading, new Color(0f, 0f, 0f, 0.2f), 4f);
-        return (canvas.Node, card);
-    }
 }
 
 public sealed partial class MainSceneObjects
