@@ -14,5 +14,9 @@ public static partial class MainScene
     public const float BallRadius = TableModule.BallRadius;
     public static readonly (Vector2 X, Vector2 Z) KnitArea = TableModule.KnitArea;
 
+    public static readonly Vector2 UnravelGaugeSize = UnravelModule.UnravelGaugeSize;
+    public const float UnravelGaugeBottom = UnravelModule.UnravelGaugeBottom;
+    public const float GlassHeight = UnravelModule.GlassHeight;
+
     public static Template MoneyBubbleTemplate(Runtime rt) => MoneyModule.MoneyBubbleTemplate(rt);
 }

@@ -35,8 +35,8 @@ public static partial class MainScene
         AdsSetup.AddTo(rt, content);
         s.CameraModule = new CameraModule(rt, s.Cameras);
         s.TableModule = new TableModule(rt, content, s.Level);
-        BuildUnravel(rt, content, s);
-        BuildUi(rt, s);
+        s.UnravelModule = new UnravelModule(rt, content, s.Managers, s.Table);
+        s.OverlayModule = new OverlayModule(rt);
         s.MoneyModule = new MoneyModule(rt, s.Managers);
         BuildCustomers(rt, content, s);
         BuildOrderScreen(rt, content, s);

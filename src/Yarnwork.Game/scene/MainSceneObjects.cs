@@ -31,6 +31,7 @@ public sealed partial class MainSceneObjects
     public LevelController Level { get; internal set; } = null!;
     public OrderManager Orders { get; internal set; } = null!;
     internal TableModule TableModule { get; set; } = null!;
+    internal UnravelModule UnravelModule { get; set; } = null!;
 
     public PatternSpawner Spawner => TableModule.Spawner;
     public NeedleController Needle => TableModule.Needle;
@@ -40,11 +41,15 @@ public sealed partial class MainSceneObjects
     internal CameraModule CameraModule { get; set; } = null!;
 
     public Camera MainCamera => CameraModule.MainCamera;
-    public Node Canvas { get; internal set; } = null!;
-    public Node Finger { get; internal set; } = null!;
-    public Animator FingerAnim { get; internal set; } = null!;
+    internal OverlayModule OverlayModule { get; set; } = null!;
+
+    public Node Canvas => OverlayModule.Canvas;
+    public Node Finger => OverlayModule.Finger;
+    public Animator FingerAnim => OverlayModule.FingerAnim;
     public PatternProgressController Progress { get; internal set; } = null!;
 
     /// <summary>Where the game camera looks: the middle of the knitting area.</summary>
     public static readonly Vector3 KnittingFocus = new(0f, 0f, -4f);
+
+    public ResetController Reset => UnravelModule.Reset;
 }

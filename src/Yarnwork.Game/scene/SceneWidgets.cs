@@ -6,7 +6,6 @@ namespace Yarnwork.Game;
 /// <summary>The widgets the screens of "Main" share: frames, banners, badges and the small helpers that place them.</summary>
 internal static class SceneWidgets
 {
-
     internal static Node Hidden(Node node)
     {
         node.Object.Hide();

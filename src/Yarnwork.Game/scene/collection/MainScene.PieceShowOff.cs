@@ -55,7 +55,6 @@ public static partial class MainScene
         showOff.viewTarget = PieceViewTarget;
         showOff.anim = stage.AddComponent<Animator>();
         showOff.anim.Controller = ShowOffStageController(1);
-
     }
 }
 

@@ -6,7 +6,6 @@ namespace Yarnwork.Game;
 /// <summary>The help overlay (F1): the keys and what they do, over every screen.</summary>
 public static partial class MainScene
 {
-
     private static void BuildHelp(Runtime rt, MainSceneObjects s)
     {
         var help = s.Managers.Object.AddComponent<HelpOverlay>();

@@ -5,7 +5,6 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-
     /// <summary>The start menu: the play button (the order screen), the shop, unlocks and challenges buttons, and the player's own patterns and collection.</summary>
     private static void BuildStartMenu(Runtime rt, MainSceneObjects s)
     {

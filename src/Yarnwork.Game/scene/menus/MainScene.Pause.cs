@@ -6,7 +6,6 @@ namespace Yarnwork.Game;
 /// <summary>The pause panel: resume, the settings, and the way home to the start menu.</summary>
 public static partial class MainScene
 {
-
     private static readonly Vector2 PauseButtonSize = new(560f, 160f);
 
     private static void BuildPausePanel(Runtime rt, MainSceneObjects s, Node playControls, Button pauseButton)

@@ -6,7 +6,6 @@ namespace Yarnwork.Game;
 /// <summary>The settings panel (over every screen but the help) and its gear button on the start menu.</summary>
 public static partial class MainScene
 {
-
     private static readonly Vector2 SettingsCard = new(920f, 1380f);
     private static readonly Vector2 SwitchSize = new(230f, 110f);
     private static readonly Color SliderBack = new(0.86f, 0.8f, 0.76f);

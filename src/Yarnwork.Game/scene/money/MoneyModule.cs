@@ -10,9 +10,6 @@ namespace Yarnwork.Game;
 /// </summary>
 internal sealed class MoneyModule
 {
-
-
-
     public static readonly Vector2 CoinSize = new(84f, 84f);
     public static readonly Vector2 BubbleSize = new(240f, 240f);
 

@@ -5,7 +5,6 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-
     public static readonly Vector2 SlotSize = new(104f, 104f);
 
     private static readonly Color BarBack = new(1f, 1f, 1f, 0.75f);

@@ -102,7 +102,6 @@ public static partial class MainScene
         .Transition(AnimatorController.AnyState, "NewOrder", trigger: AnimatorTriggers.NewOrder)
         .Transition(AnimatorController.AnyState, "Nudge", trigger: AnimatorTriggers.Nudge)
         .Validate();
-
 }
 
 public sealed partial class MainSceneObjects

@@ -56,7 +56,6 @@ public static partial class MainScene
         f.bonusCanvas = SceneWidgets.Hidden(bonus);
     }
 
-
     /// <summary>The won item's display: its picture on a soft glow, where the box stood.</summary>
     private static SceneObject BuildPresentItem(UiParent parent)
     {

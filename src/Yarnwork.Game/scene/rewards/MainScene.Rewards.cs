@@ -10,8 +10,6 @@ namespace Yarnwork.Game;
 /// </summary>
 public static partial class MainScene
 {
-
-
     private static void BuildRewards(Runtime rt, MainSceneObjects s)
     {
         var f = s.Flow;
@@ -50,8 +48,6 @@ public static partial class MainScene
             win.x3Cost = SceneWidgets.AmountRow(x3, coin, 80f, 64f, new Vector2(270f, 120f));
         }
     }
-
-
 
     private static void BindSkipButton(FunctionHandler f, Picture badge)
     {
@@ -116,6 +112,4 @@ public static partial class MainScene
         canvas.Object.AddComponent<DelayButtonController>().targetButton = close.Object;
         return canvas;
     }
-
-
 }

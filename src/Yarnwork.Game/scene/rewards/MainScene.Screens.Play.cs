@@ -86,5 +86,4 @@ public static partial class MainScene
         icon.RaycastTarget = false;
         return button;
     }
-
 }

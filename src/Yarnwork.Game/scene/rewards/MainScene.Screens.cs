@@ -6,9 +6,6 @@ namespace Yarnwork.Game;
 /// <summary>The level flow's screens: part result and level complete (the start menu, the order screen and the money counter have their own parts).</summary>
 public static partial class MainScene
 {
-
-
-
     private static readonly AnimatorController ResultPop = new AnimatorController("ResultPop")
         .State("Idle")
         .State("Show", new AnimationClip("ResultShow").Scale(0f, 0.6f).Scale(0.25f, 1f, Ease.OutBack), next: "Idle")
@@ -114,5 +111,4 @@ public static partial class MainScene
         text.Bold = true;
         return SceneWidgets.Hidden(row.Node);
     }
-
 }

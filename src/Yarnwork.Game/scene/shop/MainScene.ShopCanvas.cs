@@ -5,7 +5,6 @@ namespace Yarnwork.Game;
 
 public static partial class MainScene
 {
-
     public static readonly Vector2 UpgradeButtonSize = new(320f, 400f);
 
     /// <summary>Room left free under the shop strip for an advert banner.</summary>
@@ -84,7 +83,6 @@ public static partial class MainScene
         ui.adUpgradeButton = badge.Object;
         badge.Object.Hide();
     }
-
 
     /// <summary>A white play triangle pointing right.</summary>
     private static Picture PlayPicture()

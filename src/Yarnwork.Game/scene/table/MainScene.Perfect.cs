@@ -8,7 +8,6 @@ public static partial class MainScene
     /// <summary>Sparks in the shower's pool.</summary>
     public const int ShowerSparks = 72;
 
-
     public static readonly Vector2 GaugeSize = new(164f, 164f);
 
     private static readonly Color EmptyStar = new(0.32f, 0.22f, 0.16f, 0.6f);

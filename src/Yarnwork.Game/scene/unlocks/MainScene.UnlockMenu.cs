@@ -11,7 +11,6 @@ namespace Yarnwork.Game;
 /// </summary>
 public static partial class MainScene
 {
-
     private static readonly Vector2 ItemCell = new(250f, 250f);
     private static readonly Color Tile = new(0.95f, 0.89f, 0.8f);
     private static readonly Color LockedTile = new(0.72f, 0.66f, 0.62f);
@@ -138,7 +137,6 @@ public static partial class MainScene
         }
         return panel.Node;
     }
-
 }
 
 public sealed partial class MainSceneObjects

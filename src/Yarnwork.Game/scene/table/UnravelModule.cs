@@ -3,7 +3,11 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The unravel tools of "Main": their controller on the managers, the magnifying glass and the hook on
+/// the table, and the mini-game's gauge on its own canvas over the play controls.
+/// </summary>
+internal sealed class UnravelModule
 {
     public static readonly Vector2 UnravelGaugeSize = new(820f, 96f);
 
@@ -42,18 +46,18 @@ public static partial class MainScene
     /// (its coloured segments, the green zone's edges and the bouncing marker) on its own canvas over
     /// the play controls, hidden until the marker starts.
     /// </summary>
-    private static void BuildUnravel(Runtime rt, GameContent content, MainSceneObjects s)
+    public UnravelModule(Runtime rt, GameContent content, Node managers, Node table)
     {
-        var reset = s.Managers.Object.AddComponent<ResetController>();
-        s.Reset = reset;
+        var reset = managers.Object.AddComponent<ResetController>();
+        Reset = reset;
         var config = content.Config;
         reset.gradient = new Gradient(
             config.unravelGradient.Select((c, i) => new GradientColorKey(c, i / (float)Math.Max(1, config.unravelGradient.Length - 1))),
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
         reset.greenRanges = [.. config.greenRanges];
 
-        reset.magnifyingGlass = SceneWidgets.Hidden(MagnifyingGlass(rt, s.Table).Node);
-        var hook = Hook(rt, s.Table);
+        reset.magnifyingGlass = SceneWidgets.Hidden(MagnifyingGlass(rt, table).Node);
+        var hook = Hook(rt, table);
         reset.hook = SceneWidgets.Hidden(hook.Node);
         reset.unravelAnim = hook.AddComponent<Animator>();
         reset.unravelAnim.Controller = HookController;
@@ -64,6 +68,8 @@ public static partial class MainScene
         reset.background = background;
         slider.Object.Hide();
     }
+
+    public ResetController Reset { get; }
 
     private static SceneObject MagnifyingGlass(Runtime rt, Node table)
     {
@@ -170,9 +176,4 @@ public static partial class MainScene
         caption.Rect.Place(UiAnchor.Top, new Vector2(0f, 110f));
         return (slider, strip.Node);
     }
-}
-
-public sealed partial class MainSceneObjects
-{
-    public ResetController Reset { get; internal set; } = null!;
 }

@@ -3,14 +3,13 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>What lies over every screen of "Main": the tutorial hand on its canvas, and the toast.</summary>
+internal sealed class OverlayModule
 {
-
-
-    private static void BuildUi(Runtime rt, MainSceneObjects s)
+    public OverlayModule(Runtime rt)
     {
         var canvas = Ui.Canvas(rt, "TutorialCanvas", SortOrders.Tutorial);
-        s.Canvas = canvas.Node;
+        Canvas = canvas.Node;
 
         // The fingertip is the rect's pivot, so the hand points exactly at the point it is given.
         var hand = Ui.Image(canvas, "TutorialFinger", ScenePictures.PointingHand(), TutorialHandPose.UpSize, preserveAspect: true);
@@ -20,10 +19,16 @@ public static partial class MainScene
         pose.up = hand.Picture;
         pose.right = ScenePictures.PointingHandRight();
         hand.Object.Hide();
-        s.Finger = hand.Node;
-        s.FingerAnim = KnitAnimations.Hand(hand.Object);
+        Finger = hand.Node;
+        FingerAnim = KnitAnimations.Hand(hand.Object);
         BuildToast(rt);
     }
+
+    /// <summary>The tutorial hand's canvas.</summary>
+    public Node Canvas { get; }
+
+    public Node Finger { get; }
+    public Animator FingerAnim { get; }
 
     /// <summary>The toast: a dark rounded line just above the middle of the screen's lower half; it never takes a tap.</summary>
     private static void BuildToast(Runtime rt)
