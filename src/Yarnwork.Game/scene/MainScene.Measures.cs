@@ -18,5 +18,7 @@ public static partial class MainScene
     public const float UnravelGaugeBottom = UnravelModule.UnravelGaugeBottom;
     public const float GlassHeight = UnravelModule.GlassHeight;
 
+    public static readonly Vector3 CustomerSpot = CustomersModule.CustomerSpot;
+
     public static Template MoneyBubbleTemplate(Runtime rt) => MoneyModule.MoneyBubbleTemplate(rt);
 }

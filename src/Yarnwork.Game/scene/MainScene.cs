@@ -38,7 +38,7 @@ public static partial class MainScene
         s.UnravelModule = new UnravelModule(rt, content, s.Managers, s.Table);
         s.OverlayModule = new OverlayModule(rt);
         s.MoneyModule = new MoneyModule(rt, s.Managers);
-        BuildCustomers(rt, content, s);
+        s.CustomersModule = new CustomersModule(rt, content, s.Orders);
         BuildOrderScreen(rt, content, s);
         BuildDayBar(rt, s);
         BuildStartMenu(rt, s);

@@ -4,7 +4,7 @@ using Yarnwork.Engine;
 namespace Yarnwork.Game;
 
 /// <summary>The objects of a built scene "Main" that tests, tools and other builders reach for.</summary>
-public sealed partial class MainSceneObjects
+public sealed class MainSceneObjects
 {
     internal MoneyModule MoneyModule { get; set; } = null!;
 
@@ -32,6 +32,7 @@ public sealed partial class MainSceneObjects
     public OrderManager Orders { get; internal set; } = null!;
     internal TableModule TableModule { get; set; } = null!;
     internal UnravelModule UnravelModule { get; set; } = null!;
+    internal CustomersModule CustomersModule { get; set; } = null!;
 
     public PatternSpawner Spawner => TableModule.Spawner;
     public NeedleController Needle => TableModule.Needle;
@@ -52,4 +53,79 @@ public sealed partial class MainSceneObjects
     public static readonly Vector3 KnittingFocus = new(0f, 0f, -4f);
 
     public ResetController Reset => UnravelModule.Reset;
+    public Node CustomerHolder => CustomersModule.Holder;
+
+    // collection
+    public CollectionController Collection { get; internal set; } = null!;
+
+    // collection
+    public MyPatternsController MyPatterns { get; internal set; } = null!;
+
+    // collection
+    /// <summary>The players' show-off stage for pieces of the collection.</summary>
+    public PieceShowOff PieceShowOff { get; internal set; } = null!;
+
+    // decor
+    public Node Decor { get; internal set; } = null!;
+    public FloatBurst HeartBurst { get; internal set; } = null!;
+    public InvertedRoadMeshCreator ProgressRibbon { get; internal set; } = null!;
+
+    // menus
+    public HelpOverlay Help { get; internal set; } = null!;
+
+    // menus
+    public KeyboardControls Keys { get; internal set; } = null!;
+
+    // menus
+    public PauseScreen PauseScreen { get; internal set; } = null!;
+    public Button ResumeButton { get; internal set; } = null!;
+
+    // menus
+    public SettingsPanel Settings { get; internal set; } = null!;
+
+    // orders
+    public Node OrderCanvas { get; internal set; } = null!;
+    public Node OrderCard { get; internal set; } = null!;
+    public Node LevelStartCanvas { get; internal set; } = null!;
+    public Node DayProgressCanvas { get; internal set; } = null!;
+    public DayManager Days { get; internal set; } = null!;
+    public PrepController Prep { get; internal set; } = null!;
+
+    // presents
+    public PresentManager Presents { get; internal set; } = null!;
+    public BonusManager Bonus { get; internal set; } = null!;
+
+    // shop
+    /// <summary>The shop room's root.</summary>
+    public Node Shop { get; internal set; } = null!;
+
+    public Node ShopViewCentre { get; internal set; } = null!;
+
+    public UpgradeManager Upgrades { get; internal set; } = null!;
+
+    /// <summary>The shop screen with the three upgrade buttons.</summary>
+    public Node ShopCanvas { get; internal set; } = null!;
+
+    // showoff
+    /// <summary>The show-off controller on its stage, in developer runs only.</summary>
+    public ShowOffController? ShowOff { get; internal set; }
+
+    // sound
+    public AudioManager Audio { get; internal set; } = null!;
+
+    /// <summary>The mute button's picture on the start menu.</summary>
+    public Image MuteButton { get; internal set; } = null!;
+
+    // table
+    public PerfectManager Perfect { get; internal set; } = null!;
+
+    public Template ShowerPref { get; internal set; } = null!;
+
+    // table
+    public ColourSymbolLayer Symbols { get; internal set; } = null!;
+
+    // unlocks
+    public UnlockManager Unlocks { get; internal set; } = null!;
+    public Node UnlockCanvas { get; internal set; } = null!;
+    public Node ChallengesCanvas { get; internal set; } = null!;
 }

@@ -97,8 +97,3 @@ public static partial class MainScene
         canvas.Object.Hide();
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public CollectionController Collection { get; internal set; } = null!;
-}

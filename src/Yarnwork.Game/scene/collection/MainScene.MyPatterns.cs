@@ -83,8 +83,3 @@ public static partial class MainScene
         return root.Object;
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public MyPatternsController MyPatterns { get; internal set; } = null!;
-}

@@ -19,7 +19,7 @@ public static partial class MainScene
     private static void BuildPieceShowOff(Runtime rt, MainSceneObjects s)
     {
         var stage = rt.CreateObject("PieceShowOffStage");
-        stage.Node.LocalPosition = CustomerSpot;
+        stage.Node.LocalPosition = CustomersModule.CustomerSpot;
         var showOff = stage.AddComponent<PieceShowOff>();
         s.PieceShowOff = showOff;
 
@@ -38,7 +38,7 @@ public static partial class MainScene
         renderer.Mesh = Primitives.Quad(1f, 1f, "piece board");
         renderer.SharedMaterial = new Material("piece board", Color.White) { RenderQueue = Material.TransparentQueue };
         // The picture faces the show-off camera.
-        var world = CustomerSpot + BoardHold;
+        var world = CustomersModule.CustomerSpot + BoardHold;
         board.Node.LookAt(world + (world - PieceViewPosition), Vector3.UnitY);
         // A cloth behind the piece, so the gaps between its stitches show cloth, not the presenter.
         var cloth = rt.CreateObject("Cloth", board.Node);
@@ -56,10 +56,4 @@ public static partial class MainScene
         showOff.anim = stage.AddComponent<Animator>();
         showOff.anim.Controller = ShowOffStageController(1);
     }
-}
-
-public sealed partial class MainSceneObjects
-{
-    /// <summary>The players' show-off stage for pieces of the collection.</summary>
-    public PieceShowOff PieceShowOff { get; internal set; } = null!;
 }

@@ -167,10 +167,3 @@ public static partial class MainScene
         s.ProgressRibbon = band;
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public Node Decor { get; internal set; } = null!;
-    public FloatBurst HeartBurst { get; internal set; } = null!;
-    public InvertedRoadMeshCreator ProgressRibbon { get; internal set; } = null!;
-}

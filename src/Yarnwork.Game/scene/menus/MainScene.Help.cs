@@ -31,8 +31,3 @@ public static partial class MainScene
         s.Help = help;
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public HelpOverlay Help { get; internal set; } = null!;
-}

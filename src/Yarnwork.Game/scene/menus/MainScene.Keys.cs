@@ -46,8 +46,3 @@ public static partial class MainScene
         s.PauseScreen.covers = [.. new[] { s.Settings.screen, s.Help.screen }.OfType<Node>()];
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public KeyboardControls Keys { get; internal set; } = null!;
-}

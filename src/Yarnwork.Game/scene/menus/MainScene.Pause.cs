@@ -29,9 +29,3 @@ public static partial class MainScene
         s.ResumeButton = resume;
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public PauseScreen PauseScreen { get; internal set; } = null!;
-    public Button ResumeButton { get; internal set; } = null!;
-}

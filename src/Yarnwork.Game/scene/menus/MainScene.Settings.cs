@@ -94,8 +94,3 @@ public static partial class MainScene
         return (row.Node, toggle);
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public SettingsPanel Settings { get; internal set; } = null!;
-}

@@ -37,7 +37,7 @@ public static partial class MainScene
         card.Position = new Vector2(0f, 575f + CardSize.Y / 2f);
         s.OrderCard = card.Node;
 
-        var paperOutline = Ui.Panel(card, "PaperOutline", CardSize + new Vector2(36f, 36f), OutlineColor, 44f);
+        var paperOutline = Ui.Panel(card, "PaperOutline", CardSize + new Vector2(36f, 36f), CustomersModule.OutlineColor, 44f);
         paperOutline.RaycastTarget = false;
         paperOutline.Object.Hide();
         orders.paperOutline = paperOutline.Node;
@@ -57,7 +57,7 @@ public static partial class MainScene
         buttons.Place(UiAnchor.Bottom, new Vector2(0f, 178f));
         orders.Buttons = buttons.Node;
 
-        var buttonOutline = Ui.Panel(buttons, "ButtonOutline", new Vector2(600f, 186f), OutlineColor, 50f);
+        var buttonOutline = Ui.Panel(buttons, "ButtonOutline", new Vector2(600f, 186f), CustomersModule.OutlineColor, 50f);
         buttonOutline.Rect.Place(UiAnchor.Top, new Vector2(0f, 12f));
         buttonOutline.RaycastTarget = false;
         buttonOutline.Object.Hide();
@@ -102,15 +102,4 @@ public static partial class MainScene
         .Transition(AnimatorController.AnyState, "NewOrder", trigger: AnimatorTriggers.NewOrder)
         .Transition(AnimatorController.AnyState, "Nudge", trigger: AnimatorTriggers.Nudge)
         .Validate();
-}
-
-public sealed partial class MainSceneObjects
-{
-    public Node CustomerHolder { get; internal set; } = null!;
-    public Node OrderCanvas { get; internal set; } = null!;
-    public Node OrderCard { get; internal set; } = null!;
-    public Node LevelStartCanvas { get; internal set; } = null!;
-    public Node DayProgressCanvas { get; internal set; } = null!;
-    public DayManager Days { get; internal set; } = null!;
-    public PrepController Prep { get; internal set; } = null!;
 }

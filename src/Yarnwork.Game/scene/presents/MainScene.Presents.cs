@@ -79,9 +79,3 @@ public static partial class MainScene
         return root.Object;
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public PresentManager Presents { get; internal set; } = null!;
-    public BonusManager Bonus { get; internal set; } = null!;
-}

@@ -246,16 +246,3 @@ public static partial class MainScene
         });
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    /// <summary>The shop room's root.</summary>
-    public Node Shop { get; internal set; } = null!;
-
-    public Node ShopViewCentre { get; internal set; } = null!;
-
-    public UpgradeManager Upgrades { get; internal set; } = null!;
-
-    /// <summary>The shop screen with the three upgrade buttons.</summary>
-    public Node ShopCanvas { get; internal set; } = null!;
-}

@@ -29,7 +29,7 @@ public static partial class MainScene
     {
         if (!LaunchOptions.IsDevInput(rt)) return;
         var stage = rt.CreateObject("ShowOffStage");
-        stage.Node.LocalPosition = CustomerSpot;
+        stage.Node.LocalPosition = CustomersModule.CustomerSpot;
         var controller = stage.AddComponent<ShowOffController>();
         s.ShowOff = controller;
 
@@ -70,8 +70,8 @@ public static partial class MainScene
     private static AnimatorController ShowOffStageController(int positions)
     {
         var clip = new AnimationClip("ShowOffShrug")
-            .Position(0f, CustomerSpot + ShowOffEntrance)
-            .Position(ShowOffStepIn, CustomerSpot, Ease.OutQuad);
+            .Position(0f, CustomersModule.CustomerSpot + ShowOffEntrance)
+            .Position(ShowOffStepIn, CustomersModule.CustomerSpot, Ease.OutQuad);
         for (var k = 0; k < positions; k++) CustomerAnimations.Shrug(clip, PresenterName(k), ShowOffStepIn);
         return new AnimatorController("ShowOffStage")
             .State("Waiting")
@@ -80,10 +80,4 @@ public static partial class MainScene
             .Transition(AnimatorController.AnyState, ShowOffController.ShrugTrigger, trigger: ShowOffController.ShrugTrigger)
             .Validate();
     }
-}
-
-public sealed partial class MainSceneObjects
-{
-    /// <summary>The show-off controller on its stage, in developer runs only.</summary>
-    public ShowOffController? ShowOff { get; internal set; }
 }

@@ -23,11 +23,3 @@ public static partial class MainScene
         s.MuteButton = image;
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public AudioManager Audio { get; internal set; } = null!;
-
-    /// <summary>The mute button's picture on the start menu.</summary>
-    public Image MuteButton { get; internal set; } = null!;
-}

@@ -95,12 +95,6 @@ public static partial class MainScene
     }
 }
 
-public sealed partial class MainSceneObjects
-{
-    public PerfectManager Perfect { get; internal set; } = null!;
-
-    public Template ShowerPref { get; internal set; } = null!;
-}
 
 /// <summary>The streak's pictures, drawn in code: the spark, the gauge's star, the halo and the warm screen edge.</summary>
 public static class PerfectPictures

@@ -17,8 +17,3 @@ public static partial class MainScene
         s.Symbols = layer;
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public ColourSymbolLayer Symbols { get; internal set; } = null!;
-}

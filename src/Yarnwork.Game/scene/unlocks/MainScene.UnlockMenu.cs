@@ -138,10 +138,3 @@ public static partial class MainScene
         return panel.Node;
     }
 }
-
-public sealed partial class MainSceneObjects
-{
-    public UnlockManager Unlocks { get; internal set; } = null!;
-    public Node UnlockCanvas { get; internal set; } = null!;
-    public Node ChallengesCanvas { get; internal set; } = null!;
-}

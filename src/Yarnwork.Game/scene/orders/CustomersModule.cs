@@ -3,7 +3,8 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>The counter across the table, and the customers who stand behind it: one template per authored look.</summary>
+internal sealed class CustomersModule
 {
     /// <summary>Where the customer stands: across the table from the player, behind the counter.</summary>
     public static readonly Vector3 CustomerSpot = new(0f, -4.6f, 15f);
@@ -13,7 +14,7 @@ public static partial class MainScene
 
     private const float OutlineThickness = 0.22f;
 
-    private static void BuildCustomers(Runtime rt, GameContent content, MainSceneObjects s)
+    public CustomersModule(Runtime rt, GameContent content, OrderManager orders)
     {
         var counter = rt.CreateObject("Counter");
         counter.Node.LocalPosition = new Vector3(0f, 1.4f, 12.5f);
@@ -28,10 +29,13 @@ public static partial class MainScene
 
         var holder = rt.CreateObject("CustomerHolder");
         holder.Node.LocalPosition = CustomerSpot;
-        s.CustomerHolder = holder.Node;
-        s.Orders.customerHolder = holder.Node;
-        s.Orders.customerPrefs = [.. content.Customers.Select((look, i) => CustomerTemplate(rt, look, i))];
+        Holder = holder.Node;
+        orders.customerHolder = holder.Node;
+        orders.customerPrefs = [.. content.Customers.Select((look, i) => CustomerTemplate(rt, look, i))];
     }
+
+    /// <summary>Where the customer of the order stands.</summary>
+    public Node Holder { get; }
 
     /// <summary>A low-poly customer: body, arms, head and hair in the look's colours, with its animator and outline.</summary>
     public static Template CustomerTemplate(Runtime runtime, CustomerLook look, int index) =>
