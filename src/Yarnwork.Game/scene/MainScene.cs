@@ -39,11 +39,11 @@ public static partial class MainScene
         s.OverlayModule = new OverlayModule(rt);
         s.MoneyModule = new MoneyModule(rt, s.Managers);
         s.CustomersModule = new CustomersModule(rt, content, s.Orders);
-        BuildOrderScreen(rt, content, s);
+        s.OrderScreenModule = new OrderScreenModule(rt, content, s.Orders, s.Spawner);
         BuildDayBar(rt, s);
         BuildStartMenu(rt, s);
         BuildSound(rt, content, s);
-        BuildPrep(s, content);
+        s.PrepModule = new PrepModule(content, s.Managers, s.BallsHolder);
         BuildFinish(rt, s);
         BuildFlow(rt, content, s);
         BuildScreens(rt, s);

@@ -84,12 +84,14 @@ public sealed class MainSceneObjects
     public SettingsPanel Settings { get; internal set; } = null!;
 
     // orders
-    public Node OrderCanvas { get; internal set; } = null!;
-    public Node OrderCard { get; internal set; } = null!;
+    internal OrderScreenModule OrderScreenModule { get; set; } = null!;
+    public Node OrderCanvas => OrderScreenModule.Canvas;
+    public Node OrderCard => OrderScreenModule.Card;
     public Node LevelStartCanvas { get; internal set; } = null!;
     public Node DayProgressCanvas { get; internal set; } = null!;
     public DayManager Days { get; internal set; } = null!;
-    public PrepController Prep { get; internal set; } = null!;
+    internal PrepModule PrepModule { get; set; } = null!;
+    public PrepController Prep => PrepModule.Prep;
 
     // presents
     public PresentManager Presents { get; internal set; } = null!;

@@ -35,7 +35,7 @@ public static class PatternPreviewScene
     public const float Margin = 30f;
 
     /// <summary>How high the card reaches from the bottom of a portrait screen.</summary>
-    public static float PortraitCardTop => MainScene.CardSize.Y + Margin;
+    public static float PortraitCardTop => OrderCardFace.CardSize.Y + Margin;
     private static readonly Color Wood = new(0.72f, 0.52f, 0.36f);
     private static readonly Color Paper = new(1f, 0.97f, 0.9f);
     private static readonly Color InkColour = new(0.24f, 0.18f, 0.24f);
@@ -60,7 +60,7 @@ public static class PatternPreviewScene
         caption.Rect.Place(UiAnchor.Center);
         o.Caption = caption;
 
-        var card = Ui.Element(canvas, "OrderCard", MainScene.CardSize);
+        var card = Ui.Element(canvas, "OrderCard", OrderCardFace.CardSize);
         if (portrait) card.Place(UiAnchor.Bottom, new Vector2(0f, Margin));
         else card.Place(UiAnchor.Right, new Vector2(-Margin, -CaptionHeight / 2f));
         o.Card = card.Node;
@@ -68,8 +68,8 @@ public static class PatternPreviewScene
 
         // The knots lie on the table in what the caption and the card leave of the screen.
         var free = portrait
-            ? new Vector4(0f, (MainScene.CardSize.Y + 2 * Margin) / screen.Height, 1f, 1f - (MainScene.CardSize.Y + 2 * Margin + CaptionHeight) / screen.Height)
-            : new Vector4(0f, 0f, 1f - (MainScene.CardSize.X + 2 * Margin) / screen.Width, 1f - CaptionHeight / screen.Height);
+            ? new Vector4(0f, (OrderCardFace.CardSize.Y + 2 * Margin) / screen.Height, 1f, 1f - (OrderCardFace.CardSize.Y + 2 * Margin + CaptionHeight) / screen.Height)
+            : new Vector4(0f, 0f, 1f - (OrderCardFace.CardSize.X + 2 * Margin) / screen.Width, 1f - CaptionHeight / screen.Height);
         var cameraObject = rt.CreateObject("Preview Camera");
         o.Camera = cameraObject.AddComponent<Camera>();
         o.Camera.IsMain = true;
@@ -97,7 +97,7 @@ public static class PatternPreviewScene
 
     private static void DrawCard(Runtime rt, UIRect card, PatternPreview preview)
     {
-        var face = MainScene.BuildCardFace(rt, card);
+        var face = OrderCardFace.Build(rt, card);
         face.Price.Object.Hide();
         OrderCard.Draw(face.Panel.Node, preview.Pattern, preview.IsChallengeCard, face.CellPref, orderState: true);
         var colors = preview.Pattern.colors;

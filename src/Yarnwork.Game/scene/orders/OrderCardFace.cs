@@ -6,14 +6,20 @@ namespace Yarnwork.Game;
 /// <summary>The parts of an order card's face that its drawing fills in.</summary>
 public sealed record CardFace(Image Paper, Text Title, Image Panel, Template CellPref, Node Swatches, Node Price, Text Cost);
 
-public static partial class MainScene
+/// <summary>The face of an order card, drawn alike by the order screen and the pattern preview.</summary>
+public static class OrderCardFace
 {
+    /// <summary>Swatches on the card: one per colour a pattern can have.</summary>
+    public const int SwatchCount = 3;
+    public static readonly Vector2 CardSize = new(720f, 640f);
+    public static readonly Vector2 PatternPanelSize = new(460f, 300f);
+
     /// <summary>
     /// The face of an order card on <paramref name="card"/>: paper on its edge, the title, the framed
     /// panel the pattern is drawn on (with the template of a mosaic cell), the colour swatches and the
     /// price. The order screen and the pattern preview draw the same card.
     /// </summary>
-    public static CardFace BuildCardFace(Runtime rt, UIRect card)
+    public static CardFace Build(Runtime rt, UIRect card)
     {
         var edge = Ui.Panel(card, "PaperEdge", CardSize + new Vector2(10f, 10f), UiColours.PaperEdge, 36f);
         edge.RaycastTarget = false;

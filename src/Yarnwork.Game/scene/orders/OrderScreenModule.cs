@@ -4,45 +4,44 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The order screen of "Main": the order manager's authored lists, the card (its face, outline and
+/// animation) and the take, rewarded take and skip buttons.
+/// </summary>
+internal sealed class OrderScreenModule
 {
-    /// <summary>Swatches on the card: one per colour a pattern can have.</summary>
-    public const int SwatchCount = 3;
 
-    public static readonly Vector2 CardSize = new(720f, 640f);
-    public static readonly Vector2 PatternPanelSize = new(460f, 300f);
 
     private static readonly Color VideoPurple = new(0.58f, 0.44f, 0.82f);
     private static readonly Color NextGrey = new(0.62f, 0.6f, 0.66f);
 
-    private static void BuildOrderScreen(Runtime rt, GameContent content, MainSceneObjects s)
+    public OrderScreenModule(Runtime rt, GameContent content, OrderManager orders, PatternSpawner spawner)
     {
-        var orders = s.Orders;
         orders.days = content.Days;
         orders.patternPrefs = content.Patterns;
         orders.specialOrders = content.ChallengePatterns;
         orders.bonusOrders = content.BonusPatterns;
         orders.challengeDay = content.ChallengeDay;
         orders.unlockColors = content.UnlockColors;
-        orders._patternSpawner = s.Spawner;
+        orders._patternSpawner = spawner;
 
         var canvas = Ui.Canvas(rt, "OrderCanvas", SortOrders.Order);
-        s.OrderCanvas = canvas.Node;
+        Canvas = canvas.Node;
 
         // The card: paper with its outline for challenges, the piece, the swatches and the price.
-        var card = Ui.Element(canvas, "OrderCard", CardSize);
+        var card = Ui.Element(canvas, "OrderCard", OrderCardFace.CardSize);
         // Pivot in the middle, so the card folds away into its centre.
         card.Place(UiAnchor.Bottom);
         card.Pivot = UiAnchor.Center;
-        card.Position = new Vector2(0f, 575f + CardSize.Y / 2f);
-        s.OrderCard = card.Node;
+        card.Position = new Vector2(0f, 575f + OrderCardFace.CardSize.Y / 2f);
+        Card = card.Node;
 
-        var paperOutline = Ui.Panel(card, "PaperOutline", CardSize + new Vector2(36f, 36f), CustomersModule.OutlineColor, 44f);
+        var paperOutline = Ui.Panel(card, "PaperOutline", OrderCardFace.CardSize + new Vector2(36f, 36f), CustomersModule.OutlineColor, 44f);
         paperOutline.RaycastTarget = false;
         paperOutline.Object.Hide();
         orders.paperOutline = paperOutline.Node;
 
-        var face = BuildCardFace(rt, card);
+        var face = OrderCardFace.Build(rt, card);
         orders.patternPanel = face.Panel.Node;
         orders.patternOrderPref = face.CellPref;
         orders.colorsPanel = face.Swatches;
@@ -74,13 +73,9 @@ public static partial class MainScene
         canvas.Object.Hide();
     }
 
-    /// <summary>Preparation: the palette, and the table's balls as the ones a step back undoes.</summary>
-    private static void BuildPrep(MainSceneObjects s, GameContent content)
-    {
-        s.Prep = s.Managers.Object.AddComponent<PrepController>();
-        s.Prep.unlockColors = content.UnlockColors;
-        s.Prep.ballHolder = s.BallsHolder;
-    }
+    public Node Canvas { get; }
+    public Node Card { get; }
+
 
     /// <summary>
     /// The card's controller: "NewOrder" folds the card away and pops the next one up in its place;
