@@ -40,9 +40,9 @@ public static partial class MainScene
         s.MoneyModule = new MoneyModule(rt, s.Managers);
         s.CustomersModule = new CustomersModule(rt, content, s.Orders);
         s.OrderScreenModule = new OrderScreenModule(rt, content, s.Orders, s.Spawner);
-        BuildDayBar(rt, s);
+        s.DayBarModule = new DayBarModule(rt, s.Managers);
         BuildStartMenu(rt, s);
-        BuildSound(rt, content, s);
+        s.SoundModule = new SoundModule(rt, content, s.LevelStartCanvas);
         s.PrepModule = new PrepModule(content, s.Managers, s.BallsHolder);
         BuildFinish(rt, s);
         BuildFlow(rt, content, s);

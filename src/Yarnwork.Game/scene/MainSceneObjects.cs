@@ -88,8 +88,9 @@ public sealed class MainSceneObjects
     public Node OrderCanvas => OrderScreenModule.Canvas;
     public Node OrderCard => OrderScreenModule.Card;
     public Node LevelStartCanvas { get; internal set; } = null!;
-    public Node DayProgressCanvas { get; internal set; } = null!;
-    public DayManager Days { get; internal set; } = null!;
+    internal DayBarModule DayBarModule { get; set; } = null!;
+    public Node DayProgressCanvas => DayBarModule.Canvas;
+    public DayManager Days => DayBarModule.Days;
     internal PrepModule PrepModule { get; set; } = null!;
     public PrepController Prep => PrepModule.Prep;
 
@@ -113,10 +114,11 @@ public sealed class MainSceneObjects
     public ShowOffController? ShowOff { get; internal set; }
 
     // sound
-    public AudioManager Audio { get; internal set; } = null!;
+    internal SoundModule SoundModule { get; set; } = null!;
+    public AudioManager Audio => SoundModule.Audio;
 
     /// <summary>The mute button's picture on the start menu.</summary>
-    public Image MuteButton { get; internal set; } = null!;
+    public Image MuteButton => SoundModule.MuteButton;
 
     // table
     public PerfectManager Perfect { get; internal set; } = null!;

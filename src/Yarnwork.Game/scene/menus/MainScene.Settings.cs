@@ -49,7 +49,7 @@ public static partial class MainScene
         panel.confirmPanel = BuildResetConfirmation(card, panel);
         panel.screen = canvas.Node;
 
-        var gear = Ui.Image(s.LevelStartCanvas, "SettingsButton", SettingsPictures.Gear(), MuteButtonSize, preserveAspect: true);
+        var gear = Ui.Image(s.LevelStartCanvas, "SettingsButton", SettingsPictures.Gear(), SoundModule.MuteButtonSize, preserveAspect: true);
         gear.Rect.Place(UiAnchor.TopLeft, new Vector2(40f, -40f));
         gear.Object.AddComponent<Button>().Bind(panel, nameof(SettingsPanel.Open));
         s.Settings = panel;

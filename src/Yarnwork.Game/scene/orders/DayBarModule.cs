@@ -3,7 +3,11 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The day progress bar of "Main": "DAY n", one slot per order of the day with its reward marker,
+/// and the fill bar; its manager on the managers' object.
+/// </summary>
+internal sealed class DayBarModule
 {
     public static readonly Vector2 SlotSize = new(104f, 104f);
 
@@ -11,14 +15,13 @@ public static partial class MainScene
     private static readonly Color BarFill = new(0.99f, 0.62f, 0.38f);
     private static readonly Color SlotOpen = new(0.36f, 0.72f, 0.42f);
 
-    /// <summary>The day progress bar: "DAY n", one slot per order of the day with its reward marker, and the fill bar.</summary>
-    private static void BuildDayBar(Runtime rt, MainSceneObjects s)
+    public DayBarModule(Runtime rt, Node managers)
     {
         var canvas = Ui.Canvas(rt, "DayProgressCanvas", SortOrders.DayBar);
-        s.DayProgressCanvas = canvas.Node;
+        Canvas = canvas.Node;
         // The manager stays on the shown managers' object: it is found (and builds the bar) while the bar is hidden.
-        var days = s.Managers.Object.AddComponent<DayManager>();
-        s.Days = days;
+        var days = managers.Object.AddComponent<DayManager>();
+        Days = days;
         days.dayProgressCanvas = canvas.Node;
 
         // Below the money counter: the label on the left, the slots over their track on the right.
@@ -70,4 +73,7 @@ public static partial class MainScene
         // The flow shows the bar with the start menu and the order screen.
         canvas.Object.Hide();
     }
+
+    public Node Canvas { get; }
+    public DayManager Days { get; }
 }
