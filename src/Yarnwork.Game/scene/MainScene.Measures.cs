@@ -20,5 +20,8 @@ public static partial class MainScene
 
     public static readonly Vector3 CustomerSpot = CustomersModule.CustomerSpot;
 
+    public const float CloudDriftSeconds = CloudsModule.CloudDriftSeconds;
+    public const float CloudsPartSeconds = CloudsModule.CloudsPartSeconds;
+
     public static Template MoneyBubbleTemplate(Runtime rt) => MoneyModule.MoneyBubbleTemplate(rt);
 }

@@ -59,11 +59,11 @@ public static partial class MainScene
         BuildMyPatternsMenu(rt, content, s);
         BuildCollectionMenu(rt, s);
         BuildDecor(rt, s);
-        BuildClouds(rt, s);
+        CloudsModule.Build(rt, s.Level);
         BuildSettings(rt, s);
-        BuildHelp(rt, s);
+        s.HelpModule = new HelpModule(rt, s.Managers);
         BuildKeys(rt, s);
-        BuildSymbols(rt, content, s);
+        s.SymbolsModule = new SymbolsModule(rt, content, s.BallsHolder, s.Spawner, s.Orders, s.Cameras);
         return s;
     }
 

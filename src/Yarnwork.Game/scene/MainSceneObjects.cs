@@ -71,7 +71,8 @@ public sealed class MainSceneObjects
     public InvertedRoadMeshCreator ProgressRibbon { get; internal set; } = null!;
 
     // menus
-    public HelpOverlay Help { get; internal set; } = null!;
+    internal HelpModule HelpModule { get; set; } = null!;
+    public HelpOverlay Help => HelpModule.Help;
 
     // menus
     public KeyboardControls Keys { get; internal set; } = null!;
@@ -126,7 +127,8 @@ public sealed class MainSceneObjects
     public Template ShowerPref { get; internal set; } = null!;
 
     // table
-    public ColourSymbolLayer Symbols { get; internal set; } = null!;
+    internal SymbolsModule SymbolsModule { get; set; } = null!;
+    public ColourSymbolLayer Symbols => SymbolsModule.Symbols;
 
     // unlocks
     public UnlockManager Unlocks { get; internal set; } = null!;

@@ -3,7 +3,11 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The clouds over the counter on the start menu, drifting, that part as the shop opens; their
+/// animator is the level controller's.
+/// </summary>
+internal static class CloudsModule
 {
     /// <summary>How far the clouds drift to and fro on the start menu, and how long one way takes.</summary>
     public const float CloudDrift = 2.5f, CloudDriftSeconds = 9f;
@@ -29,13 +33,7 @@ public static partial class MainScene
 
     private static readonly Lazy<Mesh> CloudMesh = new(BuildCloudMesh);
 
-    /// <summary>
-    /// The clouds over the counter and their controller (<see cref="LevelController.cloudsAnim"/>):
-    /// "CloudsMove" drifts them gently while the start menu waits; the trigger "Hide" parts them to both
-    /// sides and up out of view as the shop opens; "CloudsHide" is the parted, hidden state a scene
-    /// starts in after the shop.
-    /// </summary>
-    private static void BuildClouds(Runtime rt, MainSceneObjects s)
+    public static void Build(Runtime rt, LevelController level)
     {
         var clouds = rt.CreateObject("Clouds");
         var material = new Material("cloud", new Color(0.97f, 0.98f, 1f)) { Emission = new Color(0.28f, 0.3f, 0.34f) };
@@ -54,8 +52,9 @@ public static partial class MainScene
         }
         var animator = clouds.AddComponent<Animator>();
         animator.Controller = CloudsController;
-        s.Level.cloudsAnim = animator;
+        level.cloudsAnim = animator;
     }
+
 
     private static readonly AnimatorController CloudsController = new AnimatorController("Clouds")
         .State("Rest")

@@ -4,11 +4,14 @@ using Yarnwork.Engine;
 namespace Yarnwork.Game;
 
 /// <summary>The help overlay (F1): the keys and what they do, over every screen.</summary>
-public static partial class MainScene
+/// <summary>
+/// The key help of "Main": its overlay component on the managers and its panel, one row per key.
+/// </summary>
+internal sealed class HelpModule
 {
-    private static void BuildHelp(Runtime rt, MainSceneObjects s)
+    public HelpModule(Runtime rt, Node managers)
     {
-        var help = s.Managers.Object.AddComponent<HelpOverlay>();
+        var help = managers.Object.AddComponent<HelpOverlay>();
         var (canvas, card) = SceneWidgets.PanelFrame(rt, "HelpCanvas", SortOrders.Help, new Vector2(960f, 1360f), "KEYS");
 
         for (var i = 0; i < KeyHelp.Rows.Length; i++)
@@ -28,6 +31,8 @@ public static partial class MainScene
         KeyButton.Mark(close, KeyButtonRole.Main);
         KeyButton.Mark(close, KeyButtonRole.Back);
         help.screen = canvas.Node;
-        s.Help = help;
+        Help = help;
     }
+
+    public HelpOverlay Help { get; }
 }
