@@ -41,7 +41,7 @@ public static partial class MainScene
         s.CustomersModule = new CustomersModule(rt, content, s.Orders);
         s.OrderScreenModule = new OrderScreenModule(rt, content, s.Orders, s.Spawner);
         s.DayBarModule = new DayBarModule(rt, s.Managers);
-        BuildStartMenu(rt, s);
+        s.StartMenuModule = new StartMenuModule(rt, s.Flow);
         s.SoundModule = new SoundModule(rt, content, s.LevelStartCanvas);
         s.PrepModule = new PrepModule(content, s.Managers, s.BallsHolder);
         BuildFinish(rt, s);
@@ -53,12 +53,12 @@ public static partial class MainScene
         BuildPresents(rt, s);
         BuildShop(rt, content, s);
         Wire(s);
-        BuildPerfect(rt, content, s);
+        s.PerfectModule = new PerfectModule(rt, content, s.Managers, s.Needle, s.Flow);
         BuildShowOff(rt, content, s);
         BuildPieceShowOff(rt, s);
         BuildMyPatternsMenu(rt, content, s);
         BuildCollectionMenu(rt, s);
-        BuildDecor(rt, s);
+        s.DecorModule = new DecorModule(rt);
         CloudsModule.Build(rt, s.Level);
         BuildSettings(rt, s);
         s.HelpModule = new HelpModule(rt, s.Managers);

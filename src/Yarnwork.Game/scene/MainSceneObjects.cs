@@ -66,9 +66,10 @@ public sealed class MainSceneObjects
     public PieceShowOff PieceShowOff { get; internal set; } = null!;
 
     // decor
-    public Node Decor { get; internal set; } = null!;
-    public FloatBurst HeartBurst { get; internal set; } = null!;
-    public InvertedRoadMeshCreator ProgressRibbon { get; internal set; } = null!;
+    internal DecorModule DecorModule { get; set; } = null!;
+    public Node Decor => DecorModule.Decor;
+    public FloatBurst HeartBurst => DecorModule.HeartBurst;
+    public InvertedRoadMeshCreator ProgressRibbon => DecorModule.ProgressRibbon;
 
     // menus
     internal HelpModule HelpModule { get; set; } = null!;
@@ -88,7 +89,8 @@ public sealed class MainSceneObjects
     internal OrderScreenModule OrderScreenModule { get; set; } = null!;
     public Node OrderCanvas => OrderScreenModule.Canvas;
     public Node OrderCard => OrderScreenModule.Card;
-    public Node LevelStartCanvas { get; internal set; } = null!;
+    internal StartMenuModule StartMenuModule { get; set; } = null!;
+    public Node LevelStartCanvas => StartMenuModule.Canvas;
     internal DayBarModule DayBarModule { get; set; } = null!;
     public Node DayProgressCanvas => DayBarModule.Canvas;
     public DayManager Days => DayBarModule.Days;
@@ -122,9 +124,10 @@ public sealed class MainSceneObjects
     public Image MuteButton => SoundModule.MuteButton;
 
     // table
-    public PerfectManager Perfect { get; internal set; } = null!;
+    internal PerfectModule PerfectModule { get; set; } = null!;
+    public PerfectManager Perfect => PerfectModule.Perfect;
 
-    public Template ShowerPref { get; internal set; } = null!;
+    public Template ShowerPref => PerfectModule.ShowerPref;
 
     // table
     internal SymbolsModule SymbolsModule { get; set; } = null!;

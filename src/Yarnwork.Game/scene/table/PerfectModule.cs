@@ -3,7 +3,11 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The perfect streak of "Main": its manager, the gauge beside the play controls and the shower of
+/// sparkles a perfect knot sets off.
+/// </summary>
+internal sealed class PerfectModule
 {
     /// <summary>Sparks in the shower's pool.</summary>
     public const int ShowerSparks = 72;
@@ -15,20 +19,15 @@ public static partial class MainScene
     private static readonly Color Plate = new(0.22f, 0.14f, 0.1f, 0.5f);
     private static readonly Color PlateEdge = new(1f, 0.93f, 0.8f, 0.55f);
 
-    /// <summary>
-    /// The perfect streak: its manager; the gauge in the play controls' power panel, a star that fills
-    /// with gold from the bottom as the streak grows; the glow behind the play controls (a halo round
-    /// the star, a warm screen edge, the needle's shine); and the shower template.
-    /// </summary>
-    private static void BuildPerfect(Runtime rt, GameContent content, MainSceneObjects s)
+    public PerfectModule(Runtime rt, GameContent content, Node managers, NeedleController needle, FunctionHandler flow)
     {
-        var perfect = s.Managers.Object.AddComponent<PerfectManager>();
-        s.Perfect = perfect;
-        s.Needle._perfectManager = perfect;
+        var perfect = managers.Object.AddComponent<PerfectManager>();
+        Perfect = perfect;
+        needle._perfectManager = perfect;
         perfect.perfectColor = content.Config.perfectColor;
 
-        var controls = s.Flow.uiCanvas ?? throw new InvalidOperationException("The play controls are built before the streak");
-        var panel = s.Flow.powerPanel?.Object.GetComponent<UIRect>() ?? throw new InvalidOperationException("The play controls have no power panel");
+        var controls = flow.uiCanvas ?? throw new InvalidOperationException("The play controls are built before the streak");
+        var panel = flow.powerPanel?.Object.GetComponent<UIRect>() ?? throw new InvalidOperationException("The play controls have no power panel");
         var centre = panel.ScreenRect.Center;
 
         // Behind every play control, so the warm edge never veils a button.
@@ -69,8 +68,12 @@ public static partial class MainScene
         glow.Object.Hide();
 
         perfect.showerPref = ShowerTemplate(rt, centre);
-        s.ShowerPref = perfect.showerPref;
+        ShowerPref = perfect.showerPref;
     }
+
+    public PerfectManager Perfect { get; }
+    
+    public Template ShowerPref { get; }
 
     /// <summary>The shower: an empty root with a pool of spark images, rained and burst by its <see cref="PerfectShower"/>.</summary>
     private static Template ShowerTemplate(Runtime rt, Vector2 burstPoint)

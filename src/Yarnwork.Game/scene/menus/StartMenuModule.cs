@@ -3,13 +3,16 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The start menu of "Main": the title, PLAY, and the rows of the shop, unlocks, challenges, my
+/// patterns and collection buttons, bound to the level flow.
+/// </summary>
+internal sealed class StartMenuModule
 {
-    /// <summary>The start menu: the play button (the order screen), the shop, unlocks and challenges buttons, and the player's own patterns and collection.</summary>
-    private static void BuildStartMenu(Runtime rt, MainSceneObjects s)
+    public StartMenuModule(Runtime rt, FunctionHandler flow)
     {
         var canvas = Ui.Canvas(rt, "LevelStartCanvas", SortOrders.Start);
-        s.LevelStartCanvas = canvas.Node;
+        Canvas = canvas.Node;
 
         // On the table below the counter, clear of the basket and the display ball standing on it.
         var title = Ui.Text(canvas, "Title", "YARNWORK", 120f, new Vector2(1000f, 160f), new Color(1f, 1f, 1f));
@@ -19,15 +22,15 @@ public static partial class MainScene
 
         var play = Ui.BareButton(canvas, "PlayButton", "PLAY", new Vector2(620f, 170f), UiColours.TakeGreen, 84f);
         play.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 510f));
-        play.Bind(s.Flow, nameof(FunctionHandler.StartOrder), false);
+        play.Bind(flow, nameof(FunctionHandler.StartOrder), false);
 
-        MenuRow(canvas, s, "MenuButtons", 340f,
+        MenuRow(canvas, flow, "MenuButtons", 340f,
         [
             ("ShopButton", "SHOP", UiColours.ShopBlue, nameof(FunctionHandler.StartUpgrade)),
             ("UnlocksButton", "UNLOCKS", UiColours.UnlockPink, nameof(FunctionHandler.OpenUnlockMenu)),
             ("ChallengesButton", "CHALLENGES", UiColours.ChallengeGold, nameof(FunctionHandler.OpenChallengesMenu)),
         ]);
-        MenuRow(canvas, s, "OwnButtons", 180f,
+        MenuRow(canvas, flow, "OwnButtons", 180f,
         [
             ("MyPatternsButton", "MY PATTERNS", UiColours.PatternTeal, nameof(FunctionHandler.OpenMyPatterns)),
             ("CollectionButton", "COLLECTION", UiColours.CollectionRose, nameof(FunctionHandler.OpenCollection)),
@@ -37,14 +40,17 @@ public static partial class MainScene
         canvas.Object.Hide();
     }
 
+    /// <summary>The start menu's canvas (the level flow's level start screen).</summary>
+    public Node Canvas { get; }
+
     /// <summary>A row of menu buttons of one size, centred, <paramref name="bottom"/> pixels above the bottom of the screen.</summary>
-    private static void MenuRow(UiParent canvas, MainSceneObjects s, string name, float bottom, (string Name, string Label, Color Colour, string Method)[] buttons)
+    private static void MenuRow(UiParent canvas, FunctionHandler flow, string name, float bottom, (string Name, string Label, Color Colour, string Method)[] buttons)
     {
         var cell = buttons.Length == 3 ? new Vector2(300f, 140f) : new Vector2(465f, 140f);
         var row = Ui.Grid(canvas, name, new Vector2(1000f, cell.Y), buttons.Length, cell, new Vector2(30f, 0f));
         row.ChildAlignment = UiAnchor.Center;
         row.Rect.Place(UiAnchor.Bottom, new Vector2(0f, bottom));
         foreach (var (button, label, colour, method) in buttons)
-            Ui.BareButton(row, button, label, cell, colour, 46f).Bind(s.Flow, method);
+            Ui.BareButton(row, button, label, cell, colour, 46f).Bind(flow, method);
     }
 }

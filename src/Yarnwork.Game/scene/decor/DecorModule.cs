@@ -3,7 +3,12 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The room's small touches: a yarn basket and a display ball on the counter, turning slowly;
+/// hearts that float up from the finished piece after a win; and a ribbon along the mat's far edge
+/// that runs on as the part is knitted.
+/// </summary>
+internal sealed class DecorModule
 {
     /// <summary>Height of the counter's ledge, where its decorations stand.</summary>
     public const float CounterLedgeTop = 4f;
@@ -12,22 +17,21 @@ public static partial class MainScene
     public static readonly Vector3 DisplayBallSpot = new(10.8f, CounterLedgeTop + 2.1f, 12.5f);
 
     /// <summary>Where the hearts of a win rise from: over the finished piece.</summary>
-    public static readonly Vector3 HeartSpot = PieceOffset + new Vector3(0f, 0.8f, 0f);
+    public static readonly Vector3 HeartSpot = MainScene.PieceOffset + new Vector3(0f, 0.8f, 0f);
 
-    /// <summary>
-    /// The room's small touches: a yarn basket and a display ball on the counter, turning slowly;
-    /// hearts that float up from the finished piece after a win; and a ribbon along the mat's far edge
-    /// that runs on as the part is knitted.
-    /// </summary>
-    private static void BuildDecor(Runtime rt, MainSceneObjects s)
+    public DecorModule(Runtime rt)
     {
         var decor = rt.CreateObject("Decor");
-        s.Decor = decor.Node;
+        Decor = decor.Node;
         BuildBasket(rt, decor.Node);
         BuildDisplayBall(rt, decor.Node);
-        BuildHearts(rt, decor.Node, s);
-        BuildProgressRibbon(rt, decor.Node, s);
+        HeartBurst = BuildHearts(rt, decor.Node);
+        ProgressRibbon = BuildProgressRibbon(rt, decor.Node);
     }
+
+    public Node Decor { get; }
+    public FloatBurst HeartBurst { get; }
+    public InvertedRoadMeshCreator ProgressRibbon { get; }
 
     // Built once per process: the decorations never change their meshes (the lining flips its own copy)
     // and the ribbon builds its own band, so every reload shares these and the host uploads them once.
@@ -106,7 +110,7 @@ public static partial class MainScene
         }
     }
 
-    private static void BuildHearts(Runtime rt, Node parent, MainSceneObjects s)
+    private static FloatBurst BuildHearts(Runtime rt, Node parent)
     {
         var spot = rt.CreateObject("HeartBurst", parent);
         spot.Node.LocalPosition = HeartSpot;
@@ -132,7 +136,7 @@ public static partial class MainScene
             flt.directionRange = new Vector2(0.012f, 0.018f);
             return heart;
         });
-        s.HeartBurst = burst;
+        return burst;
     }
 
     /// <summary>
@@ -150,7 +154,7 @@ public static partial class MainScene
 
     private static readonly Lazy<RoadPath> RibbonPath = new(() => RoadPath.Through(RibbonAnchors, 10, -Vector3.UnitY));
 
-    private static void BuildProgressRibbon(Runtime rt, Node parent, MainSceneObjects s)
+    private static InvertedRoadMeshCreator BuildProgressRibbon(Runtime rt, Node parent)
     {
         var ribbon = rt.CreateObject("ProgressRibbon", parent);
         var band = ribbon.AddComponent<InvertedRoadMeshCreator>();
@@ -164,6 +168,6 @@ public static partial class MainScene
         band.undersideMaterial = rose;
         band.sideMaterial = new Material("ribbon edge", new Color(0.78f, 0.34f, 0.42f));
         ribbon.AddComponent<BandProgress>();
-        s.ProgressRibbon = band;
+        return band;
     }
 }
