@@ -26,5 +26,7 @@ public static partial class MainScene
 
     public static Vector3 HeartSpot => DecorModule.HeartSpot;
 
+    public const float ShowOffStepIn = ShowOffModule.ShowOffStepIn;
+
     public static Template MoneyBubbleTemplate(Runtime rt) => MoneyModule.MoneyBubbleTemplate(rt);
 }

@@ -54,10 +54,10 @@ public static partial class MainScene
         BuildShop(rt, content, s);
         Wire(s);
         s.PerfectModule = new PerfectModule(rt, content, s.Managers, s.Needle, s.Flow);
-        BuildShowOff(rt, content, s);
-        BuildPieceShowOff(rt, s);
-        BuildMyPatternsMenu(rt, content, s);
-        BuildCollectionMenu(rt, s);
+        s.ShowOffModule = new ShowOffModule(rt, content, s.Orders, s.Cameras);
+        s.PieceShowOffModule = new PieceShowOffModule(rt, s.Orders);
+        s.MyPatternsModule = new MyPatternsModule(rt, content, s.Managers, s.Flow);
+        s.CollectionModule = new CollectionModule(rt, s.Managers, s.Flow);
         s.DecorModule = new DecorModule(rt);
         CloudsModule.Build(rt, s.Level);
         BuildSettings(rt, s);

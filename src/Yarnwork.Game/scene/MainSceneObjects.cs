@@ -56,14 +56,18 @@ public sealed class MainSceneObjects
     public Node CustomerHolder => CustomersModule.Holder;
 
     // collection
-    public CollectionController Collection { get; internal set; } = null!;
+    internal CollectionModule CollectionModule { get; set; } = null!;
+    public CollectionController Collection => CollectionModule.Collection;
 
     // collection
-    public MyPatternsController MyPatterns { get; internal set; } = null!;
+    internal MyPatternsModule MyPatternsModule { get; set; } = null!;
+    public MyPatternsController MyPatterns => MyPatternsModule.MyPatterns;
 
     // collection
+    internal PieceShowOffModule PieceShowOffModule { get; set; } = null!;
+
     /// <summary>The players' show-off stage for pieces of the collection.</summary>
-    public PieceShowOff PieceShowOff { get; internal set; } = null!;
+    public PieceShowOff PieceShowOff => PieceShowOffModule.PieceShowOff;
 
     // decor
     internal DecorModule DecorModule { get; set; } = null!;
@@ -113,8 +117,10 @@ public sealed class MainSceneObjects
     public Node ShopCanvas { get; internal set; } = null!;
 
     // showoff
+    internal ShowOffModule ShowOffModule { get; set; } = null!;
+
     /// <summary>The show-off controller on its stage, in developer runs only.</summary>
-    public ShowOffController? ShowOff { get; internal set; }
+    public ShowOffController? ShowOff => ShowOffModule.ShowOff;
 
     // sound
     internal SoundModule SoundModule { get; set; } = null!;

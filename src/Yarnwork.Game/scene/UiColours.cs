@@ -19,6 +19,9 @@ internal static class UiColours
     public static readonly Color TakeGreen = new(0.36f, 0.72f, 0.42f);
     public static readonly Color Coin = new(0.98f, 0.78f, 0.2f);
 
+    // The tiles of the menus' lists.
+    public static readonly Color Tile = new(0.95f, 0.89f, 0.8f);
+
     // The order card.
     public static readonly Color Paper = new(1f, 0.97f, 0.9f);
     public static readonly Color PaperEdge = new(0.86f, 0.77f, 0.63f);

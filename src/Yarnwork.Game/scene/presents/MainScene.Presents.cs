@@ -64,7 +64,7 @@ public static partial class MainScene
         var element = root.Object.AddComponent<UnlockElementController>();
         var glow = SceneWidgets.NoHit(Ui.Panel(root, "Glow", PresentSize, new Color(1f, 0.86f, 0.45f, 0.55f), PresentSize.X / 2f));
         glow.Rect.Place(UiAnchor.Center);
-        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", new Vector2(300f, 300f), Tile, 56f));
+        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", new Vector2(300f, 300f), UiColours.Tile, 56f));
         tile.Rect.Place(UiAnchor.Center);
         var fill = SceneWidgets.NoHit(Ui.Image(root, "Fill", null, new Vector2(240f, 240f), preserveAspect: true));
         fill.Rect.Place(UiAnchor.Center);

@@ -54,7 +54,7 @@ public static partial class MainScene
         frame.Object.Hide();
         element.trans = frame;
 
-        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", ChallengeRow - new Vector2(12f, 12f), Tile, 40f));
+        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", ChallengeRow - new Vector2(12f, 12f), UiColours.Tile, 40f));
         button.TargetGraphic = tile;
 
         var previewFrame = SceneWidgets.NoHit(Ui.Panel(tile, "PreviewFrame", PreviewSize + new Vector2(24f, 24f), Color.White, 24f));

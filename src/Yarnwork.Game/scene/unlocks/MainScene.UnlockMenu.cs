@@ -12,7 +12,6 @@ namespace Yarnwork.Game;
 public static partial class MainScene
 {
     private static readonly Vector2 ItemCell = new(250f, 250f);
-    private static readonly Color Tile = new(0.95f, 0.89f, 0.8f);
     private static readonly Color LockedTile = new(0.72f, 0.66f, 0.62f);
     private static readonly Color TabIdle = new(0.8f, 0.72f, 0.76f, 0.7f);
 
@@ -80,7 +79,7 @@ public static partial class MainScene
         frame.Object.Hide();
         element.trans = frame;
 
-        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", ItemCell - new Vector2(28f, 28f), Tile, 44f));
+        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", ItemCell - new Vector2(28f, 28f), UiColours.Tile, 44f));
         button.TargetGraphic = tile;
 
         var fill = SceneWidgets.NoHit(Ui.Image(root, "Fill", null, new Vector2(150f, 150f), preserveAspect: true));

@@ -8,18 +8,22 @@ namespace Yarnwork.Game;
 /// pattern's picture, name and size; a damaged file's reason instead), an empty-list hint on how
 /// to make one, and the back button.
 /// </summary>
-public static partial class MainScene
+/// <summary>
+/// MY PATTERNS: the list of the player's own patterns (a row per file, a damaged one with its reason)
+/// and its controller on the managers.
+/// </summary>
+internal sealed class MyPatternsModule
 {
     private static readonly Vector2 MyPatternRowSize = new(860f, 210f);
     private static readonly Vector2 MyPatternPicture = new(160f, 160f);
 
-    private static void BuildMyPatternsMenu(Runtime rt, GameContent content, MainSceneObjects s)
+    public MyPatternsModule(Runtime rt, GameContent content, Node managers, FunctionHandler flow)
     {
         var (canvas, card) = SceneWidgets.MenuFrame(rt, "MyPatternsCanvas", "MY PATTERNS", UiColours.PatternTeal);
-        s.Flow.myPatternsCanvas = canvas;
-        var controller = s.Managers.Object.AddComponent<MyPatternsController>();
+        flow.myPatternsCanvas = canvas;
+        var controller = managers.Object.AddComponent<MyPatternsController>();
         controller.content = content;
-        s.MyPatterns = controller;
+        MyPatterns = controller;
 
         var scroll = Ui.ScrollView(card, "MyPatternsScroll", new Vector2(900f, 960f), new Color(0f, 0f, 0f, 0.04f));
         scroll.Rect.Place(UiAnchor.Top, new Vector2(0f, -130f));
@@ -35,13 +39,15 @@ public static partial class MainScene
         empty.Object.Hide();
         controller.emptyText = empty;
 
-        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, s.Flow, nameof(FunctionHandler.CloseMyPatterns), fontSize: 60f);
+        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, flow, nameof(FunctionHandler.CloseMyPatterns), fontSize: 60f);
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
         if (Ui.LabelOf(back) is { } backLabel) backLabel.Bold = true;
         KeyButton.Mark(back, KeyButtonRole.Back);
 
         canvas.Object.Hide();
     }
+
+    public MyPatternsController MyPatterns { get; }
 
     /// <summary>One row: the picture in a white frame at the left, the name and the size line beside it.</summary>
     private static SceneObject BuildMyPatternRow(UiParent parent)
@@ -52,7 +58,7 @@ public static partial class MainScene
         button.Interactable = false;
         row.button = button;
 
-        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", MyPatternRowSize - new Vector2(12f, 12f), Tile, 40f));
+        var tile = SceneWidgets.NoHit(Ui.Panel(root, "Tile", MyPatternRowSize - new Vector2(12f, 12f), UiColours.Tile, 40f));
         button.TargetGraphic = tile;
 
         var frame = SceneWidgets.NoHit(Ui.Panel(tile, "PictureFrame", MyPatternPicture + new Vector2(20f, 20f), Color.White, 24f));

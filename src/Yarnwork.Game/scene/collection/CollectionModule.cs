@@ -7,17 +7,21 @@ namespace Yarnwork.Game;
 /// The COLLECTION menu (a scroll grid of finished pieces: picture, name, score and day; a tap shows
 /// the piece off) and the show-off overlay (the piece's name and score over the moment, and DONE).
 /// </summary>
-public static partial class MainScene
+/// <summary>
+/// COLLECTION: the grid of finished pieces with its controller on the managers, and the overlay of
+/// the show-off moment of one of them.
+/// </summary>
+internal sealed class CollectionModule
 {
     private static readonly Vector2 PieceTile = new(270f, 330f);
     private static readonly Vector2 PiecePicture = new(220f, 200f);
 
-    private static void BuildCollectionMenu(Runtime rt, MainSceneObjects s)
+    public CollectionModule(Runtime rt, Node managers, FunctionHandler flow)
     {
         var (canvas, card) = SceneWidgets.MenuFrame(rt, "CollectionCanvas", "COLLECTION", UiColours.CollectionRose);
-        s.Flow.collectionCanvas = canvas;
-        var controller = s.Managers.Object.AddComponent<CollectionController>();
-        s.Collection = controller;
+        flow.collectionCanvas = canvas;
+        var controller = managers.Object.AddComponent<CollectionController>();
+        Collection = controller;
 
         var count = SceneWidgets.NoHit(Ui.Text(card, "CountText", "", 44f, new Vector2(820f, 60f), UiColours.Ink));
         count.Rect.Place(UiAnchor.Top, new Vector2(0f, -120f));
@@ -36,14 +40,16 @@ public static partial class MainScene
         empty.Object.Hide();
         controller.emptyText = empty.Node;
 
-        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, s.Flow, nameof(FunctionHandler.CloseCollection), fontSize: 60f);
+        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, flow, nameof(FunctionHandler.CloseCollection), fontSize: 60f);
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
         if (Ui.LabelOf(back) is { } backLabel) backLabel.Bold = true;
         KeyButton.Mark(back, KeyButtonRole.Back);
         canvas.Object.Hide();
 
-        BuildShowOffOverlay(rt, s);
+        BuildShowOffOverlay(rt, flow);
     }
+
+    public CollectionController Collection { get; }
 
     private static SceneObject BuildPieceTile(UiParent parent)
     {
@@ -52,7 +58,7 @@ public static partial class MainScene
         var button = root.Object.AddComponent<Button>();
         tile.button = button;
 
-        var face = SceneWidgets.NoHit(Ui.Panel(root, "Face", PieceTile - new Vector2(8f, 8f), Tile, 32f));
+        var face = SceneWidgets.NoHit(Ui.Panel(root, "Face", PieceTile - new Vector2(8f, 8f), UiColours.Tile, 32f));
         button.TargetGraphic = face;
         var frame = SceneWidgets.NoHit(Ui.Panel(face, "PictureFrame", PiecePicture + new Vector2(16f, 16f), Color.White, 20f));
         frame.Rect.Place(UiAnchor.Top, new Vector2(0f, -14f));
@@ -73,23 +79,23 @@ public static partial class MainScene
     }
 
     /// <summary>Over the show-off moment: the piece's name and score at the top, DONE at the bottom.</summary>
-    private static void BuildShowOffOverlay(Runtime rt, MainSceneObjects s)
+    private static void BuildShowOffOverlay(Runtime rt, FunctionHandler flow)
     {
         var canvas = Ui.Canvas(rt, "ShowOffCanvas", SortOrders.Menu);
-        s.Flow.showOffCanvas = canvas.Node;
+        flow.showOffCanvas = canvas.Node;
         var banner = SceneWidgets.NoHit(Ui.Panel(canvas, "Banner", new Vector2(900f, 230f), new Color(1f, 0.97f, 0.92f, 0.92f), 50f));
         banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -250f));
         var title = SceneWidgets.NoHit(Ui.Text(banner, "Title", "", 72f, new Vector2(840f, 100f), UiColours.Ink));
         title.Bold = true;
         title.ShrinkToFit = true;
         title.Rect.Place(UiAnchor.Top, new Vector2(0f, -20f));
-        s.Flow.showOffTitle = title;
+        flow.showOffTitle = title;
         var line = SceneWidgets.NoHit(Ui.Text(banner, "Line", "", 48f, new Vector2(840f, 70f), UiColours.CollectionRose));
         line.ShrinkToFit = true;
         line.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 24f));
-        s.Flow.showOffLine = line;
+        flow.showOffLine = line;
 
-        var done = Ui.Button(canvas, "DoneButton", "DONE", new Vector2(460f, 150f), UiColours.Plum, s.Flow, nameof(FunctionHandler.EndShowOff), fontSize: 66f);
+        var done = Ui.Button(canvas, "DoneButton", "DONE", new Vector2(460f, 150f), UiColours.Plum, flow, nameof(FunctionHandler.EndShowOff), fontSize: 66f);
         done.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 200f));
         if (Ui.LabelOf(done) is { } label) label.Bold = true;
         KeyButton.Mark(done, KeyButtonRole.Main);

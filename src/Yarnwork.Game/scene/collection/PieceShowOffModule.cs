@@ -3,7 +3,11 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The players' show-off stage at the customer's spot: a presenter (hidden until the moment) who
+/// carries a board with the chosen piece's picture in front of the show-off camera.
+/// </summary>
+internal sealed class PieceShowOffModule
 {
     /// <summary>Where the presenter holds the piece up, from the counter spot: above the counter, beside them.</summary>
     private static readonly Vector3 BoardHold = new(-4.6f, 11.2f, -4f);
@@ -12,21 +16,17 @@ public static partial class MainScene
     private static readonly Vector3 PieceViewPosition = new(1f, 14f, -15f);
     private static readonly Vector3 PieceViewTarget = new(-2f, 8f, 11f);
 
-    /// <summary>
-    /// The players' show-off stage at the customer's spot: a presenter (hidden until the moment) who
-    /// carries a board with the chosen piece's picture in front of the show-off camera.
-    /// </summary>
-    private static void BuildPieceShowOff(Runtime rt, MainSceneObjects s)
+    public PieceShowOffModule(Runtime rt, OrderManager orders)
     {
         var stage = rt.CreateObject("PieceShowOffStage");
         stage.Node.LocalPosition = CustomersModule.CustomerSpot;
         var showOff = stage.AddComponent<PieceShowOff>();
-        s.PieceShowOff = showOff;
+        PieceShowOff = showOff;
 
-        if (s.Orders.customerPrefs.Length > 0)
+        if (orders.customerPrefs.Length > 0)
         {
-            var presenter = s.Orders.customerPrefs[0].Spawn(stage.Node);
-            presenter.Name = PresenterName(0);
+            var presenter = orders.customerPrefs[0].Spawn(stage.Node);
+            presenter.Name = ShowOffModule.PresenterName(0);
             if (presenter.GetComponent<Animator>() is { } own) own.Enabled = false;
             presenter.Hide();
             showOff.presenter = presenter;
@@ -54,6 +54,9 @@ public static partial class MainScene
         showOff.viewPosition = PieceViewPosition;
         showOff.viewTarget = PieceViewTarget;
         showOff.anim = stage.AddComponent<Animator>();
-        showOff.anim.Controller = ShowOffStageController(1);
+        showOff.anim.Controller = ShowOffModule.ShowOffStageController(1);
     }
+
+    /// <summary>The players' show-off stage for pieces of the collection.</summary>
+    public PieceShowOff PieceShowOff { get; }
 }

@@ -3,7 +3,13 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The show-off stage at the customer's spot: one presenter per book position (hidden until the
+/// moment) and the stage's animator, which walks the presenter in and makes it shrug. The moment
+/// also swaps every order's finished piece for the stage's own two, so it is part of the scene only
+/// for developer runs, where the developer key starts it (and players' reloads never build it).
+/// </summary>
+internal sealed class ShowOffModule
 {
     /// <summary>How far to the left of the counter spot a presenter starts before stepping in.</summary>
     public static readonly Vector3 ShowOffEntrance = new(-16f, 0f, 0f);
@@ -19,27 +25,21 @@ public static partial class MainScene
 
     private static readonly Vector3 ShowOffCamTarget = new(0f, 4f, -2f);
 
-    /// <summary>
-    /// The show-off stage at the customer's spot: one presenter per book position (hidden until the
-    /// moment) and the stage's animator, which walks the presenter in and makes it shrug. The moment
-    /// also swaps every order's finished piece for the stage's own two, so it is part of the scene only
-    /// for developer runs, where the developer key starts it (and players' reloads never build it).
-    /// </summary>
-    private static void BuildShowOff(Runtime rt, GameContent content, MainSceneObjects s)
+    public ShowOffModule(Runtime rt, GameContent content, OrderManager orders, CameraManager cameras)
     {
         if (!LaunchOptions.IsDevInput(rt)) return;
         var stage = rt.CreateObject("ShowOffStage");
         stage.Node.LocalPosition = CustomersModule.CustomerSpot;
         var controller = stage.AddComponent<ShowOffController>();
-        s.ShowOff = controller;
+        ShowOff = controller;
 
         var positions = Math.Max(1, content.Days.Select(d => d.orders.Length).DefaultIfEmpty(0).Max());
         var firstDay = content.Days.Length > 0 ? content.Days[0].orders : [];
         var presenters = new SceneObject?[positions];
-        for (var k = 0; k < positions && s.Orders.customerPrefs.Length > 0; k++)
+        for (var k = 0; k < positions && orders.customerPrefs.Length > 0; k++)
         {
             var look = k < firstDay.Length ? firstDay[k].customerId : k;
-            var prefs = s.Orders.customerPrefs;
+            var prefs = orders.customerPrefs;
             var presenter = prefs[((look % prefs.Length) + prefs.Length) % prefs.Length].Spawn(stage.Node);
             presenter.Name = PresenterName(k);
             // The stage's animator moves the presenters; their own would hold them at rest.
@@ -53,21 +53,24 @@ public static partial class MainScene
         controller.anim = stage.AddComponent<Animator>();
         controller.anim.Controller = ShowOffStageController(positions);
 
-        if (s.Cameras.showOffCam is { } cam)
+        if (cameras.showOffCam is { } cam)
         {
             cam.Node.Position = ShowOffCamPosition;
             cam.Node.LookAt(ShowOffCamTarget, Vector3.UnitY);
         }
     }
 
-    public static string PresenterName(int position) => "Presenter " + position;
+    /// <summary>The show-off controller on its stage, in developer runs only.</summary>
+    public ShowOffController? ShowOff { get; }
+
+    internal static string PresenterName(int position) => "Presenter " + position;
 
     /// <summary>The finished piece of the first day's order at <paramref name="position"/>, so a presentation of that day keeps its pieces.</summary>
     private static string PieceOf(Order[] day, int position) =>
         position < day.Length && day[position].pattern?.winPref is { Length: > 0 } key ? key : PieceKinds.Scarf;
 
     /// <summary>Waiting, then on "Shrug" the stage walks in from the side and every presenter shrugs (only the shown one is seen).</summary>
-    private static AnimatorController ShowOffStageController(int positions)
+    internal static AnimatorController ShowOffStageController(int positions)
     {
         var clip = new AnimationClip("ShowOffShrug")
             .Position(0f, CustomersModule.CustomerSpot + ShowOffEntrance)
