@@ -25,6 +25,8 @@ public static partial class MainScene
     public const float CloudsPartSeconds = CloudsModule.CloudsPartSeconds;
 
     public static Vector3 HeartSpot => DecorModule.HeartSpot;
+    public static Vector3 PieceOffset => FinishModule.PieceOffset;
+    public const float SnipTime = FinishModule.SnipTime;
 
     public const float ShowOffStepIn = ShowOffModule.ShowOffStepIn;
 

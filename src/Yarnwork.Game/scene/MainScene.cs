@@ -26,17 +26,13 @@ public static partial class MainScene
     public static MainSceneObjects Build(Runtime rt, GameContent content)
     {
         var s = new MainSceneObjects();
-        BuildManagers(rt, content, s);
-        s.Flow.needleItems = content.Needles;
-        s.Flow.knotItems = content.KnotStyles;
-        s.Flow.mattItems = content.Mats;
-        s.Flow.challengeItems = content.Challenges;
+        s.ManagersModule = new ManagersModule(rt, content);
         AnalyticsSetup.AddTo(rt, content);
         AdsSetup.AddTo(rt, content);
         s.CameraModule = new CameraModule(rt, s.Cameras);
-        s.TableModule = new TableModule(rt, content, s.Level);
+        s.TableModule = new TableModule(rt, content, s.Game, s.Level);
         s.UnravelModule = new UnravelModule(rt, content, s.Managers, s.Table);
-        s.OverlayModule = new OverlayModule(rt);
+        s.OverlayModule = new OverlayModule(rt, s.Flow);
         s.MoneyModule = new MoneyModule(rt, s.Managers);
         s.CustomersModule = new CustomersModule(rt, content, s.Orders);
         s.OrderScreenModule = new OrderScreenModule(rt, content, s.Orders, s.Spawner);
@@ -44,15 +40,13 @@ public static partial class MainScene
         s.StartMenuModule = new StartMenuModule(rt, s.Flow);
         s.SoundModule = new SoundModule(rt, content, s.LevelStartCanvas);
         s.PrepModule = new PrepModule(content, s.Managers, s.BallsHolder);
-        BuildFinish(rt, s);
-        BuildFlow(rt, content, s);
+        FinishModule.Build(rt, s.Prep);
         BuildScreens(rt, s);
         BuildRewards(rt, s);
         BuildUnlockMenu(rt, content, s);
         BuildChallengeMenu(rt, s);
         BuildPresents(rt, s);
         BuildShop(rt, content, s);
-        Wire(s);
         s.PerfectModule = new PerfectModule(rt, content, s.Managers, s.Needle, s.Flow);
         s.ShowOffModule = new ShowOffModule(rt, content, s.Orders, s.Cameras);
         s.PieceShowOffModule = new PieceShowOffModule(rt, s.Orders);
@@ -65,30 +59,5 @@ public static partial class MainScene
         BuildKeys(rt, s);
         s.SymbolsModule = new SymbolsModule(rt, content, s.BallsHolder, s.Spawner, s.Orders, s.Cameras);
         return s;
-    }
-
-    private static void BuildManagers(Runtime rt, GameContent content, MainSceneObjects s)
-    {
-        var managers = rt.CreateObject("GameManagers");
-        s.Managers = managers.Node;
-        s.Game = managers.AddComponent<GameManager>();
-        s.Flow = managers.AddComponent<FunctionHandler>();
-        s.Cameras = managers.AddComponent<CameraManager>();
-        s.Level = managers.AddComponent<LevelController>();
-        s.Orders = managers.AddComponent<OrderManager>();
-        // Normal, unlock menu, challenge menu: the authored colours, or these when the content has none.
-        s.Cameras.backGroundColors = content.Config.backGroundColors.Length == 3
-            ? [.. content.Config.backGroundColors]
-            : [new Color(0.78f, 0.88f, 0.95f), new Color(0.95f, 0.86f, 0.78f), new Color(0.84f, 0.8f, 0.95f)];
-    }
-
-    private static void Wire(MainSceneObjects s)
-    {
-        s.Needle._gameManager = s.Game;
-        s.Needle._patternSpawner = s.Spawner;
-        s.Level.ballsHolder = s.BallsHolder;
-        s.Level.levelHide = s.Table.Object;
-        s.Flow.tutorialFinger = s.Finger;
-        s.Flow.tutAnim = s.FingerAnim;
     }
 }

@@ -24,12 +24,14 @@ public sealed class MainSceneObjects
 
     public Node MoneyBubbleSpot => MoneyModule.BubbleSpot;
 
-    public Node Managers { get; internal set; } = null!;
-    public GameManager Game { get; internal set; } = null!;
-    public FunctionHandler Flow { get; internal set; } = null!;
-    public CameraManager Cameras { get; internal set; } = null!;
-    public LevelController Level { get; internal set; } = null!;
-    public OrderManager Orders { get; internal set; } = null!;
+    internal ManagersModule ManagersModule { get; set; } = null!;
+
+    public Node Managers => ManagersModule.Managers;
+    public GameManager Game => ManagersModule.Game;
+    public FunctionHandler Flow => ManagersModule.Flow;
+    public CameraManager Cameras => ManagersModule.Cameras;
+    public LevelController Level => ManagersModule.Level;
+    public OrderManager Orders => ManagersModule.Orders;
     internal TableModule TableModule { get; set; } = null!;
     internal UnravelModule UnravelModule { get; set; } = null!;
     internal CustomersModule CustomersModule { get; set; } = null!;

@@ -3,10 +3,10 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-/// <summary>What lies over every screen of "Main": the tutorial hand on its canvas, and the toast.</summary>
+/// <summary>What lies over every screen of "Main": the tutorial hand on its canvas (the flow's), and the toast.</summary>
 internal sealed class OverlayModule
 {
-    public OverlayModule(Runtime rt)
+    public OverlayModule(Runtime rt, FunctionHandler flow)
     {
         var canvas = Ui.Canvas(rt, "TutorialCanvas", SortOrders.Tutorial);
         Canvas = canvas.Node;
@@ -21,6 +21,8 @@ internal sealed class OverlayModule
         hand.Object.Hide();
         Finger = hand.Node;
         FingerAnim = KnitAnimations.Hand(hand.Object);
+        flow.tutorialFinger = Finger;
+        flow.tutAnim = FingerAnim;
         BuildToast(rt);
     }
 

@@ -44,8 +44,8 @@ internal sealed class CameraModule
         // the mat itself, so this camera clears nothing and draws nothing over it: no card of another
         // colour behind the piece. Its object puts the needles and the yarn away while it is shown.
         var pattern = rt.CreateObject("PatternCamera");
-        pattern.Node.Position = MainScene.PieceOffset + new Vector3(0f, 9.5f, 0f);
-        pattern.Node.LookAt(MainScene.PieceOffset, Vector3.UnitZ);
+        pattern.Node.Position = FinishModule.PieceOffset + new Vector3(0f, 9.5f, 0f);
+        pattern.Node.LookAt(FinishModule.PieceOffset, Vector3.UnitZ);
         var patternCamera = pattern.AddComponent<Camera>();
         patternCamera.Viewport = new Vector4(0.2f, 0.36f, 0.6f, 0.28f);
         patternCamera.Depth = 1;

@@ -17,7 +17,7 @@ internal sealed class DecorModule
     public static readonly Vector3 DisplayBallSpot = new(10.8f, CounterLedgeTop + 2.1f, 12.5f);
 
     /// <summary>Where the hearts of a win rise from: over the finished piece.</summary>
-    public static readonly Vector3 HeartSpot = MainScene.PieceOffset + new Vector3(0f, 0.8f, 0f);
+    public static readonly Vector3 HeartSpot = FinishModule.PieceOffset + new Vector3(0f, 0.8f, 0f);
 
     public DecorModule(Runtime rt)
     {

@@ -25,7 +25,7 @@ internal sealed class TableModule
     /// </summary>
     public static readonly (Vector2 X, Vector2 Z) KnitArea = (new Vector2(-8.2f, 8.2f), new Vector2(-7.5f, 5.6f));
 
-    public TableModule(Runtime rt, GameContent content, LevelController level)
+    public TableModule(Runtime rt, GameContent content, GameManager game, LevelController level)
     {
         var table = rt.CreateObject("Table");
         Table = table.Node;
@@ -50,6 +50,10 @@ internal sealed class TableModule
         Spawner = BuildGrid(rt, content, level, matRenderer);
         Needle = BuildNeedle(rt, content);
         BallsHolder = BuildBalls(rt, Needle, Balls);
+        Needle._gameManager = game;
+        Needle._patternSpawner = Spawner;
+        level.ballsHolder = BallsHolder;
+        level.levelHide = table;
     }
 
     public Node Table { get; }
@@ -64,7 +68,7 @@ internal sealed class TableModule
         // own positions are world positions as before.
         var holder = rt.CreateObject("FinishedPattern");
         var show = holder.AddComponent<Animator>();
-        show.Controller = KnitAnimations.PatternShow(MainScene.PieceOffset);
+        show.Controller = KnitAnimations.PatternShow(FinishModule.PieceOffset);
         show.Enabled = false;
         level.patternAnim = show;
         var grid = rt.CreateObject("Pattern", holder.Node);

@@ -3,7 +3,11 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+/// <summary>
+/// The finish: one finished-piece template per kind for preparation's finish sequence (the piece
+/// knitted in the yarns of the part, its yarn tail and the scissors that snip it), and where it lies.
+/// </summary>
+internal static class FinishModule
 {
     /// <summary>Where a finished piece lies relative to the knot grid's node at its origin: on the mat, under the pattern camera.</summary>
     public static readonly Vector3 PieceOffset = new(0f, 0.06f, -4f);
@@ -22,10 +26,10 @@ public static partial class MainScene
     private static readonly Lazy<Picture> KnitFabric = new(ScenePictures.KnitFabric);
 
     /// <summary>The finished-piece templates, one per kind, for the preparation controller's finish sequence.</summary>
-    private static void BuildFinish(Runtime rt, MainSceneObjects s)
+    public static void Build(Runtime rt, PrepController prep)
     {
-        foreach (var kind in PieceKinds.All) s.Prep.piecePrefs[kind] = FinishedPiece(rt, kind);
-        s.Prep.finishSpot = PieceOffset;
+        foreach (var kind in PieceKinds.All) prep.piecePrefs[kind] = FinishedPiece(rt, kind);
+        prep.finishSpot = PieceOffset;
     }
 
     /// <summary>
@@ -37,7 +41,7 @@ public static partial class MainScene
     public static Template FinishedPiece(Runtime rt, string kind) => new(rt, "Piece " + kind, (r, parent) =>
     {
         var spawner = parent?.Object.GetComponent<PatternSpawner>();
-        var colorCount = spawner is { colors.Count: > 0 } ? spawner.colors.Count : BallCount;
+        var colorCount = spawner is { colors.Count: > 0 } ? spawner.colors.Count : TableModule.BallCount;
 
         var root = r.CreateObject("FinishedPiece", parent);
         root.Node.LocalPosition = PieceOffset;
@@ -45,7 +49,7 @@ public static partial class MainScene
         var model = r.CreateObject("Model", root.Node);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = PieceMeshes.Piece(kind, colorCount, spawner?.pattern, spawner?.knittedPattern);
-        renderer.SharedMaterials = [.. Enumerable.Range(0, Math.Clamp(colorCount, 1, BallCount)).Select(i => new Material($"yarn {i + 1}", UndyedYarn) { MainTexture = KnitFabric.Value })];
+        renderer.SharedMaterials = [.. Enumerable.Range(0, Math.Clamp(colorCount, 1, TableModule.BallCount)).Select(i => new Material($"yarn {i + 1}", UndyedYarn) { MainTexture = KnitFabric.Value })];
         model.AddComponent<ResultController>().meshRenderer = renderer;
 
         var bounds = renderer.Mesh.Bounds;
