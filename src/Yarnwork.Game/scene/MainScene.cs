@@ -41,7 +41,7 @@ public static partial class MainScene
         s.SoundModule = new SoundModule(rt, content, s.LevelStartCanvas);
         s.PrepModule = new PrepModule(content, s.Managers, s.BallsHolder);
         FinishModule.Build(rt, s.Prep);
-        BuildScreens(rt, s);
+        s.LevelScreensModule = new LevelScreensModule(rt, s.Managers, s.Flow, s.Level, s.Reset, s.LevelStartCanvas, s.OrderCanvas, s.MoneyModule);
         BuildRewards(rt, s);
         BuildUnlockMenu(rt, content, s);
         BuildChallengeMenu(rt, s);

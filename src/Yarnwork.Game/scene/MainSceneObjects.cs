@@ -49,7 +49,8 @@ public sealed class MainSceneObjects
     public Node Canvas => OverlayModule.Canvas;
     public Node Finger => OverlayModule.Finger;
     public Animator FingerAnim => OverlayModule.FingerAnim;
-    public PatternProgressController Progress { get; internal set; } = null!;
+    internal LevelScreensModule LevelScreensModule { get; set; } = null!;
+    public PatternProgressController Progress => LevelScreensModule.Progress;
 
     /// <summary>Where the game camera looks: the middle of the knitting area.</summary>
     public static readonly Vector3 KnittingFocus = new(0f, 0f, -4f);
@@ -85,8 +86,8 @@ public sealed class MainSceneObjects
     public KeyboardControls Keys { get; internal set; } = null!;
 
     // menus
-    public PauseScreen PauseScreen { get; internal set; } = null!;
-    public Button ResumeButton { get; internal set; } = null!;
+    public PauseScreen PauseScreen => LevelScreensModule.PauseScreen;
+    public Button ResumeButton => LevelScreensModule.ResumeButton;
 
     // menus
     public SettingsPanel Settings { get; internal set; } = null!;

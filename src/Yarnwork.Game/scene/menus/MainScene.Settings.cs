@@ -10,13 +10,9 @@ public static partial class MainScene
     private static readonly Vector2 SwitchSize = new(230f, 110f);
     private static readonly Color SliderBack = new(0.86f, 0.8f, 0.76f);
 
-    /// <summary>The scene's settings panel, made when the first builder asks for it.</summary>
-    private static SettingsPanel SettingsPanelOf(MainSceneObjects s) =>
-        s.Managers.Object.GetComponent<SettingsPanel>() ?? s.Managers.Object.AddComponent<SettingsPanel>();
-
     private static void BuildSettings(Runtime rt, MainSceneObjects s)
     {
-        var panel = SettingsPanelOf(s);
+        var panel = s.LevelScreensModule.Settings;
         var (canvas, card) = SceneWidgets.PanelFrame(rt, "SettingsCanvas", SortOrders.Settings, SettingsCard, "SETTINGS");
 
         RowLabel(card, "VolumeLabel", "Effects volume", -230f);

@@ -4,20 +4,21 @@ using Yarnwork.Engine;
 namespace Yarnwork.Game;
 
 /// <summary>The pause panel: resume, the settings, and the way home to the start menu.</summary>
-public static partial class MainScene
+internal sealed partial class LevelScreensModule
 {
     private static readonly Vector2 PauseButtonSize = new(560f, 160f);
 
-    private static void BuildPausePanel(Runtime rt, MainSceneObjects s, Node playControls, Button pauseButton)
+    private void BuildPausePanel(Runtime rt, Node playControls, Button pauseButton)
     {
-        var f = s.Flow;
+        var f = flow;
         var (canvas, card) = SceneWidgets.PanelFrame(rt, "PauseCanvas", SortOrders.Pause, new Vector2(720f, 900f), "PAUSED");
 
-        var screen = s.Managers.Object.AddComponent<PauseScreen>();
+        var screen = managers.Object.AddComponent<PauseScreen>();
         var resume = Ui.Button(card, "ResumeButton", "RESUME", PauseButtonSize, UiColours.Rose, f, nameof(FunctionHandler.Pause), fontSize: 80f);
         resume.Rect.Place(UiAnchor.Top, new Vector2(0f, -250f));
         KeyButton.Mark(resume, KeyButtonRole.Main);
-        var settings = Ui.Button(card, "SettingsButton", "SETTINGS", PauseButtonSize, UiColours.Plum, SettingsPanelOf(s), nameof(SettingsPanel.Open), fontSize: 64f);
+        Settings = managers.Object.AddComponent<SettingsPanel>();
+        var settings = Ui.Button(card, "SettingsButton", "SETTINGS", PauseButtonSize, UiColours.Plum, Settings, nameof(SettingsPanel.Open), fontSize: 64f);
         settings.Rect.Place(UiAnchor.Top, new Vector2(0f, -440f));
         var home = Ui.Button(card, "HomeButton", "HOME", PauseButtonSize, UiColours.Plum, screen, nameof(PauseScreen.Home), fontSize: 64f);
         home.Rect.Place(UiAnchor.Top, new Vector2(0f, -630f));
@@ -25,7 +26,7 @@ public static partial class MainScene
         screen.screen = canvas.Node;
         screen.playControls = playControls;
         screen.pauseButton = pauseButton;
-        s.PauseScreen = screen;
-        s.ResumeButton = resume;
+        PauseScreen = screen;
+        ResumeButton = resume;
     }
 }

@@ -2,16 +2,16 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+internal sealed partial class LevelScreensModule
 {
     /// <summary>The confetti spot (low in the middle of the screen, above every screen) and the burst thrown from it.</summary>
-    private static void BuildConfetti(Runtime rt, MainSceneObjects s)
+    private void BuildConfetti(Runtime rt)
     {
         var canvas = Ui.Canvas(rt, "ConfettiCanvas", SortOrders.Confetti);
         var spot = Ui.Element(canvas, "ConfettiSpot", System.Numerics.Vector2.Zero);
         spot.Place(UiAnchor.Bottom, new System.Numerics.Vector2(0f, 500f));
-        s.Flow.confettiSpot = spot.Node;
-        s.Flow.confetti = new Template(rt, "Confetti", (r, parent) =>
+        flow.confettiSpot = spot.Node;
+        flow.confetti = new Template(rt, "Confetti", (r, parent) =>
         {
             var burst = Ui.Element(Ui.In(r, parent), "Confetti", System.Numerics.Vector2.Zero);
             burst.Object.AddComponent<ConfettiBurst>();

@@ -4,7 +4,7 @@ using Yarnwork.Engine;
 namespace Yarnwork.Game;
 
 /// <summary>The level flow's screens: part result and level complete (the start menu, the order screen and the money counter have their own parts).</summary>
-public static partial class MainScene
+internal sealed partial class LevelScreensModule
 {
     private static readonly AnimatorController ResultPop = new AnimatorController("ResultPop")
         .State("Idle")
@@ -12,28 +12,47 @@ public static partial class MainScene
         .Transition(AnimatorController.AnyState, "Show", trigger: AnimatorTriggers.PatternShow)
         .Validate();
 
-    private static void BuildScreens(Runtime rt, MainSceneObjects s)
+    private readonly Node managers;
+    private readonly FunctionHandler flow;
+    private readonly LevelController level;
+    private readonly ResetController reset;
+
+    public LevelScreensModule(Runtime rt, Node managers, FunctionHandler flow, LevelController level, ResetController reset,
+        Node startMenu, Node orderCanvas, MoneyModule money)
     {
-        var f = s.Flow;
-        BuildPlayControls(rt, s);
-        f.levelStartCanvas = s.LevelStartCanvas;
-        f.orderCanvas = s.OrderCanvas;
-        f.moneyCanvas = s.MoneyCanvas;
-        f.moneyBubbleSpot = s.MoneyBubbleSpot;
-        f.moneyBubblePref = s.MoneyBubblePref;
-        BuildPartResult(rt, s);
+        this.managers = managers;
+        this.flow = flow;
+        this.level = level;
+        this.reset = reset;
+        var f = flow;
+        BuildPlayControls(rt);
+        f.levelStartCanvas = startMenu;
+        f.orderCanvas = orderCanvas;
+        f.moneyCanvas = money.Canvas;
+        f.moneyBubbleSpot = money.BubbleSpot;
+        f.moneyBubblePref = money.BubblePref;
+        BuildPartResult(rt);
         BuildLevelComplete(rt, f);
-        BuildConfetti(rt, s);
+        BuildConfetti(rt);
     }
+
+    /// <summary>The play screen's part strip.</summary>
+    public PatternProgressController Progress { get; private set; } = null!;
+
+    public PauseScreen PauseScreen { get; private set; } = null!;
+    public Button ResumeButton { get; private set; } = null!;
+
+    /// <summary>The settings panel's component, which the pause panel's settings button opens and the settings module fills.</summary>
+    public SettingsPanel Settings { get; private set; } = null!;
 
     /// <summary>The first day's pulse of the part result's shortcut to the unlocks.</summary>
     private static readonly AnimatorController ShortcutPulse = new AnimatorController("ShortcutPulse")
         .State("Pulse", new AnimationClip("Pulse").Scale(0f, 1f).Scale(0.45f, 1.12f, Ease.InOutSine).Scale(0.9f, 1f, Ease.InOutSine).Looping())
         .Validate();
 
-    private static void BuildPartResult(Runtime rt, MainSceneObjects s)
+    private void BuildPartResult(Runtime rt)
     {
-        var f = s.Flow;
+        var f = flow;
         var canvas = Ui.Canvas(rt, "PartCompleteCanvas", SortOrders.PartResult);
         Ui.FullPanel(canvas, "Backdrop", UiColours.Dim);
         var card = Ui.Panel(canvas, "Card", new Vector2(900f, 1240f), UiColours.Cream, 60f);
@@ -75,7 +94,7 @@ public static partial class MainScene
         var partAnim = card.Object.AddComponent<Animator>();
         partAnim.Controller = ResultPop;
         partAnim.Enabled = false;
-        s.Level.partAnim = partAnim;
+        level.partAnim = partAnim;
         f.partCompleteCanvas = SceneWidgets.Hidden(canvas.Node);
     }
 

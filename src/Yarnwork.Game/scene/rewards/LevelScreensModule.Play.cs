@@ -4,7 +4,7 @@ using Yarnwork.Engine;
 namespace Yarnwork.Game;
 
 /// <summary>The play controls: restart, pause, undo and the part strip, with the panels the play-control modes switch.</summary>
-public static partial class MainScene
+internal sealed partial class LevelScreensModule
 {
     private static readonly Vector2 RoundButton = new(190f, 190f);
 
@@ -13,9 +13,9 @@ public static partial class MainScene
     public const float ControlsBottom = 160f;
     private static readonly Vector2 UndoSize = new(200f, 200f);
 
-    private static void BuildPlayControls(Runtime rt, MainSceneObjects s)
+    private void BuildPlayControls(Runtime rt)
     {
-        var f = s.Flow;
+        var f = flow;
         var canvas = Ui.Canvas(rt, "UICanvas", SortOrders.Play);
 
         var restart = Ui.Button(canvas, "LevelRestartButton", "↻", RoundButton, UiColours.Plum, f, nameof(FunctionHandler.RestartGame), fontSize: 110f);
@@ -38,7 +38,7 @@ public static partial class MainScene
             picture.RaycastTarget = false;
             return frame.Object;
         });
-        s.Progress = progress;
+        Progress = progress;
 
         // The undo side, clear of the advert banner strip: the revert panel holds the undo button (its child 1 is where hints point).
         var revertPanel = Ui.Element(canvas, "RevertPanel", ControlPanelSize);
@@ -46,7 +46,7 @@ public static partial class MainScene
         f.revertPanel = revertPanel.Node;
         // The play modes switch the undo holder; the level start shows one of its two buttons in the
         // same place: the fast undo or the unravel mini-game.
-        var reset = s.Reset ?? throw new InvalidOperationException("The unravel actions are built before the play controls");
+        var reset = this.reset;
         var undoHolder = Ui.Element(revertPanel, "UndoButtons", UndoSize);
         f.undoButton = undoHolder.Node;
         var undo = UndoButton(undoHolder, "UndoButton", UiColours.Sun, reset, nameof(ResetController.FastUnravel));
@@ -68,7 +68,7 @@ public static partial class MainScene
 
         f.uiCanvas = SceneWidgets.Hidden(canvas.Node);
 
-        BuildPausePanel(rt, s, canvas.Node, pause);
+        BuildPausePanel(rt, canvas.Node, pause);
     }
 
     /// <summary>
