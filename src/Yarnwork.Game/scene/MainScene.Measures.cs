@@ -28,6 +28,10 @@ public static partial class MainScene
     public static Vector3 PieceOffset => FinishModule.PieceOffset;
     public const float SnipTime = FinishModule.SnipTime;
 
+    public const float ShopViewSize = ShopModule.ShopViewSize;
+    public const float RoomHalf = ShopProps.RoomHalf;
+    public const float WallHeight = ShopProps.WallHeight;
+
     public const float ShowOffStepIn = ShowOffModule.ShowOffStepIn;
 
     public static Template MoneyBubbleTemplate(Runtime rt) => MoneyModule.MoneyBubbleTemplate(rt);

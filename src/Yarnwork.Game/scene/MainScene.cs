@@ -46,7 +46,7 @@ public static partial class MainScene
         BuildUnlockMenu(rt, content, s);
         BuildChallengeMenu(rt, s);
         BuildPresents(rt, s);
-        BuildShop(rt, content, s);
+        s.ShopModule = new ShopModule(rt, content, s.Managers, s.Flow, s.Cameras);
         s.PerfectModule = new PerfectModule(rt, content, s.Managers, s.Needle, s.Flow);
         s.ShowOffModule = new ShowOffModule(rt, content, s.Orders, s.Cameras);
         s.PieceShowOffModule = new PieceShowOffModule(rt, s.Orders);

@@ -109,15 +109,17 @@ public sealed class MainSceneObjects
     public BonusManager Bonus { get; internal set; } = null!;
 
     // shop
+    internal ShopModule ShopModule { get; set; } = null!;
+
     /// <summary>The shop room's root.</summary>
-    public Node Shop { get; internal set; } = null!;
+    public Node Shop => ShopModule.Shop;
 
-    public Node ShopViewCentre { get; internal set; } = null!;
+    public Node ShopViewCentre => ShopModule.ViewCentre;
 
-    public UpgradeManager Upgrades { get; internal set; } = null!;
+    public UpgradeManager Upgrades => ShopModule.Upgrades;
 
     /// <summary>The shop screen with the three upgrade buttons.</summary>
-    public Node ShopCanvas { get; internal set; } = null!;
+    public Node ShopCanvas => ShopModule.Canvas;
 
     // showoff
     internal ShowOffModule ShowOffModule { get; set; } = null!;

@@ -3,7 +3,7 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
 
-public static partial class MainScene
+internal sealed partial class ShopModule
 {
     public static readonly Vector2 UpgradeButtonSize = new(320f, 400f);
 
@@ -18,11 +18,10 @@ public static partial class MainScene
     ];
 
     /// <summary>The shop screen: a strip of three upgrade buttons along the bottom, each with its name, level, price and video badge.</summary>
-    private static void BuildShopCanvas(Runtime rt, GameContent content, MainSceneObjects s, UpgradeManager upgrades)
+    private Node BuildCanvas(Runtime rt, GameContent content, FunctionHandler flow, UpgradeManager upgrades)
     {
         var canvas = Ui.Canvas(rt, "UpgradeCanvas", SortOrders.Shop);
-        s.ShopCanvas = canvas.Node;
-        s.Flow.upgradeCanvas = canvas.Node;
+        flow.upgradeCanvas = canvas.Node;
 
         var strip = Ui.Panel(canvas, "ShopStrip", new Vector2(1080f, 620f), new Color(0.99f, 0.95f, 0.88f, 0.92f), 0f);
         strip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, BannerMargin));
@@ -31,7 +30,7 @@ public static partial class MainScene
         title.Bold = true;
         title.RaycastTarget = false;
         title.Rect.Place(UiAnchor.TopLeft, new Vector2(40f, -48f));
-        var next = Ui.Button(strip, "NextButton", "NEXT", new Vector2(280f, 110f), new Color(0.36f, 0.7f, 0.42f), s.Flow, nameof(FunctionHandler.UpgradeNextAction), fontSize: 52f);
+        var next = Ui.Button(strip, "NextButton", "NEXT", new Vector2(280f, 110f), new Color(0.36f, 0.7f, 0.42f), flow, nameof(FunctionHandler.UpgradeNextAction), fontSize: 52f);
         next.Rect.Place(UiAnchor.TopRight, new Vector2(-30f, -30f));
         if (Ui.LabelOf(next) is { } nextLabel) nextLabel.Bold = true;
 
@@ -40,9 +39,10 @@ public static partial class MainScene
         upgrades.buttonsPanel = panel.Node;
         for (var i = 0; i < content.Upgrades.Length; i++)
             BuildUpgradeButton(panel, upgrades, i, content.Upgrades[i].name, UpgradeButtonColours[i % UpgradeButtonColours.Length]);
+        return canvas.Node;
     }
 
-    private static void BuildUpgradeButton(UIRect panel, UpgradeManager upgrades, int index, string name, Color colour)
+    private void BuildUpgradeButton(UIRect panel, UpgradeManager upgrades, int index, string name, Color colour)
     {
         var button = Ui.BareButton(panel, $"UpgradeButton{index}", "", UpgradeButtonSize, colour);
         button.Bind(upgrades, nameof(UpgradeManager.Upgrade), index);
@@ -75,27 +75,12 @@ public static partial class MainScene
         var badge = SceneWidgets.NoHit(Ui.Panel(button, "VideoBadge", new Vector2(150f, 66f), new Color(0.45f, 0.3f, 0.75f), 33f));
         badge.Rect.Place(UiAnchor.TopRight, new Vector2(22f, 30f));
         Ui.AddOutline(badge, Color.White, 4f);
-        var play = SceneWidgets.NoHit(Ui.Image(badge, "Play", PlayIcon.Value, new Vector2(34f, 34f)));
+        var play = SceneWidgets.NoHit(Ui.Image(badge, "Play", drawings.Once("shop play sign", ShopPictures.Play), new Vector2(34f, 34f)));
         play.Rect.Place(UiAnchor.Left, new Vector2(20f, 0f));
         var free = SceneWidgets.NoHit(Ui.Text(badge, "Free", "FREE", 30f, new Vector2(84f, 50f), Color.White));
         free.Bold = true;
         free.Rect.Place(UiAnchor.Right, new Vector2(-14f, 0f));
         ui.adUpgradeButton = badge.Object;
         badge.Object.Hide();
-    }
-
-    /// <summary>A white play triangle pointing right.</summary>
-    private static Picture PlayPicture()
-    {
-        const int size = 32;
-        var picture = new Picture(size, size, "play");
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var half = (size - 1 - x) * 0.5f;
-                var inside = x >= 4 && MathF.Abs(y - (size - 1) * 0.5f) <= half * 0.95f;
-                picture.SetPixel(x, y, inside ? Color.White : Color.Clear);
-            }
-        return picture;
     }
 }

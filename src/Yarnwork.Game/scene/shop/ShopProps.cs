@@ -8,12 +8,12 @@ namespace Yarnwork.Game;
 /// wall at +z and its left wall at −x; the camera looks in from the front right. Each prop is built
 /// in its own frame with its base at the origin, and placed in the room.
 /// </summary>
-public static partial class MainScene
+internal static class ShopProps
 {
     public const float RoomHalf = 12f;
     public const float WallHeight = 13f;
 
-    private static class Palette
+    internal static class Palette
     {
         public static readonly Color Wall = new(0.97f, 0.86f, 0.72f);
         public static readonly Color Wainscot = new(0.8f, 0.5f, 0.4f);
@@ -38,11 +38,63 @@ public static partial class MainScene
         public static readonly Color[] Yarns = [Rose, Mustard, Teal, Lilac, Sage, Coral];
     }
 
+    /// <summary>Floor, walls, window and the few things a bare shop already has.</summary>
+    internal static Mesh Shell(SceneDrawings drawings)
+    {
+        var shell = new ShopMesh(drawings);
+        var h = RoomHalf;
+        shell.Box(new Vector3(0f, -0.6f, 0f), new Vector3(h * 2f + 0.6f, 0.6f, h * 2f + 0.6f), Palette.DarkWood);
+        // Back wall (+z) and left wall (−x), with a terracotta wainscot and a cream rail.
+        shell.Box(new Vector3(0.3f, -0.6f, h + 0.3f), new Vector3(h * 2f + 0.6f, WallHeight + 0.6f, 0.6f), Palette.Wall);
+        shell.Box(new Vector3(-h - 0.3f, -0.6f, 0f), new Vector3(0.6f, WallHeight + 0.6f, h * 2f), Palette.Wall);
+        shell.Box(new Vector3(0.3f, 0f, h - 0.05f), new Vector3(h * 2f + 0.6f, 3.2f, 0.1f), Palette.Wainscot);
+        shell.Box(new Vector3(-h + 0.05f, 0f, 0f), new Vector3(0.1f, 3.2f, h * 2f), Palette.Wainscot);
+        shell.Box(new Vector3(0.3f, 3.2f, h - 0.1f), new Vector3(h * 2f + 0.6f, 0.3f, 0.2f), Palette.Cream);
+        shell.Box(new Vector3(-h + 0.1f, 3.2f, 0f), new Vector3(0.2f, 0.3f, h * 2f), Palette.Cream);
+        shell.Box(new Vector3(0.3f, WallHeight - 0.4f, h - 0.1f), new Vector3(h * 2f + 0.6f, 0.4f, 0.25f), Palette.Wood);
+        shell.Box(new Vector3(-h + 0.1f, WallHeight - 0.4f, 0f), new Vector3(0.25f, 0.4f, h * 2f), Palette.Wood);
+
+        // The window in the left wall: pane, frame, cross bars and sill.
+        shell.Box(new Vector3(-h + 0.02f, 4.4f, 0f), new Vector3(0.1f, 6.1f, 8f), Palette.Glass);
+        shell.Box(new Vector3(-h + 0.1f, 4.2f, 0f), new Vector3(0.3f, 0.3f, 8.6f), Palette.Cream);
+        shell.Box(new Vector3(-h + 0.1f, 10.5f, 0f), new Vector3(0.3f, 0.3f, 8.6f), Palette.Cream);
+        shell.Box(new Vector3(-h + 0.1f, 4.2f, -4.15f), new Vector3(0.3f, 6.6f, 0.3f), Palette.Cream);
+        shell.Box(new Vector3(-h + 0.1f, 4.2f, 4.15f), new Vector3(0.3f, 6.6f, 0.3f), Palette.Cream);
+        shell.Box(new Vector3(-h + 0.1f, 4.4f, 0f), new Vector3(0.16f, 6.1f, 0.16f), Palette.Cream);
+        shell.Box(new Vector3(-h + 0.1f, 7.4f, 0f), new Vector3(0.16f, 0.16f, 8f), Palette.Cream);
+        shell.Box(new Vector3(-h + 0.5f, 4.05f, 0f), new Vector3(1f, 0.25f, 9f), Palette.Wood);
+
+        // Two wall lamps and a big potted plant by the door corner.
+        foreach (var x in new[] { -7.2f, 8.2f })
+        {
+            shell.Box(new Vector3(x, 10f, h - 0.2f), new Vector3(0.5f, 0.8f, 0.2f), Palette.Brass);
+            shell.Frustum(new Vector3(x, 10.2f, h - 0.8f), 0.7f, 0.4f, 0.8f, Palette.Cream, 8);
+            shell.Ball(new Vector3(x, 10.35f, h - 0.8f), 0.25f, Palette.Glow);
+        }
+        shell.Frustum(new Vector3(-10f, 0f, -9.8f), 0.9f, 1.2f, 1.8f, Palette.Pot, 8);
+        shell.Ellipsoid(new Vector3(-10f, 3.2f, -9.8f), new Vector3(1.4f, 1.8f, 1.4f), Palette.Leaf);
+        shell.Ellipsoid(new Vector3(-9.5f, 4.6f, -9.4f), new Vector3(0.8f, 1.1f, 0.8f), Shade(Palette.Leaf, 1.15f));
+
+        // The shop counter at the front, with its till and a jar of needles.
+        var counter = new Vector3(-1f, 0f, -7.5f);
+        shell.Box(counter, new Vector3(7f, 3f, 2.2f), Palette.Wood);
+        shell.Box(counter + new Vector3(0f, 0.4f, -1.12f), new Vector3(6.4f, 2f, 0.06f), Palette.DarkWood);
+        shell.Box(counter + new Vector3(0f, 3f, 0f), new Vector3(7.4f, 0.3f, 2.5f), Palette.Cream);
+        shell.Box(counter + new Vector3(1.8f, 3.3f, 0.2f), new Vector3(1.8f, 0.9f, 1.3f), Palette.Mustard);
+        shell.BoxAt(counter + new Vector3(1.8f, 4.55f, 0.4f), new Vector3(1.4f, 0.8f, 0.12f), Palette.Soot, ShopMesh.Pitch(-20f));
+        shell.Cylinder(counter + new Vector3(-2.2f, 3.3f, 0.1f), 0.45f, 1f, Palette.Glass, 8);
+        foreach (var (dx, lean, c) in new[] { (-0.15f, 12f, Palette.Rose), (0.1f, -8f, Palette.Teal), (0f, 2f, Palette.Mustard) })
+            shell.CylinderAt(counter + new Vector3(-2.2f + dx, 4.6f, 0.1f), 0.05f, 2f, c, ShopMesh.Roll(lean), 4);
+        YarnBalls(shell, counter + new Vector3(-0.4f, 3.3f, 0.2f), 0.42f, 4, [new(0f, 0f, 0f), new(-0.8f, 0f, 0.1f)]);
+
+        return shell.ToMesh("shop room");
+    }
+
     /// <summary>Where a prop stands in the room and which way it faces (yaw 0 faces the front, −z; −90 faces +x, out of the left wall).</summary>
-    private readonly record struct PropPlace(Vector3 Position, float Yaw);
+    internal readonly record struct PropPlace(Vector3 Position, float Yaw);
 
     /// <summary>The place of each stage by its authored name; a name the room does not know goes to a free spot on the floor.</summary>
-    private static PropPlace PlaceOf(string stage, int upgrade, int index) => stage switch
+    internal static PropPlace PlaceOf(string stage, int upgrade, int index) => stage switch
     {
         "Small shelf" => new(new Vector3(-4.5f, 5.2f, 11.5f), 0f),
         "Yarn basket" => new(new Vector3(-6.8f, 0f, 7.6f), 0f),
@@ -71,7 +123,7 @@ public static partial class MainScene
     };
 
     /// <summary>Builds the prop of a stage in its own frame (base at the origin, front toward −z).</summary>
-    private static void BuildProp(ShopMesh m, string stage, int index)
+    internal static void BuildProp(ShopMesh m, string stage, int index)
     {
         switch (stage)
         {
@@ -259,10 +311,10 @@ public static partial class MainScene
     }
 
     /// <summary>A darker or lighter tone of <paramref name="c"/>, still opaque.</summary>
-    private static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
+    internal static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
 
     /// <summary>Balls of yarn of <paramref name="radius"/> resting on <paramref name="on"/>, in the palette's colours from <paramref name="firstColour"/>.</summary>
-    private static void YarnBalls(ShopMesh m, Vector3 on, float radius, int firstColour, Vector3[] offsets)
+    internal static void YarnBalls(ShopMesh m, Vector3 on, float radius, int firstColour, Vector3[] offsets)
     {
         for (var b = 0; b < offsets.Length; b++)
             m.Ball(on + offsets[b] + new Vector3(0f, radius, 0f), radius, Palette.Yarns[(firstColour + b) % Palette.Yarns.Length]);

@@ -7,14 +7,8 @@ namespace Yarnwork.Game;
 /// Merges placed, painted primitives into one vertex-coloured mesh, so a room prop is one object
 /// (and grows as one piece from its own origin). Positions are in the prop's frame.
 /// </summary>
-internal sealed class ShopMesh
+internal sealed class ShopMesh(SceneDrawings drawings)
 {
-    private static readonly Mesh UnitBox = Primitives.Box(Vector3.One, "unit box");
-    private static readonly Mesh UnitSphere = Primitives.Sphere(0.5f, 7, 5, "unit sphere");
-    private static readonly Mesh SmallSphere = Primitives.Sphere(0.5f, 6, 4, "small sphere");
-    private static readonly Mesh Bead = Primitives.Sphere(0.5f, 5, 3, "bead");
-    private static readonly Dictionary<int, Mesh> Cylinders = [];
-
     private readonly List<Vector3> vertices = [];
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uvs = [];
@@ -43,8 +37,13 @@ internal sealed class ShopMesh
     public ShopMesh Ellipsoid(Vector3 centre, Vector3 radii, Color paint) =>
         Add(SphereFor((radii.X + radii.Y + radii.Z) / 3f), paint, centre, radii * 2f, Quaternion.Identity);
 
+    private Mesh UnitBox => drawings.Once("shop unit box", () => Primitives.Box(Vector3.One, "unit box"));
+
     /// <summary>Small things on screen need fewer faces: the triangle count, not the draw count, sets the frame time.</summary>
-    private static Mesh SphereFor(float radius) => radius < 0.3f ? Bead : radius < 0.55f ? SmallSphere : UnitSphere;
+    private Mesh SphereFor(float radius) =>
+        radius < 0.3f ? drawings.Once("shop bead", () => Primitives.Sphere(0.5f, 5, 3, "bead"))
+        : radius < 0.55f ? drawings.Once("shop small sphere", () => Primitives.Sphere(0.5f, 6, 4, "small sphere"))
+        : drawings.Once("shop unit sphere", () => Primitives.Sphere(0.5f, 7, 5, "unit sphere"));
 
     /// <summary>An open-topped cone frustum (a lamp shade, a pot): <paramref name="bottomRadius"/> at <paramref name="bottom"/>, <paramref name="topRadius"/> above.</summary>
     public ShopMesh Frustum(Vector3 bottom, float bottomRadius, float topRadius, float height, Color paint, int sides = 8)
@@ -131,12 +130,6 @@ internal sealed class ShopMesh
         triangles.Add(c);
     }
 
-    private static Mesh CylinderMesh(int sides)
-    {
-        lock (Cylinders)
-        {
-            if (!Cylinders.TryGetValue(sides, out var mesh)) Cylinders[sides] = mesh = Primitives.Cylinder(0.5f, 1f, sides, "unit cylinder");
-            return mesh;
-        }
-    }
+    private Mesh CylinderMesh(int sides) =>
+        drawings.Once(("shop unit cylinder", sides), () => Primitives.Cylinder(0.5f, 1f, sides, "unit cylinder"));
 }
