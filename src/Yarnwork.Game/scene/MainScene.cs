@@ -42,7 +42,7 @@ public static partial class MainScene
         s.PrepModule = new PrepModule(content, s.Managers, s.BallsHolder);
         FinishModule.Build(rt, s.Prep);
         s.LevelScreensModule = new LevelScreensModule(rt, s.Managers, s.Flow, s.Level, s.Reset, s.LevelStartCanvas, s.OrderCanvas, s.MoneyModule);
-        BuildRewards(rt, s);
+        RewardsModule.Build(rt, s.Flow, s.LevelScreensModule, s.WinMoney);
         BuildUnlockMenu(rt, content, s);
         BuildChallengeMenu(rt, s);
         BuildPresents(rt, s);

@@ -58,6 +58,7 @@ internal sealed partial class LevelScreensModule
         var rewardUndo = Ui.Panel(revertPanel, "RewardUndoPanel", UndoSize, new Color(0.3f, 0.25f, 0.35f, 0.85f), 40f);
         Ui.Text(rewardUndo, "Label", "▶ UNDO", 44f, colour: Color.White).Rect.Stretch(10f);
         f.rewardUndoPanel = SceneWidgets.Hidden(rewardUndo.Node);
+        RewardUndoPanel = rewardUndo.Node;
 
         var power = Ui.Element(canvas, "PowerPanel", ControlPanelSize);
         power.Place(UiAnchor.BottomLeft, new Vector2(30f, ControlsBottom));

@@ -42,6 +42,12 @@ internal sealed partial class LevelScreensModule
     public PauseScreen PauseScreen { get; private set; } = null!;
     public Button ResumeButton { get; private set; } = null!;
 
+    /// <summary>The level complete's claim buttons, the part result's skip and the challenge's cover of the undo, bound by the rewards.</summary>
+    public Button ClaimButton { get; private set; } = null!;
+    public Button X3Button { get; private set; } = null!;
+    public Button SkipButton { get; private set; } = null!;
+    public Node RewardUndoPanel { get; private set; } = null!;
+
     /// <summary>The settings panel's component, which the pause panel's settings button opens and the settings module fills.</summary>
     public SettingsPanel Settings { get; private set; } = null!;
 
@@ -79,6 +85,7 @@ internal sealed partial class LevelScreensModule
         var skip = Ui.BareButton(card, "SkipButton", "SKIP PART", new Vector2(560f, 140f), UiColours.Plum, 60f);
         skip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 270f));
         f.skipButton = SceneWidgets.Hidden(skip.Node);
+        SkipButton = skip;
         var shop = Ui.BareButton(canvas, "PartShopButton", "SHOP", new Vector2(260f, 130f), UiColours.Sun, 50f);
         shop.Rect.Place(UiAnchor.TopRight, new Vector2(-40f, -60f));
         var shopAnim = shop.Object.AddComponent<Animator>();
@@ -98,7 +105,7 @@ internal sealed partial class LevelScreensModule
         f.partCompleteCanvas = SceneWidgets.Hidden(canvas.Node);
     }
 
-    private static void BuildLevelComplete(Runtime rt, FunctionHandler f)
+    private void BuildLevelComplete(Runtime rt, FunctionHandler f)
     {
         var canvas = Ui.Canvas(rt, "LevelCompleteCanvas", SortOrders.LevelComplete);
         var banner = Ui.Panel(canvas, "Banner", new Vector2(960f, 300f), UiColours.Rose, 60f);
@@ -115,9 +122,11 @@ internal sealed partial class LevelScreensModule
         var claim = Ui.BareButton(canvas, "LevelCompleteButton", "CLAIM", SceneWidgets.BigButton, UiColours.Leaf, 88f);
         claim.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 420f));
         f.levelCompleteButton = claim;
+        ClaimButton = claim;
         var x3 = Ui.BareButton(canvas, "X3Button", "x3 MONEY", new Vector2(520f, 150f), UiColours.Sun, 64f);
         x3.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 240f));
         f.x3Button = SceneWidgets.Hidden(x3.Node);
+        X3Button = x3;
         f.levelCompleteCanvas = SceneWidgets.Hidden(canvas.Node);
     }
 

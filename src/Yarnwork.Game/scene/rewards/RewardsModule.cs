@@ -8,50 +8,49 @@ namespace Yarnwork.Game;
 /// and tripled with a video badge), the tips, present and bonus offers, the video skip of a failed
 /// part and the video panel over the undo control of challenge levels.
 /// </summary>
-public static partial class MainScene
+internal static class RewardsModule
 {
-    private static void BuildRewards(Runtime rt, MainSceneObjects s)
+    /// <summary>Binds the level screens' reward buttons (built bare there) and builds the tips screen.</summary>
+    public static void Build(Runtime rt, FunctionHandler flow, LevelScreensModule screens, WinMoneyController win)
     {
-        var f = s.Flow;
         var coin = MoneyPictures.Coin();
         var badge = RewardPictures.VideoBadge();
-        BindClaimButtons(f, s.WinMoney, coin, badge);
-        BindSkipButton(f, badge);
-        BindRewardUndo(f, badge);
-        f.tipsCanvas = SceneWidgets.Hidden(BuildTips(rt, f, coin, badge));
+        BindClaim(flow, screens.ClaimButton, win, coin);
+        BindTripledClaim(flow, screens.X3Button, win, coin, badge);
+        BindSkipButton(flow, screens.SkipButton, badge);
+        BindRewardUndo(flow, screens.RewardUndoPanel, badge);
+        flow.tipsCanvas = SceneWidgets.Hidden(BuildTips(rt, flow, coin, badge));
     }
 
-    /// <summary>The plain claim shows the order's money; the tripled one three times it, behind a video badge.</summary>
-    private static void BindClaimButtons(FunctionHandler f, WinMoneyController win, Picture coin, Picture badge)
+    /// <summary>The plain claim shows the order's money.</summary>
+    private static void BindClaim(FunctionHandler f, Button claim, WinMoneyController win, Picture coin)
     {
-        if (f.levelCompleteButton is { } claim)
+        claim.Bind(f, nameof(FunctionHandler.StartGrabItem), false);
+        if (Ui.LabelOf(claim) is { } label)
         {
-            claim.Bind(f, nameof(FunctionHandler.StartGrabItem), false);
-            if (Ui.LabelOf(claim) is { } label)
-            {
-                label.Value = "CLAIM";
-                label.Bold = true;
-                label.Rect.Place(UiAnchor.Left, new Vector2(28f, 0f)).Size = new Vector2(300f, 150f);
-            }
-            win.normalCost = SceneWidgets.AmountRow(claim, coin, 96f, 80f, new Vector2(290f, 150f));
+            label.Value = "CLAIM";
+            label.Bold = true;
+            label.Rect.Place(UiAnchor.Left, new Vector2(28f, 0f)).Size = new Vector2(300f, 150f);
         }
-        if (f.x3Button?.Object.GetComponent<Button>() is { } x3)
-        {
-            x3.Bind(f, nameof(FunctionHandler.StartGrabItem), true);
-            SceneWidgets.Badge(x3, badge, new Vector2(16f, 0f));
-            if (Ui.LabelOf(x3) is { } label)
-            {
-                label.Value = "x3";
-                label.Bold = true;
-                label.Rect.Place(UiAnchor.Left, new Vector2(128f, 0f)).Size = new Vector2(110f, 120f);
-            }
-            win.x3Cost = SceneWidgets.AmountRow(x3, coin, 80f, 64f, new Vector2(270f, 120f));
-        }
+        win.normalCost = SceneWidgets.AmountRow(claim, coin, 96f, 80f, new Vector2(290f, 150f));
     }
 
-    private static void BindSkipButton(FunctionHandler f, Picture badge)
+    /// <summary>The tripled claim shows three times the money, behind a video badge.</summary>
+    private static void BindTripledClaim(FunctionHandler f, Button x3, WinMoneyController win, Picture coin, Picture badge)
     {
-        if (f.skipButton?.Object.GetComponent<Button>() is not { } skip) return;
+        x3.Bind(f, nameof(FunctionHandler.StartGrabItem), true);
+        SceneWidgets.Badge(x3, badge, new Vector2(16f, 0f));
+        if (Ui.LabelOf(x3) is { } label)
+        {
+            label.Value = "x3";
+            label.Bold = true;
+            label.Rect.Place(UiAnchor.Left, new Vector2(128f, 0f)).Size = new Vector2(110f, 120f);
+        }
+        win.x3Cost = SceneWidgets.AmountRow(x3, coin, 80f, 64f, new Vector2(270f, 120f));
+    }
+
+    private static void BindSkipButton(FunctionHandler f, Button skip, Picture badge)
+    {
         skip.Bind(f, nameof(FunctionHandler.RewardedSkip));
         SceneWidgets.Badge(skip, badge, new Vector2(18f, 0f));
         if (Ui.LabelOf(skip) is { } label)
@@ -62,9 +61,8 @@ public static partial class MainScene
     }
 
     /// <summary>The panel over the undo of a challenge level becomes a video button; a watched video lifts it.</summary>
-    private static void BindRewardUndo(FunctionHandler f, Picture badge)
+    private static void BindRewardUndo(FunctionHandler f, Node panel, Picture badge)
     {
-        if (f.rewardUndoPanel is not { } panel) return;
         var button = panel.Object.GetComponent<Button>() ?? panel.Object.AddComponent<Button>();
         button.Bind(f, nameof(FunctionHandler.RewardedUndoButton));
         if (panel.Find("Label")?.Object.GetComponent<Text>() is { } label)
