@@ -43,8 +43,7 @@ public static partial class MainScene
         FinishModule.Build(rt, s.Prep);
         s.LevelScreensModule = new LevelScreensModule(rt, s.Managers, s.Flow, s.Level, s.Reset, s.LevelStartCanvas, s.OrderCanvas, s.MoneyModule);
         RewardsModule.Build(rt, s.Flow, s.LevelScreensModule, s.WinMoney);
-        BuildUnlockMenu(rt, content, s);
-        BuildChallengeMenu(rt, s);
+        s.UnlocksModule = new UnlocksModule(rt, content, s.Managers, s.Flow, s.LevelScreensModule.UnlocksShortcut);
         BuildPresents(rt, s);
         s.ShopModule = new ShopModule(rt, content, s.Managers, s.Flow, s.Cameras);
         s.PerfectModule = new PerfectModule(rt, content, s.Managers, s.Needle, s.Flow);

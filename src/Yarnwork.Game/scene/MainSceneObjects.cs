@@ -145,7 +145,8 @@ public sealed class MainSceneObjects
     public ColourSymbolLayer Symbols => SymbolsModule.Symbols;
 
     // unlocks
-    public UnlockManager Unlocks { get; internal set; } = null!;
-    public Node UnlockCanvas { get; internal set; } = null!;
-    public Node ChallengesCanvas { get; internal set; } = null!;
+    internal UnlocksModule UnlocksModule { get; set; } = null!;
+    public UnlockManager Unlocks => UnlocksModule.Unlocks;
+    public Node UnlockCanvas => UnlocksModule.UnlockCanvas;
+    public Node ChallengesCanvas => UnlocksModule.ChallengesCanvas;
 }

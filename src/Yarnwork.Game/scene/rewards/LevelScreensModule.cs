@@ -48,6 +48,9 @@ internal sealed partial class LevelScreensModule
     public Button SkipButton { get; private set; } = null!;
     public Node RewardUndoPanel { get; private set; } = null!;
 
+    /// <summary>The part result's shortcut to the unlock menu, bound by the unlocks.</summary>
+    public Button UnlocksShortcut { get; private set; } = null!;
+
     /// <summary>The settings panel's component, which the pause panel's settings button opens and the settings module fills.</summary>
     public SettingsPanel Settings { get; private set; } = null!;
 
@@ -92,6 +95,7 @@ internal sealed partial class LevelScreensModule
         shopAnim.Controller = ShortcutPulse;
         shopAnim.Enabled = false;
         f.partShopButton = shop.Node;
+        UnlocksShortcut = shop;
 
         var labels = card.Object.AddComponent<PartResultLabels>();
         labels.nextLabel = Ui.LabelOf(next);

@@ -9,16 +9,25 @@ namespace Yarnwork.Game;
 /// in use), the buy buttons (money at the current price, or a video) and the back button. The unlock
 /// manager lives on the managers' object and rebuilds the grid whenever the menu is shown.
 /// </summary>
-public static partial class MainScene
+internal sealed partial class UnlocksModule
 {
     private static readonly Vector2 ItemCell = new(250f, 250f);
     private static readonly Color LockedTile = new(0.72f, 0.66f, 0.62f);
     private static readonly Color TabIdle = new(0.8f, 0.72f, 0.76f, 0.7f);
 
-    private static void BuildUnlockMenu(Runtime rt, GameContent content, MainSceneObjects s)
+    public UnlocksModule(Runtime rt, GameContent content, Node managers, FunctionHandler flow, Button shortcut)
     {
-        var unlocks = s.Managers.Object.AddComponent<UnlockManager>();
-        s.Unlocks = unlocks;
+        Unlocks = managers.Object.AddComponent<UnlockManager>();
+        UnlockCanvas = BuildUnlockMenu(rt, content, flow, Unlocks, shortcut);
+        ChallengesCanvas = BuildChallengeMenu(rt, flow, Unlocks);
+    }
+
+    public UnlockManager Unlocks { get; }
+    public Node UnlockCanvas { get; }
+    public Node ChallengesCanvas { get; }
+
+    private static Node BuildUnlockMenu(Runtime rt, GameContent content, FunctionHandler flow, UnlockManager unlocks, Button shortcut)
+    {
         unlocks.needlePrefs = content.Needles;
         unlocks.knotPrefs = content.KnotStyles;
         unlocks.mattPrefs = content.Mats;
@@ -26,8 +35,7 @@ public static partial class MainScene
         unlocks.defaultCosts = content.DefaultCosts;
 
         var (canvas, card) = SceneWidgets.MenuFrame(rt, "UnlockCanvas", "UNLOCKS", UiColours.UnlockPink);
-        s.Flow.unlockCanvas = canvas;
-        s.UnlockCanvas = canvas;
+        flow.unlockCanvas = canvas;
 
         var tabs = Ui.Grid(card, "Tabs", new Vector2(880f, 120f), 3, new Vector2(280f, 110f), new Vector2(20f, 0f));
         tabs.ChildAlignment = UiAnchor.Center;
@@ -57,13 +65,11 @@ public static partial class MainScene
         if (Ui.LabelOf(back) is { } backLabel) backLabel.Bold = true;
 
         // The part result's shortcut opens this menu during play; its back button then resumes the order.
-        if (s.Flow.partShopButton?.Object.GetComponent<Button>() is { } shortcut)
-        {
-            shortcut.Bind(s.Flow, nameof(FunctionHandler.OpenUnlockMenu));
-            if (Ui.LabelOf(shortcut) is { } label) label.Value = "UNLOCKS";
-        }
+        shortcut.Bind(flow, nameof(FunctionHandler.OpenUnlockMenu));
+        if (Ui.LabelOf(shortcut) is { } shortcutLabel) shortcutLabel.Value = "UNLOCKS";
 
         canvas.Object.Hide();
+        return canvas;
     }
 
     /// <summary>One item of the unlock menu, in its locked look with its button disabled.</summary>

@@ -8,17 +8,15 @@ namespace Yarnwork.Game;
 /// pattern, its name and best result or a tick when finished; a padlock while locked), the buy
 /// buttons that open a random locked challenge and the back button.
 /// </summary>
-public static partial class MainScene
+internal sealed partial class UnlocksModule
 {
     private static readonly Vector2 ChallengeRow = new(860f, 230f);
     private static readonly Vector2 PreviewSize = new(170f, 170f);
 
-    private static void BuildChallengeMenu(Runtime rt, MainSceneObjects s)
+    private static Node BuildChallengeMenu(Runtime rt, FunctionHandler flow, UnlockManager unlocks)
     {
-        var unlocks = s.Unlocks;
         var (canvas, card) = SceneWidgets.MenuFrame(rt, "ChallengesCanvas", "CHALLENGES", UiColours.ChallengeGold);
-        s.Flow.challengesCanvas = canvas;
-        s.ChallengesCanvas = canvas;
+        flow.challengesCanvas = canvas;
 
         var scroll = Ui.ScrollView(card, "ChallengeScroll", new Vector2(900f, 700f), new Color(0f, 0f, 0f, 0.04f));
         scroll.Rect.Place(UiAnchor.Top, new Vector2(0f, -130f));
@@ -33,11 +31,12 @@ public static partial class MainScene
         hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 410f));
         unlocks.challengeButtonPanel = BuildBuyButtons(card, unlocks, nameof(UnlockManager.RandomChallengeUnlock), "ChallengeButtons");
 
-        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, s.Flow, nameof(FunctionHandler.CloseChallengesMenu), fontSize: 60f);
+        var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, flow, nameof(FunctionHandler.CloseChallengesMenu), fontSize: 60f);
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
         if (Ui.LabelOf(back) is { } backLabel) backLabel.Bold = true;
 
         canvas.Object.Hide();
+        return canvas;
     }
 
     /// <summary>One row of the challenge menu, in its locked look with its button disabled.</summary>
