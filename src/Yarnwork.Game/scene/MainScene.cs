@@ -44,7 +44,7 @@ public static partial class MainScene
         s.LevelScreensModule = new LevelScreensModule(rt, s.Managers, s.Flow, s.Level, s.Reset, s.LevelStartCanvas, s.OrderCanvas, s.MoneyModule);
         RewardsModule.Build(rt, s.Flow, s.LevelScreensModule, s.WinMoney);
         s.UnlocksModule = new UnlocksModule(rt, content, s.Managers, s.Flow, s.LevelScreensModule.UnlocksShortcut);
-        BuildPresents(rt, s);
+        s.PresentsModule = new PresentsModule(rt, s.Managers, s.Flow);
         s.ShopModule = new ShopModule(rt, content, s.Managers, s.Flow, s.Cameras);
         s.PerfectModule = new PerfectModule(rt, content, s.Managers, s.Needle, s.Flow);
         s.ShowOffModule = new ShowOffModule(rt, content, s.Orders, s.Cameras);

@@ -105,8 +105,9 @@ public sealed class MainSceneObjects
     public PrepController Prep => PrepModule.Prep;
 
     // presents
-    public PresentManager Presents { get; internal set; } = null!;
-    public BonusManager Bonus { get; internal set; } = null!;
+    internal PresentsModule PresentsModule { get; set; } = null!;
+    public PresentManager Presents => PresentsModule.Presents;
+    public BonusManager Bonus => PresentsModule.Bonus;
 
     // shop
     internal ShopModule ShopModule { get; set; } = null!;

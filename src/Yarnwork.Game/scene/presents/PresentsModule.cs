@@ -8,20 +8,20 @@ namespace Yarnwork.Game;
 /// shows the won item in its place, then a panel that leads on. The bonus: a video button that
 /// starts a bonus level. Each can be declined with the plain close of the offer screens.
 /// </summary>
-public static partial class MainScene
+internal sealed class PresentsModule
 {
     private static readonly Vector2 PresentSize = new(380f, 380f);
 
     private const string PresentWonText = "It's yours! You'll see it on your next order.";
     private const string PresentNotWonText = "No present this time: the video ended early.";
 
-    private static void BuildPresents(Runtime rt, MainSceneObjects s)
+    public PresentsModule(Runtime rt, Node managers, FunctionHandler flow)
     {
-        var f = s.Flow;
+        var f = flow;
         var badge = RewardPictures.VideoBadge();
-        var presents = s.Managers.Object.AddComponent<PresentManager>();
-        s.Presents = presents;
-        s.Bonus = s.Managers.Object.AddComponent<BonusManager>();
+        var presents = managers.Object.AddComponent<PresentManager>();
+        Presents = presents;
+        Bonus = managers.Object.AddComponent<BonusManager>();
 
         var (present, card) = SceneWidgets.OfferFrame(rt, "PresentCanvas", "A PRESENT!", UiColours.Rose, "A little something for your shop, from a happy customer.");
         var box = SceneWidgets.NoHit(Ui.Image(card, "PresentBox", MarkerPictures.Present(), PresentSize, preserveAspect: true));
@@ -50,11 +50,14 @@ public static partial class MainScene
         var (bonus, bonusCard) = SceneWidgets.OfferFrame(rt, "BonusCanvas", "BONUS LEVEL", UiColours.Plum, "A special pattern is waiting for you.");
         var star = SceneWidgets.NoHit(Ui.Image(bonusCard, "Picture", MarkerPictures.Bonus(), PresentSize, preserveAspect: true));
         star.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
-        var play = SceneWidgets.VideoButton(bonusCard, "BonusButton", "PLAY BONUS", s.Bonus, nameof(BonusManager.StartBonus), badge);
+        var play = SceneWidgets.VideoButton(bonusCard, "BonusButton", "PLAY BONUS", Bonus, nameof(BonusManager.StartBonus), badge);
         play.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 250f));
         SceneWidgets.NoThanks(bonusCard, f);
         f.bonusCanvas = SceneWidgets.Hidden(bonus);
     }
+
+    public PresentManager Presents { get; }
+    public BonusManager Bonus { get; }
 
     /// <summary>The won item's display: its picture on a soft glow, where the box stood.</summary>
     private static SceneObject BuildPresentItem(UiParent parent)
