@@ -53,9 +53,9 @@ public static partial class MainScene
         s.CollectionModule = new CollectionModule(rt, s.Managers, s.Flow);
         s.DecorModule = new DecorModule(rt);
         CloudsModule.Build(rt, s.Level);
-        BuildSettings(rt, s);
+        SettingsModule.Build(rt, s.LevelScreensModule.Settings, s.LevelStartCanvas);
         s.HelpModule = new HelpModule(rt, s.Managers);
-        BuildKeys(rt, s);
+        s.Keys = KeysModule.Build(rt, s.Managers, s.Flow, s.LevelScreensModule, s.Help, s.Canvas);
         s.SymbolsModule = new SymbolsModule(rt, content, s.BallsHolder, s.Spawner, s.Orders, s.Cameras);
         return s;
     }

@@ -90,7 +90,7 @@ public sealed class MainSceneObjects
     public Button ResumeButton => LevelScreensModule.ResumeButton;
 
     // menus
-    public SettingsPanel Settings { get; internal set; } = null!;
+    public SettingsPanel Settings => LevelScreensModule.Settings;
 
     // orders
     internal OrderScreenModule OrderScreenModule { get; set; } = null!;

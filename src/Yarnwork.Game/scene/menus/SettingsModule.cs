@@ -4,15 +4,15 @@ using Yarnwork.Engine;
 namespace Yarnwork.Game;
 
 /// <summary>The settings panel (over every screen but the help) and its gear button on the start menu.</summary>
-public static partial class MainScene
+internal static class SettingsModule
 {
     private static readonly Vector2 SettingsCard = new(920f, 1380f);
     private static readonly Vector2 SwitchSize = new(230f, 110f);
     private static readonly Color SliderBack = new(0.86f, 0.8f, 0.76f);
 
-    private static void BuildSettings(Runtime rt, MainSceneObjects s)
+    /// <summary>Fills <paramref name="panel"/> (made with the pause panel that opens it) and puts its gear on <paramref name="startMenu"/>.</summary>
+    public static void Build(Runtime rt, SettingsPanel panel, Node startMenu)
     {
-        var panel = s.LevelScreensModule.Settings;
         var (canvas, card) = SceneWidgets.PanelFrame(rt, "SettingsCanvas", SortOrders.Settings, SettingsCard, "SETTINGS");
 
         RowLabel(card, "VolumeLabel", "Effects volume", -230f);
@@ -45,10 +45,9 @@ public static partial class MainScene
         panel.confirmPanel = BuildResetConfirmation(card, panel);
         panel.screen = canvas.Node;
 
-        var gear = Ui.Image(s.LevelStartCanvas, "SettingsButton", SettingsPictures.Gear(), SoundModule.MuteButtonSize, preserveAspect: true);
+        var gear = Ui.Image(startMenu, "SettingsButton", SettingsPictures.Gear(), SoundModule.MuteButtonSize, preserveAspect: true);
         gear.Rect.Place(UiAnchor.TopLeft, new Vector2(40f, -40f));
         gear.Object.AddComponent<Button>().Bind(panel, nameof(SettingsPanel.Open));
-        s.Settings = panel;
     }
 
     /// <summary>The question before starting over: a card over the settings, "keep playing" the safe default.</summary>

@@ -3,13 +3,13 @@ using Yarnwork.Engine;
 namespace Yarnwork.Game;
 
 /// <summary>The keyboard: its controller, and the buttons Enter and Escape press on the game's screens.</summary>
-public static partial class MainScene
+internal static class KeysModule
 {
     /// <summary>
     /// The main button of each screen, by the method it is bound to: the plain way on, never an
     /// advert (play, take the order, next part, claim, no thanks / continue, the shop's next).
     /// </summary>
-    public static readonly string[] MainButtonBindings =
+    private static readonly string[] MainButtonBindings =
     [
         "FunctionHandler.StartOrder(false)",
         "OrderManager.OrderTaken",
@@ -20,13 +20,17 @@ public static partial class MainScene
     ];
 
     /// <summary>The way back of the menus, by the method it is bound to.</summary>
-    public static readonly string[] BackButtonBindings =
+    private static readonly string[] BackButtonBindings =
     [
         "UnlockManager.UnlockBackButton",
         "FunctionHandler.CloseChallengesMenu",
     ];
 
-    private static void BuildKeys(Runtime rt, MainSceneObjects s)
+    /// <summary>
+    /// Marks every built screen's main and back buttons, so it comes last, and adds the keyboard
+    /// controller; the pause panel learns what it covers.
+    /// </summary>
+    public static KeyboardControls Build(Runtime rt, Node managers, FunctionHandler flow, LevelScreensModule screens, HelpOverlay help, Node tutorialCanvas)
     {
         foreach (var button in rt.ComponentsOf<Button>())
         {
@@ -35,14 +39,15 @@ public static partial class MainScene
             if (BackButtonBindings.Any(button.HasLabel)) KeyButton.Mark(button, KeyButtonRole.Back);
         }
 
-        var keys = s.Managers.Object.AddComponent<KeyboardControls>();
-        keys.pauseButton = s.PauseScreen.pauseButton;
-        keys.resumeButton = s.ResumeButton;
-        keys.undoButtons = [.. new[] { s.Flow.fastUndoButton, s.Flow.miniUndoButton }
+        var pause = screens.PauseScreen;
+        var keys = managers.Object.AddComponent<KeyboardControls>();
+        keys.pauseButton = pause.pauseButton;
+        keys.resumeButton = screens.ResumeButton;
+        keys.undoButtons = [.. new[] { flow.fastUndoButton, flow.miniUndoButton }
             .Select(n => n?.Object.GetComponent<Button>()).OfType<Button>()];
-        keys.help = s.Help;
-        s.Keys = keys;
-        s.PauseScreen.tutorialCanvas = s.Canvas;
-        s.PauseScreen.covers = [.. new[] { s.Settings.screen, s.Help.screen }.OfType<Node>()];
+        keys.help = help;
+        pause.tutorialCanvas = tutorialCanvas;
+        pause.covers = [.. new[] { screens.Settings.screen, help.screen }.OfType<Node>()];
+        return keys;
     }
 }
