@@ -40,7 +40,7 @@ public static partial class MainScene
         s.StartMenuModule = new StartMenuModule(rt, s.Flow);
         s.SoundModule = new SoundModule(rt, content, s.LevelStartCanvas);
         s.PrepModule = new PrepModule(content, s.Managers, s.BallsHolder);
-        FinishModule.Build(rt, s.Prep);
+        FinishModule.Build(rt, content.Drawings, s.Prep);
         s.LevelScreensModule = new LevelScreensModule(rt, s.Managers, s.Flow, s.Level, s.Reset, s.LevelStartCanvas, s.OrderCanvas, s.MoneyModule);
         RewardsModule.Build(rt, s.Flow, s.LevelScreensModule, s.WinMoney);
         s.UnlocksModule = new UnlocksModule(rt, content, s.Managers, s.Flow, s.LevelScreensModule.UnlocksShortcut);
@@ -51,8 +51,8 @@ public static partial class MainScene
         s.PieceShowOffModule = new PieceShowOffModule(rt, s.Orders);
         s.MyPatternsModule = new MyPatternsModule(rt, content, s.Managers, s.Flow);
         s.CollectionModule = new CollectionModule(rt, s.Managers, s.Flow);
-        s.DecorModule = new DecorModule(rt);
-        CloudsModule.Build(rt, s.Level);
+        s.DecorModule = new DecorModule(rt, content.Drawings);
+        CloudsModule.Build(rt, content.Drawings, s.Level);
         SettingsModule.Build(rt, s.LevelScreensModule.Settings, s.LevelStartCanvas);
         s.HelpModule = new HelpModule(rt, s.Managers);
         s.Keys = KeysModule.Build(rt, s.Managers, s.Flow, s.LevelScreensModule, s.Help, s.Canvas);

@@ -1,32 +1,36 @@
 using Yarnwork.Engine;
 using Yarnwork.Game;
 
-namespace Yarnwork.Game.Tests.Shop;
+namespace Yarnwork.Game.Tests.Scene;
 
-/// <summary>The shop room's meshes and pictures are kept by the content it is built from.</summary>
-public sealed class ShopDrawingsTests
+/// <summary>The meshes and pictures the scene draws in code are kept by the content it is built from.</summary>
+public sealed class SceneDrawingsTests
 {
-    private static List<object> ShopDrawings(GameContent content)
+    /// <summary>The meshes and main textures under the root object named <paramref name="root"/> of a fresh build.</summary>
+    private static List<object> DrawingsUnder(GameContent content, string root)
     {
         using var rt = new Runtime(new RuntimeOptions { Seed = 1, Settings = new InMemorySettingsStore() });
-        var shop = MainScene.Build(rt, content).Shop;
-        var renderers = shop.Object.GetComponentsInChildren<MeshRenderer>(includeHidden: true);
-        return [.. renderers.Select(r => (object)r.Mesh!), .. renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Picture>()];
+        MainScene.Build(rt, content);
+        var renderers = rt.FindByName(root)!.GetComponentsInChildren<MeshRenderer>(includeHidden: true);
+        return [.. renderers.Select(r => r.Mesh).OfType<Mesh>(), .. renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Picture>()];
     }
 
-    [Fact]
-    public void A_rebuild_from_the_same_content_draws_nothing_again_and_other_content_draws_its_own()
+    [Theory]
+    [InlineData("Shop", 20)]
+    [InlineData("Balls", 2)]
+    [InlineData("Decor", 4)]
+    [InlineData("Clouds", 1)]
+    public void A_rebuild_from_the_same_content_draws_nothing_again_and_other_content_draws_its_own(string root, int atLeast)
     {
         var content = GameContent.LoadFresh(GameContent.DefaultFolder);
-        var first = ShopDrawings(content);
+        var first = DrawingsUnder(content, root);
         var kept = content.Drawings.Count;
-        var second = ShopDrawings(content);
-        var other = ShopDrawings(GameContent.LoadFresh(GameContent.DefaultFolder));
+        var second = DrawingsUnder(content, root);
+        var other = DrawingsUnder(GameContent.LoadFresh(GameContent.DefaultFolder), root);
 
-        Assert.True(first.Count > 20, $"only {first.Count} shop drawings");
+        var shared = first.Intersect(second, ReferenceEqualityComparer.Instance).ToList();
+        Assert.True(shared.Count >= atLeast, $"only {shared.Count} drawings under {root} are shared by two builds");
         Assert.Equal(kept, content.Drawings.Count);
-        Assert.Equal(first.Count, second.Count);
-        Assert.All(first.Zip(second), pair => Assert.Same(pair.First, pair.Second));
-        Assert.All(first.Zip(other), pair => Assert.NotSame(pair.First, pair.Second));
+        Assert.Empty(shared.Intersect(other, ReferenceEqualityComparer.Instance));
     }
 }

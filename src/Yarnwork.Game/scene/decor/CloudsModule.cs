@@ -31,10 +31,9 @@ internal static class CloudsModule
         (new Vector3(6f, -3f, 29f), 0.7f),
     ];
 
-    private static readonly Lazy<Mesh> CloudMesh = new(BuildCloudMesh);
-
-    public static void Build(Runtime rt, LevelController level)
+    public static void Build(Runtime rt, SceneDrawings drawings, LevelController level)
     {
+        var mesh = drawings.Once("cloud", BuildCloudMesh);
         var clouds = rt.CreateObject("Clouds");
         var material = new Material("cloud", new Color(0.97f, 0.98f, 1f)) { Emission = new Color(0.28f, 0.3f, 0.34f) };
         foreach (var (side, set) in new[] { ("CloudsLeft", LeftClouds), ("CloudsRight", RightClouds) })
@@ -46,7 +45,7 @@ internal static class CloudsModule
                 cloud.Node.LocalPosition = place;
                 cloud.Node.LocalScale = new Vector3(size);
                 var renderer = cloud.AddComponent<MeshRenderer>();
-                renderer.Mesh = CloudMesh.Value;
+                renderer.Mesh = mesh;
                 renderer.SharedMaterial = material;
             }
         }

@@ -19,8 +19,11 @@ internal sealed class DecorModule
     /// <summary>Where the hearts of a win rise from: over the finished piece.</summary>
     public static readonly Vector3 HeartSpot = FinishModule.PieceOffset + new Vector3(0f, 0.8f, 0f);
 
-    public DecorModule(Runtime rt)
+    private readonly SceneDrawings drawings;
+
+    public DecorModule(Runtime rt, SceneDrawings drawings)
     {
+        this.drawings = drawings;
         var decor = rt.CreateObject("Decor");
         Decor = decor.Node;
         BuildBasket(rt, decor.Node);
@@ -33,20 +36,20 @@ internal sealed class DecorModule
     public FloatBurst HeartBurst { get; }
     public InvertedRoadMeshCreator ProgressRibbon { get; }
 
-    // Built once per process: the decorations never change their meshes (the lining flips its own copy)
-    // and the ribbon builds its own band, so every reload shares these and the host uploads them once.
-    private static readonly Lazy<Mesh> BasketMesh = new(() => DecorMeshes.Bowl(1.7f));
-    private static readonly Lazy<Mesh> BasketYarnMesh = new(() => TableMeshes.YarnBall(0.75f));
-    private static readonly Lazy<Mesh> DisplayYarnMesh = new(() => TableMeshes.YarnBall(1.4f));
-    private static readonly Lazy<Mesh> DisplayStandMesh = new(() => Primitives.Cylinder(0.9f, 0.7f, 12, "display stand"));
-    private static readonly Lazy<Mesh> DisplayNeedleMesh = new(() => TableMeshes.Needle(3.4f, 0.09f, new Color(0.85f, 0.86f, 0.9f), new Color(0.7f, 0.72f, 0.78f)));
-    private static readonly Lazy<Mesh> HeartMesh = new(() => DecorMeshes.Heart(1.2f));
+    // The decorations never change their meshes (the lining flips its own copy) and the ribbon builds
+    // its own band, so every reload shares these and the host uploads them once.
+    private Mesh BasketMesh => drawings.Once("decor basket", () => DecorMeshes.Bowl(1.7f));
+    private Mesh BasketYarnMesh => drawings.Once("decor basket yarn", () => TableMeshes.YarnBall(0.75f));
+    private Mesh DisplayYarnMesh => drawings.Once("decor display yarn", () => TableMeshes.YarnBall(1.4f));
+    private Mesh DisplayStandMesh => drawings.Once("decor display stand", () => Primitives.Cylinder(0.9f, 0.7f, 12, "display stand"));
+    private Mesh DisplayNeedleMesh => drawings.Once("decor display needle", () => TableMeshes.Needle(3.4f, 0.09f, new Color(0.85f, 0.86f, 0.9f), new Color(0.7f, 0.72f, 0.78f)));
+    private Mesh HeartMesh => drawings.Once("decor heart", () => DecorMeshes.Heart(1.2f));
 
-    private static void BuildBasket(Runtime rt, Node parent)
+    private void BuildBasket(Runtime rt, Node parent)
     {
         var basket = rt.CreateObject("YarnBasket", parent);
         basket.Node.LocalPosition = BasketSpot;
-        var bowl = BasketMesh.Value;
+        var bowl = BasketMesh;
         var outside = basket.AddComponent<MeshRenderer>();
         outside.Mesh = bowl;
         outside.SharedMaterial = new Material("basket", new Color(0.72f, 0.52f, 0.32f)) { MainTexture = ScenePictures.WoodGrain() };
@@ -59,7 +62,7 @@ internal sealed class DecorModule
         inside.SharedMaterial = new Material("basket lining", new Color(0.58f, 0.4f, 0.26f));
         lining.AddComponent<NormalsFlipper>().Flip();
 
-        var ball = BasketYarnMesh.Value;
+        var ball = BasketYarnMesh;
         foreach (var (offset, colour, axis, speed) in new[]
         {
             (new Vector3(-0.6f, 0.15f, 0.2f), new Color(0.9f, 0.42f, 0.5f), new Vector3(0.3f, 1f, 0.1f), 18f),
@@ -71,7 +74,7 @@ internal sealed class DecorModule
             yarn.Node.LocalPosition = offset;
             var renderer = yarn.AddComponent<MeshRenderer>();
             renderer.Mesh = ball;
-            renderer.SharedMaterial = new Material("basket yarn", colour) { MainTexture = TableModule.BallWrapsPicture.Value };
+            renderer.SharedMaterial = new Material("basket yarn", colour) { MainTexture = TableModule.BallWraps(drawings) };
             var rotator = yarn.AddComponent<SimpleRotator>();
             rotator.targetVector = axis;
             rotator.speed = speed;
@@ -79,26 +82,26 @@ internal sealed class DecorModule
         }
     }
 
-    private static void BuildDisplayBall(Runtime rt, Node parent)
+    private void BuildDisplayBall(Runtime rt, Node parent)
     {
         var stand = rt.CreateObject("DisplayStand", parent);
         stand.Node.LocalPosition = new Vector3(DisplayBallSpot.X, CounterLedgeTop + 0.35f, DisplayBallSpot.Z);
         var standRenderer = stand.AddComponent<MeshRenderer>();
-        standRenderer.Mesh = DisplayStandMesh.Value;
+        standRenderer.Mesh = DisplayStandMesh;
         standRenderer.SharedMaterial = new Material("display stand", new Color(0.86f, 0.7f, 0.52f));
 
         var display = rt.CreateObject("DisplayBall", parent);
         display.Node.LocalPosition = DisplayBallSpot;
         display.Node.LocalEulerAngles = new Vector3(0f, 0f, 12f);
         var renderer = display.AddComponent<MeshRenderer>();
-        renderer.Mesh = DisplayYarnMesh.Value;
-        renderer.SharedMaterial = new Material("display yarn", new Color(0.62f, 0.5f, 0.86f)) { MainTexture = TableModule.BallWrapsPicture.Value };
+        renderer.Mesh = DisplayYarnMesh;
+        renderer.SharedMaterial = new Material("display yarn", new Color(0.62f, 0.5f, 0.86f)) { MainTexture = TableModule.BallWraps(drawings) };
         var rotator = display.AddComponent<SimpleRotator>();
         rotator.targetVector = Vector3.UnitY;
         rotator.speed = 24f;
 
         // Two needles stuck in the ball turn with it.
-        var needle = DisplayNeedleMesh.Value;
+        var needle = DisplayNeedleMesh;
         foreach (var lean in new[] { -22f, 18f })
         {
             var stick = rt.CreateObject("DisplayNeedle", display.Node);
@@ -110,14 +113,14 @@ internal sealed class DecorModule
         }
     }
 
-    private static FloatBurst BuildHearts(Runtime rt, Node parent)
+    private FloatBurst BuildHearts(Runtime rt, Node parent)
     {
         var spot = rt.CreateObject("HeartBurst", parent);
         spot.Node.LocalPosition = HeartSpot;
         var burst = spot.AddComponent<FloatBurst>();
         burst.count = 7;
         burst.spread = new Vector3(3.2f, 0.4f, 2.6f);
-        var mesh = HeartMesh.Value;
+        var mesh = HeartMesh;
         Material[] colours =
         [
             new("heart", new Color(0.95f, 0.35f, 0.45f)) { Emission = new Color(0.25f, 0.05f, 0.08f) },
@@ -152,14 +155,12 @@ internal sealed class DecorModule
         new(8.2f, 0.1f, 6.3f),
     ];
 
-    private static readonly Lazy<RoadPath> RibbonPath = new(() => RoadPath.Through(RibbonAnchors, 10, -Vector3.UnitY));
-
-    private static InvertedRoadMeshCreator BuildProgressRibbon(Runtime rt, Node parent)
+    private InvertedRoadMeshCreator BuildProgressRibbon(Runtime rt, Node parent)
     {
         var ribbon = rt.CreateObject("ProgressRibbon", parent);
         var band = ribbon.AddComponent<InvertedRoadMeshCreator>();
         // The path's up points down, so the band's underside is the face the cameras above see.
-        band.path = RibbonPath.Value;
+        band.path = drawings.Once("decor ribbon path", () => RoadPath.Through(RibbonAnchors, 10, -Vector3.UnitY));
         band.roadWidth = 0.4f;
         band.thickness = 0.08f;
         band.levelProgress = 0f;

@@ -22,13 +22,12 @@ internal static class FinishModule
 
     private static readonly Color UndyedYarn = new(0.95f, 0.92f, 0.85f);
 
-    /// <summary>Built once per process and shared by every piece: the yarn's stitch shading.</summary>
-    private static readonly Lazy<Picture> KnitFabric = new(ScenePictures.KnitFabric);
-
     /// <summary>The finished-piece templates, one per kind, for the preparation controller's finish sequence.</summary>
-    public static void Build(Runtime rt, PrepController prep)
+    public static void Build(Runtime rt, SceneDrawings drawings, PrepController prep)
     {
-        foreach (var kind in PieceKinds.All) prep.piecePrefs[kind] = FinishedPiece(rt, kind);
+        // Shared by every piece of every build: the yarn's stitch shading.
+        var fabric = drawings.Once("knit fabric", ScenePictures.KnitFabric);
+        foreach (var kind in PieceKinds.All) prep.piecePrefs[kind] = FinishedPiece(rt, kind, fabric);
         prep.finishSpot = PieceOffset;
     }
 
@@ -38,7 +37,7 @@ internal static class FinishModule
     /// wrong knots as they were knitted), its loose yarn end, and
     /// the scissors that snip the end off (tag "Cutter"), which throws the confetti.
     /// </summary>
-    public static Template FinishedPiece(Runtime rt, string kind) => new(rt, "Piece " + kind, (r, parent) =>
+    private static Template FinishedPiece(Runtime rt, string kind, Picture fabric) => new(rt, "Piece " + kind, (r, parent) =>
     {
         var spawner = parent?.Object.GetComponent<PatternSpawner>();
         var colorCount = spawner is { colors.Count: > 0 } ? spawner.colors.Count : TableModule.BallCount;
@@ -49,7 +48,7 @@ internal static class FinishModule
         var model = r.CreateObject("Model", root.Node);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = PieceMeshes.Piece(kind, colorCount, spawner?.pattern, spawner?.knittedPattern);
-        renderer.SharedMaterials = [.. Enumerable.Range(0, Math.Clamp(colorCount, 1, TableModule.BallCount)).Select(i => new Material($"yarn {i + 1}", UndyedYarn) { MainTexture = KnitFabric.Value })];
+        renderer.SharedMaterials = [.. Enumerable.Range(0, Math.Clamp(colorCount, 1, TableModule.BallCount)).Select(i => new Material($"yarn {i + 1}", UndyedYarn) { MainTexture = fabric })];
         model.AddComponent<ResultController>().meshRenderer = renderer;
 
         var bounds = renderer.Mesh.Bounds;

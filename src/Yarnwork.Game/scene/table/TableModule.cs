@@ -49,7 +49,7 @@ internal sealed class TableModule
 
         Spawner = BuildGrid(rt, content, level, matRenderer);
         Needle = BuildNeedle(rt, content);
-        BallsHolder = BuildBalls(rt, Needle, Balls);
+        BallsHolder = BuildBalls(rt, content.Drawings, Needle, Balls);
         Needle._gameManager = game;
         Needle._patternSpawner = Spawner;
         level.ballsHolder = BallsHolder;
@@ -125,20 +125,19 @@ internal sealed class TableModule
         return controller;
     }
 
-    // Built once per process: the balls' mesh and wrap pictures never change (the colour is the
-    // material's), so every reload shares them and the host uploads them once.
-    private static readonly Lazy<Mesh> BallMesh = new(() => TableMeshes.YarnBall(BallRadius));
-    internal static readonly Lazy<Picture> BallWrapsPicture = new(ScenePictures.BallWraps);
-    private static readonly Lazy<Picture> BallWrapsNormalMap = new(ScenePictures.BallWrapsNormal);
+    /// <summary>The balls' wraps, white so a material's colour tints them (the decor's yarn wears them too).</summary>
+    internal static Picture BallWraps(SceneDrawings drawings) => drawings.Once("ball wraps", ScenePictures.BallWraps);
 
-    private static Node BuildBalls(Runtime rt, NeedleController needle, List<BallController> balls)
+    private static Node BuildBalls(Runtime rt, SceneDrawings drawings, NeedleController needle, List<BallController> balls)
     {
         var holder = rt.CreateObject("Balls");
         holder.Node.LocalPosition = BallsPosition;
 
-        var ballMesh = BallMesh.Value;
-        var wraps = BallWrapsPicture.Value;
-        var wrapsNormal = BallWrapsNormalMap.Value;
+        // The balls' mesh and wrap pictures never change (the colour is the material's), so every
+        // reload shares them and the host uploads them once.
+        var ballMesh = drawings.Once("yarn ball", () => TableMeshes.YarnBall(BallRadius));
+        var wraps = BallWraps(drawings);
+        var wrapsNormal = drawings.Once("ball wraps normal", ScenePictures.BallWrapsNormal);
         var ropeMaterial = new Material("yarn", Color.White) { MainTexture = ScenePictures.YarnTwist(), MainTextureScale = new Vector2(1f, 2f) };
 
         for (var i = 0; i < BallCount; i++)
