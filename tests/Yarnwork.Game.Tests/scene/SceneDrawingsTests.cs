@@ -33,4 +33,23 @@ public sealed class SceneDrawingsTests
         Assert.Equal(kept, content.Drawings.Count);
         Assert.Empty(shared.Intersect(other, ReferenceEqualityComparer.Instance));
     }
+
+    /// <summary>Materials change while a scene plays (tints, the mat's colour), so each build has its own.</summary>
+    [Fact]
+    public void Two_builds_from_the_same_content_share_no_material()
+    {
+        var content = GameContent.LoadFresh(GameContent.DefaultFolder);
+        HashSet<Material> MaterialsOfABuild()
+        {
+            using var rt = new Runtime(new RuntimeOptions { Seed = 1, Settings = new InMemorySettingsStore() });
+            var customers = MainScene.Build(rt, content).Orders.customerPrefs.Select(t => t.Prototype);
+            return [.. rt.ComponentsOf<MeshRenderer>().Concat(customers.SelectMany(c => c.GetComponentsInChildren<MeshRenderer>(includeHidden: true)))
+                .SelectMany(r => r.SharedMaterials)];
+        }
+
+        var first = MaterialsOfABuild();
+        var second = MaterialsOfABuild();
+        Assert.True(first.Count > 20, $"only {first.Count} materials");
+        Assert.Empty(first.Intersect(second));
+    }
 }

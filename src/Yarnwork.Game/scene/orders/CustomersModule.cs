@@ -14,6 +14,10 @@ internal sealed class CustomersModule
 
     private const float OutlineThickness = 0.22f;
 
+    // Every customer of a build shares these two; a build makes its own, so no runtime sees another's.
+    private readonly Material customerMaterial = new("customer", Color.White);
+    private readonly Material outlineMaterial = new("customer outline", OutlineColor) { Unlit = true };
+
     public CustomersModule(Runtime rt, GameContent content, OrderManager orders)
     {
         var counter = rt.CreateObject("Counter");
@@ -38,7 +42,7 @@ internal sealed class CustomersModule
     public Node Holder { get; }
 
     /// <summary>A low-poly customer: body, arms, head and hair in the look's colours, with its animator and outline.</summary>
-    public static Template CustomerTemplate(Runtime runtime, CustomerLook look, int index) =>
+    private Template CustomerTemplate(Runtime runtime, CustomerLook look, int index) =>
         new(runtime, $"Customer{index}", (rt, parent) =>
         {
             var root = rt.CreateObject($"Customer {look.name}", parent);
@@ -64,22 +68,19 @@ internal sealed class CustomersModule
         });
 
     /// <param name="shape">The outer shape the outline follows, when the mesh has details that would poke through it.</param>
-    private static void Part(Runtime rt, Node parent, string name, Mesh mesh, Vector3 position, CustomerOutline outline, Mesh? shape = null)
+    private void Part(Runtime rt, Node parent, string name, Mesh mesh, Vector3 position, CustomerOutline outline, Mesh? shape = null)
     {
         var obj = rt.CreateObject(name, parent);
         obj.Node.LocalPosition = position;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = CustomerMaterial;
+        renderer.SharedMaterial = customerMaterial;
 
         var shell = rt.CreateObject(name + "Outline", obj.Node);
         var shellRenderer = shell.AddComponent<MeshRenderer>();
         shellRenderer.Mesh = CustomerMeshes.Shell(shape ?? mesh, OutlineThickness);
-        shellRenderer.SharedMaterial = OutlineMaterial;
+        shellRenderer.SharedMaterial = outlineMaterial;
         shellRenderer.Visible = false;
         outline.shells.Add(shellRenderer);
     }
-
-    private static readonly Material CustomerMaterial = new("customer", Color.White);
-    private static readonly Material OutlineMaterial = new("customer outline", OutlineColor) { Unlit = true };
 }
