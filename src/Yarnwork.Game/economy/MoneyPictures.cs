@@ -91,4 +91,9 @@ public static class MoneyPictures
         t = Math.Clamp(t, 0f, 1f);
         return new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Picture Coin(SceneDrawings drawings, int size = 96) => drawings.Once(("MoneyPictures.Coin", size), () => Coin(size));
+
+    public static Picture Bubble(SceneDrawings drawings, int size = 128) => drawings.Once(("MoneyPictures.Bubble", size), () => Bubble(size));
 }

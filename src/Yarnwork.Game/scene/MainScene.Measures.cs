@@ -34,5 +34,5 @@ public static partial class MainScene
 
     public const float ShowOffStepIn = ShowOffModule.ShowOffStepIn;
 
-    public static Template MoneyBubbleTemplate(Runtime rt) => MoneyModule.MoneyBubbleTemplate(rt);
+    public static Template MoneyBubbleTemplate(Runtime rt) => MoneyModule.MoneyBubbleTemplate(rt, new SceneDrawings());
 }

@@ -6,18 +6,18 @@ namespace Yarnwork.Game;
 /// <summary>What lies over every screen of "Main": the tutorial hand on its canvas (the flow's), and the toast.</summary>
 internal sealed class OverlayModule
 {
-    public OverlayModule(Runtime rt, FunctionHandler flow)
+    public OverlayModule(Runtime rt, SceneDrawings drawings, FunctionHandler flow)
     {
         var canvas = Ui.Canvas(rt, "TutorialCanvas", SortOrders.Tutorial);
         Canvas = canvas.Node;
 
         // The fingertip is the rect's pivot, so the hand points exactly at the point it is given.
-        var hand = Ui.Image(canvas, "TutorialFinger", ScenePictures.PointingHand(), TutorialHandPose.UpSize, preserveAspect: true);
+        var hand = Ui.Image(canvas, "TutorialFinger", ScenePictures.PointingHand(drawings), TutorialHandPose.UpSize, preserveAspect: true);
         hand.Rect.Pivot = TutorialHandPose.UpTip;
         hand.RaycastTarget = false;
         var pose = hand.Object.AddComponent<TutorialHandPose>();
         pose.up = hand.Picture;
-        pose.right = ScenePictures.PointingHandRight();
+        pose.right = ScenePictures.PointingHandRight(drawings);
         hand.Object.Hide();
         Finger = hand.Node;
         FingerAnim = KnitAnimations.Hand(hand.Object);

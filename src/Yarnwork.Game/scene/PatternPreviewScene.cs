@@ -81,7 +81,7 @@ public static class PatternPreviewScene
         var mat = preview.Mat ?? content.Mats.FirstOrDefault();
         var bounds = SpawnKnots(rt, content, preview.Pattern, style, o);
         var view = Frame(o.Camera, bounds, free);
-        BuildTable(rt, mat, bounds, view);
+        BuildTable(rt, content.Drawings, mat, bounds, view);
         return o;
     }
 
@@ -113,7 +113,7 @@ public static class PatternPreviewScene
     private static (Vector2 Min, Vector2 Max) SpawnKnots(Runtime rt, GameContent content, ScriptablePattern pattern, UnlockItem? style, PatternPreviewObjects o)
     {
         var look = style?.itemPref is { } key && content.KnotStyleLooks.TryGetValue(key, out var found) ? found : content.KnotStyleLooks.Values.First();
-        var template = KnitTemplates.Knot(rt, look, style?.normal);
+        var template = KnitTemplates.Knot(rt, content.Drawings, look, style?.normal);
         var grid = rt.CreateObject("Pattern");
         var text = pattern.patterns.Length > 0 ? pattern.patterns[0] : "";
         var offset = look.offsets;
@@ -138,14 +138,14 @@ public static class PatternPreviewScene
     }
 
     /// <summary>The table top filling the view (<paramref name="view"/>: its half size around its centre, x and z) and the mat under the knots.</summary>
-    private static void BuildTable(Runtime rt, UnlockItem? item, (Vector2 Min, Vector2 Max) bounds, (Vector2 Centre, Vector2 Half) view)
+    private static void BuildTable(Runtime rt, SceneDrawings drawings, UnlockItem? item, (Vector2 Min, Vector2 Max) bounds, (Vector2 Centre, Vector2 Half) view)
     {
         var top = rt.CreateObject("TableTop");
         var topSize = view.Half * 2.4f;
         top.Node.LocalPosition = new Vector3(view.Centre.X, -0.6f, view.Centre.Y);
         var topRenderer = top.AddComponent<MeshRenderer>();
         topRenderer.Mesh = Primitives.Box(new Vector3(topSize.X, 1f, topSize.Y), "table top");
-        topRenderer.SharedMaterial = new Material("table", Wood) { MainTexture = ScenePictures.WoodGrain() };
+        topRenderer.SharedMaterial = new Material("table", Wood) { MainTexture = ScenePictures.WoodGrain(drawings) };
 
         var size = bounds.Max - bounds.Min + new Vector2(3f, 3f);
         var centre = (bounds.Min + bounds.Max) / 2f;
@@ -155,7 +155,7 @@ public static class PatternPreviewScene
         renderer.Mesh = Primitives.RoundedBox(new Vector3(size.X, 0.08f, size.Y), 0.04f, 2, "mat");
         renderer.SharedMaterial = new Material("mat", item?.mattColor ?? new Color(0.55f, 0.75f, 0.6f))
         {
-            MainTexture = item?.texture ?? ScenePictures.MatWeave(),
+            MainTexture = item?.texture ?? ScenePictures.MatWeave(drawings),
             MainTextureScale = new Vector2(size.X / 3f, size.Y / 3f),
         };
     }

@@ -15,6 +15,31 @@ public sealed class SceneDrawingsTests
         return [.. renderers.Select(r => r.Mesh).OfType<Mesh>(), .. renderers.Select(r => r.SharedMaterial?.MainTexture).OfType<Picture>()];
     }
 
+    /// <summary>Every mesh, texture and UI picture of a fresh build of the whole scene.</summary>
+    private static List<object> DrawingsOfABuild(GameContent content)
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1, Settings = new InMemorySettingsStore() });
+        MainScene.Build(rt, content);
+        var renderers = rt.ComponentsOf<MeshRenderer>();
+        return [.. renderers.Select(r => r.Mesh).OfType<Mesh>(),
+            .. renderers.SelectMany(r => r.SharedMaterials).Select(m => m?.MainTexture).OfType<Picture>(),
+            .. rt.ComponentsOf<Image>().Select(i => i.Picture).OfType<Picture>()];
+    }
+
+    [Fact]
+    public void No_drawing_of_the_scene_is_kept_anywhere_but_by_its_content()
+    {
+        var content = GameContent.LoadFresh(GameContent.DefaultFolder);
+        var first = DrawingsOfABuild(content);
+        var kept = content.Drawings.Count;
+        var shared = first.Intersect(DrawingsOfABuild(content), ReferenceEqualityComparer.Instance).ToList();
+        var other = DrawingsOfABuild(GameContent.LoadFresh(GameContent.DefaultFolder));
+
+        Assert.True(shared.Count > 40, $"only {shared.Count} drawings are shared by two builds");
+        Assert.Equal(kept, content.Drawings.Count);
+        Assert.Empty(shared.Intersect(other, ReferenceEqualityComparer.Instance));
+    }
+
     [Theory]
     [InlineData("Shop", 20)]
     [InlineData("Balls", 2)]

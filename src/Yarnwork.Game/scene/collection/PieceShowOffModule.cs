@@ -16,7 +16,7 @@ internal sealed class PieceShowOffModule
     private static readonly Vector3 PieceViewPosition = new(1f, 14f, -15f);
     private static readonly Vector3 PieceViewTarget = new(-2f, 8f, 11f);
 
-    public PieceShowOffModule(Runtime rt, OrderManager orders)
+    public PieceShowOffModule(Runtime rt, SceneDrawings drawings, OrderManager orders)
     {
         var stage = rt.CreateObject("PieceShowOffStage");
         stage.Node.LocalPosition = CustomersModule.CustomerSpot;
@@ -46,7 +46,7 @@ internal sealed class PieceShowOffModule
         cloth.Node.LocalScale = new Vector3(1.12f, 1.12f, 1f);
         var clothRenderer = cloth.AddComponent<MeshRenderer>();
         clothRenderer.Mesh = Primitives.Quad(1f, 1f, "piece cloth");
-        clothRenderer.SharedMaterial = new Material("piece cloth", new Color(0.99f, 0.95f, 0.86f)) { MainTexture = ScenePictures.MatWeave(), MainTextureScale = new Vector2(3f, 3f) };
+        clothRenderer.SharedMaterial = new Material("piece cloth", new Color(0.99f, 0.95f, 0.86f)) { MainTexture = ScenePictures.MatWeave(drawings), MainTextureScale = new Vector2(3f, 3f) };
         board.Hide();
         showOff.board = renderer;
 

@@ -39,10 +39,10 @@ internal sealed class DecorModule
     // The decorations never change their meshes (the lining flips its own copy) and the ribbon builds
     // its own band, so every reload shares these and the host uploads them once.
     private Mesh BasketMesh => drawings.Once("decor basket", () => DecorMeshes.Bowl(1.7f));
-    private Mesh BasketYarnMesh => drawings.Once("decor basket yarn", () => TableMeshes.YarnBall(0.75f));
-    private Mesh DisplayYarnMesh => drawings.Once("decor display yarn", () => TableMeshes.YarnBall(1.4f));
+    private Mesh BasketYarnMesh => drawings.Once("decor basket yarn", () => TableMeshes.YarnBall(drawings, 0.75f));
+    private Mesh DisplayYarnMesh => drawings.Once("decor display yarn", () => TableMeshes.YarnBall(drawings, 1.4f));
     private Mesh DisplayStandMesh => drawings.Once("decor display stand", () => Primitives.Cylinder(0.9f, 0.7f, 12, "display stand"));
-    private Mesh DisplayNeedleMesh => drawings.Once("decor display needle", () => TableMeshes.Needle(3.4f, 0.09f, new Color(0.85f, 0.86f, 0.9f), new Color(0.7f, 0.72f, 0.78f)));
+    private Mesh DisplayNeedleMesh => drawings.Once("decor display needle", () => TableMeshes.Needle(drawings, 3.4f, 0.09f, new Color(0.85f, 0.86f, 0.9f), new Color(0.7f, 0.72f, 0.78f)));
     private Mesh HeartMesh => drawings.Once("decor heart", () => DecorMeshes.Heart(1.2f));
 
     private void BuildBasket(Runtime rt, Node parent)
@@ -52,7 +52,7 @@ internal sealed class DecorModule
         var bowl = BasketMesh;
         var outside = basket.AddComponent<MeshRenderer>();
         outside.Mesh = bowl;
-        outside.SharedMaterial = new Material("basket", new Color(0.72f, 0.52f, 0.32f)) { MainTexture = ScenePictures.WoodGrain() };
+        outside.SharedMaterial = new Material("basket", new Color(0.72f, 0.52f, 0.32f)) { MainTexture = ScenePictures.WoodGrain(drawings) };
 
         // The inside wall is the outside turned inside out, a little smaller.
         var lining = rt.CreateObject("Lining", basket.Node);

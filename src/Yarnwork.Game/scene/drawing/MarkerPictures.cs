@@ -47,4 +47,11 @@ public static class MarkerPictures
         var radius = inner + (outer - inner) * (1f - a);
         return p.Length() - radius;
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Picture Tips(SceneDrawings drawings) => drawings.Once("MarkerPictures.Tips", Tips);
+
+    public static Picture Present(SceneDrawings drawings) => drawings.Once("MarkerPictures.Present", Present);
+
+    public static Picture Bonus(SceneDrawings drawings) => drawings.Once("MarkerPictures.Bonus", Bonus);
 }

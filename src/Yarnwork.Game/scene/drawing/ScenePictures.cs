@@ -201,4 +201,21 @@ public static class ScenePictures
         var q = Vector2.Abs(point - centre) - half;
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Picture YarnTwist(SceneDrawings drawings) => drawings.Once("ScenePictures.YarnTwist", YarnTwist);
+
+    public static Picture BallWraps(SceneDrawings drawings) => drawings.Once("ScenePictures.BallWraps", BallWraps);
+
+    public static Picture BallWrapsNormal(SceneDrawings drawings) => drawings.Once("ScenePictures.BallWrapsNormal", BallWrapsNormal);
+
+    public static Picture KnitFabric(SceneDrawings drawings) => drawings.Once("ScenePictures.KnitFabric", KnitFabric);
+
+    public static Picture MatWeave(SceneDrawings drawings) => drawings.Once("ScenePictures.MatWeave", MatWeave);
+
+    public static Picture WoodGrain(SceneDrawings drawings) => drawings.Once("ScenePictures.WoodGrain", WoodGrain);
+
+    public static Picture PointingHand(SceneDrawings drawings) => drawings.Once("ScenePictures.PointingHand", PointingHand);
+
+    public static Picture PointingHandRight(SceneDrawings drawings) => drawings.Once("ScenePictures.PointingHandRight", PointingHandRight);
 }

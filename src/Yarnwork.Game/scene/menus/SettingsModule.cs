@@ -11,7 +11,7 @@ internal static class SettingsModule
     private static readonly Color SliderBack = new(0.86f, 0.8f, 0.76f);
 
     /// <summary>Fills <paramref name="panel"/> (made with the pause panel that opens it) and puts its gear on <paramref name="startMenu"/>.</summary>
-    public static void Build(Runtime rt, SettingsPanel panel, Node startMenu)
+    public static void Build(Runtime rt, SceneDrawings drawings, SettingsPanel panel, Node startMenu)
     {
         var (canvas, card) = SceneWidgets.PanelFrame(rt, "SettingsCanvas", SortOrders.Settings, SettingsCard, "SETTINGS");
 
@@ -45,7 +45,7 @@ internal static class SettingsModule
         panel.confirmPanel = BuildResetConfirmation(card, panel);
         panel.screen = canvas.Node;
 
-        var gear = Ui.Image(startMenu, "SettingsButton", SettingsPictures.Gear(), SoundModule.MuteButtonSize, preserveAspect: true);
+        var gear = Ui.Image(startMenu, "SettingsButton", SettingsPictures.Gear(drawings), SoundModule.MuteButtonSize, preserveAspect: true);
         gear.Rect.Place(UiAnchor.TopLeft, new Vector2(40f, -40f));
         gear.Object.AddComponent<Button>().Bind(panel, nameof(SettingsPanel.Open));
     }

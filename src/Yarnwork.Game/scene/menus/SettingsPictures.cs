@@ -25,4 +25,7 @@ public static class SettingsPictures
         var hole = 0.19f - p.Length();
         return MathF.Max(MathF.Min(wheel, tooth), hole);
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Picture Gear(SceneDrawings drawings, int size = 128) => drawings.Once(("SettingsPictures.Gear", size), () => Gear(size));
 }

@@ -19,9 +19,9 @@ internal sealed class MoneyModule
     // One controller for every bubble of the process: it is never changed once built.
     private static readonly AnimatorController BubbleController = BubbleAnimation();
 
-    public MoneyModule(Runtime rt, Node managers)
+    public MoneyModule(Runtime rt, SceneDrawings drawings, Node managers)
     {
-        var coin = MoneyPictures.Coin();
+        var coin = MoneyPictures.Coin(drawings);
         Money = managers.Object.AddComponent<MoneyManager>();
         WinMoney = managers.Object.AddComponent<WinMoneyController>();
 
@@ -55,7 +55,7 @@ internal sealed class MoneyModule
         var spot = Ui.Element(bubbles, "MoneyBubbleSpot", BubbleSize);
         spot.Place(UiAnchor.Right, new Vector2(-170f, -120f)); // over the free corner of the mat, clear of the pattern
         BubbleSpot = spot.Node;
-        BubblePref = MoneyBubbleTemplate(rt, coin);
+        BubblePref = MoneyBubbleTemplate(rt, drawings);
     }
 
     public MoneyManager Money { get; }
@@ -87,13 +87,13 @@ internal sealed class MoneyModule
     /// The money bubble: a tappable bubble holding a coin and "+500". Its first child marks where the coins
     /// appear; its "Fly" state floats it gently up and down.
     /// </summary>
-    public static Template MoneyBubbleTemplate(Runtime rt, Picture? coin = null) => new(rt, "MoneyBubble", (r, parent) =>
+    public static Template MoneyBubbleTemplate(Runtime rt, SceneDrawings drawings) => new(rt, "MoneyBubble", (r, parent) =>
     {
-        coin ??= MoneyPictures.Coin();
+        var coin = MoneyPictures.Coin(drawings);
         var root = Ui.Element(Ui.In(r, parent), "MoneyBubble", BubbleSize);
         var controller = root.Object.AddComponent<MoneyBubbleController>();
         Ui.Element(root, "CoinsSpot", Vector2.Zero);
-        var film = Ui.Image(root, "Bubble", MoneyPictures.Bubble(), BubbleSize);
+        var film = Ui.Image(root, "Bubble", MoneyPictures.Bubble(drawings), BubbleSize);
         film.Object.AddComponent<Button>().Bind(controller, nameof(MoneyBubbleController.BubbleClicked));
         var icon = Ui.Image(root, "Coin", coin, new Vector2(110f, 110f));
         icon.Rect.Place(UiAnchor.Center, new Vector2(0f, 22f));

@@ -123,4 +123,15 @@ public static class CustomerMeshes
         shell.RecalculateBounds();
         return shell;
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Mesh Torso(SceneDrawings drawings, Color top, Color skin) => drawings.Once(("CustomerMeshes.Torso", top, skin), () => Torso(top, skin));
+
+    public static Mesh Arm(SceneDrawings drawings, Color top, Color skin) => drawings.Once(("CustomerMeshes.Arm", top, skin), () => Arm(top, skin));
+
+    public static Mesh Head(SceneDrawings drawings, CustomerLook look) => drawings.Once(("CustomerMeshes.Head", look), () => Head(look));
+
+    public static Mesh HeadShape(SceneDrawings drawings, CustomerLook look) => drawings.Once(("CustomerMeshes.HeadShape", look), () => HeadShape(look));
+
+    public static Mesh Shell(SceneDrawings drawings, Mesh mesh, float thickness) => drawings.Once(("CustomerMeshes.Shell", mesh, thickness), () => Shell(mesh, thickness));
 }

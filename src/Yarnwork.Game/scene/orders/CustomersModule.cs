@@ -18,13 +18,16 @@ internal sealed class CustomersModule
     private readonly Material customerMaterial = new("customer", Color.White);
     private readonly Material outlineMaterial = new("customer outline", OutlineColor) { Unlit = true };
 
+    private readonly SceneDrawings drawings;
+
     public CustomersModule(Runtime rt, GameContent content, OrderManager orders)
     {
+        drawings = content.Drawings;
         var counter = rt.CreateObject("Counter");
         counter.Node.LocalPosition = new Vector3(0f, 1.4f, 12.5f);
         var top = counter.AddComponent<MeshRenderer>();
         top.Mesh = Primitives.RoundedBox(new Vector3(36f, 4.4f, 3f), 0.3f, 2, "counter");
-        top.SharedMaterial = new Material("counter", new Color(0.62f, 0.42f, 0.3f)) { MainTexture = ScenePictures.WoodGrain() };
+        top.SharedMaterial = new Material("counter", new Color(0.62f, 0.42f, 0.3f)) { MainTexture = ScenePictures.WoodGrain(drawings) };
         var ledge = rt.CreateObject("CounterLedge", counter.Node);
         ledge.Node.LocalPosition = new Vector3(0f, 2.3f, 0f);
         var ledgeRenderer = ledge.AddComponent<MeshRenderer>();
@@ -49,17 +52,17 @@ internal sealed class CustomersModule
             var outline = root.AddComponent<CustomerOutline>();
             var body = rt.CreateObject("Body", root.Node);
 
-            Part(rt, body.Node, "Torso", CustomerMeshes.Torso(look.topColor, look.skinColor), Vector3.Zero, outline);
+            Part(rt, body.Node, "Torso", CustomerMeshes.Torso(drawings, look.topColor, look.skinColor), Vector3.Zero, outline);
             var head = rt.CreateObject("Head", body.Node);
             head.Node.LocalPosition = new Vector3(0f, 11.2f, 0f);
-            Part(rt, head.Node, "HeadModel", CustomerMeshes.Head(look), Vector3.Zero, outline, CustomerMeshes.HeadShape(look));
+            Part(rt, head.Node, "HeadModel", CustomerMeshes.Head(drawings, look), Vector3.Zero, outline, CustomerMeshes.HeadShape(drawings, look));
 
             foreach (var (name, side, rest) in new[] { ("ArmLeft", -1f, CustomerAnimations.LeftRest), ("ArmRight", 1f, CustomerAnimations.RightRest) })
             {
                 var arm = rt.CreateObject(name, body.Node);
                 arm.Node.LocalPosition = new Vector3(side * 2.7f, 9.3f, 0f);
                 arm.Node.LocalEulerAngles = rest;
-                Part(rt, arm.Node, "ArmModel", CustomerMeshes.Arm(look.topColor, look.skinColor), Vector3.Zero, outline);
+                Part(rt, arm.Node, "ArmModel", CustomerMeshes.Arm(drawings, look.topColor, look.skinColor), Vector3.Zero, outline);
             }
 
             var animator = root.AddComponent<Animator>();
@@ -78,7 +81,7 @@ internal sealed class CustomersModule
 
         var shell = rt.CreateObject(name + "Outline", obj.Node);
         var shellRenderer = shell.AddComponent<MeshRenderer>();
-        shellRenderer.Mesh = CustomerMeshes.Shell(shape ?? mesh, OutlineThickness);
+        shellRenderer.Mesh = CustomerMeshes.Shell(drawings, shape ?? mesh, OutlineThickness);
         shellRenderer.SharedMaterial = outlineMaterial;
         shellRenderer.Visible = false;
         outline.shells.Add(shellRenderer);

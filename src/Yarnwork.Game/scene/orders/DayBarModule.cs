@@ -15,7 +15,7 @@ internal sealed class DayBarModule
     private static readonly Color BarFill = new(0.99f, 0.62f, 0.38f);
     private static readonly Color SlotOpen = new(0.36f, 0.72f, 0.42f);
 
-    public DayBarModule(Runtime rt, Node managers)
+    public DayBarModule(Runtime rt, SceneDrawings drawings, Node managers)
     {
         var canvas = Ui.Canvas(rt, "DayProgressCanvas", SortOrders.DayBar);
         Canvas = canvas.Node;
@@ -48,9 +48,9 @@ internal sealed class DayBarModule
         panel.Rect.Place(UiAnchor.Right, new Vector2(-16f, 0f));
         days.dayPanel = panel.Node;
 
-        var tips = MarkerPictures.Tips();
-        var present = MarkerPictures.Present();
-        var bonus = MarkerPictures.Bonus();
+        var tips = MarkerPictures.Tips(drawings);
+        var present = MarkerPictures.Present(drawings);
+        var bonus = MarkerPictures.Bonus(drawings);
         days.fill = new Template(rt, "DaySlot", (r, parent) =>
         {
             var slot = Ui.Panel(Ui.In(r, parent), "DaySlot", SlotSize, new Color(0.93f, 0.9f, 0.86f), SlotSize.X / 2f);

@@ -15,16 +15,16 @@ internal sealed class PresentsModule
     private const string PresentWonText = "It's yours! You'll see it on your next order.";
     private const string PresentNotWonText = "No present this time: the video ended early.";
 
-    public PresentsModule(Runtime rt, Node managers, FunctionHandler flow)
+    public PresentsModule(Runtime rt, SceneDrawings drawings, Node managers, FunctionHandler flow)
     {
         var f = flow;
-        var badge = RewardPictures.VideoBadge();
+        var badge = RewardPictures.VideoBadge(drawings);
         var presents = managers.Object.AddComponent<PresentManager>();
         Presents = presents;
         Bonus = managers.Object.AddComponent<BonusManager>();
 
         var (present, card) = SceneWidgets.OfferFrame(rt, "PresentCanvas", "A PRESENT!", UiColours.Rose, "A little something for your shop, from a happy customer.");
-        var box = SceneWidgets.NoHit(Ui.Image(card, "PresentBox", MarkerPictures.Present(), PresentSize, preserveAspect: true));
+        var box = SceneWidgets.NoHit(Ui.Image(card, "PresentBox", MarkerPictures.Present(drawings), PresentSize, preserveAspect: true));
         box.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
         presents.presentBox = box.Node;
         presents.presentPref = new Template(rt, "PresentItem", (r, parent) => BuildPresentItem(Ui.In(r, parent)));
@@ -48,7 +48,7 @@ internal sealed class PresentsModule
         f.presentCanvas = SceneWidgets.Hidden(present);
 
         var (bonus, bonusCard) = SceneWidgets.OfferFrame(rt, "BonusCanvas", "BONUS LEVEL", UiColours.Plum, "A special pattern is waiting for you.");
-        var star = SceneWidgets.NoHit(Ui.Image(bonusCard, "Picture", MarkerPictures.Bonus(), PresentSize, preserveAspect: true));
+        var star = SceneWidgets.NoHit(Ui.Image(bonusCard, "Picture", MarkerPictures.Bonus(drawings), PresentSize, preserveAspect: true));
         star.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
         var play = SceneWidgets.VideoButton(bonusCard, "BonusButton", "PLAY BONUS", Bonus, nameof(BonusManager.StartBonus), badge);
         play.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 250f));

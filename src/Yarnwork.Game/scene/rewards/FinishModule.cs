@@ -25,9 +25,7 @@ internal static class FinishModule
     /// <summary>The finished-piece templates, one per kind, for the preparation controller's finish sequence.</summary>
     public static void Build(Runtime rt, SceneDrawings drawings, PrepController prep)
     {
-        // Shared by every piece of every build: the yarn's stitch shading.
-        var fabric = drawings.Once("knit fabric", ScenePictures.KnitFabric);
-        foreach (var kind in PieceKinds.All) prep.piecePrefs[kind] = FinishedPiece(rt, kind, fabric);
+        foreach (var kind in PieceKinds.All) prep.piecePrefs[kind] = FinishedPiece(rt, drawings, kind);
         prep.finishSpot = PieceOffset;
     }
 
@@ -37,8 +35,10 @@ internal static class FinishModule
     /// wrong knots as they were knitted), its loose yarn end, and
     /// the scissors that snip the end off (tag "Cutter"), which throws the confetti.
     /// </summary>
-    private static Template FinishedPiece(Runtime rt, string kind, Picture fabric) => new(rt, "Piece " + kind, (r, parent) =>
+    private static Template FinishedPiece(Runtime rt, SceneDrawings drawings, string kind) => new(rt, "Piece " + kind, (r, parent) =>
     {
+        // Shared by every piece of every build: the yarn's stitch shading.
+        var fabric = ScenePictures.KnitFabric(drawings);
         var spawner = parent?.Object.GetComponent<PatternSpawner>();
         var colorCount = spawner is { colors.Count: > 0 } ? spawner.colors.Count : TableModule.BallCount;
 
@@ -54,8 +54,8 @@ internal static class FinishModule
         var bounds = renderer.Mesh.Bounds;
         var tailStart = new Vector3(bounds.Max.X - 0.3f, 0f, bounds.Center.Z);
         var cut = tailStart + new Vector3(TailLength * 0.6f, 0f, 0f);
-        BuildTail(r, root.Node, tailStart);
-        BuildScissors(r, root.Node, cut);
+        BuildTail(r, drawings, root.Node, tailStart);
+        BuildScissors(r, drawings, root.Node, cut);
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = SnipController(cut);
@@ -64,12 +64,12 @@ internal static class FinishModule
         return root;
     });
 
-    private static void BuildTail(Runtime r, Node parent, Vector3 start)
+    private static void BuildTail(Runtime r, SceneDrawings drawings, Node parent, Vector3 start)
     {
         var tail = r.CreateObject("Tail", parent);
         tail.Node.LocalPosition = start;
         var renderer = tail.AddComponent<MeshRenderer>();
-        renderer.Mesh = PieceMeshes.YarnTail(TailLength);
+        renderer.Mesh = PieceMeshes.YarnTail(drawings, TailLength);
         renderer.SharedMaterial = new Material("yarn end", UndyedYarn);
         // The end is the first yarn's.
         tail.AddComponent<ResultController>().meshRenderer = renderer;
@@ -77,7 +77,7 @@ internal static class FinishModule
         tail.AddComponent<ConfettiDetector>();
     }
 
-    private static void BuildScissors(Runtime r, Node parent, Vector3 cut)
+    private static void BuildScissors(Runtime r, SceneDrawings drawings, Node parent, Vector3 cut)
     {
         var scissors = r.CreateObject("Scissors", parent);
         scissors.Tag = ConfettiDetector.CutterTag;
@@ -89,8 +89,8 @@ internal static class FinishModule
 
         var steel = new Material("steel", new Color(0.8f, 0.82f, 0.86f)) { Emission = new Color(0.08f, 0.08f, 0.1f) };
         var grip = new Material("scissor grip", new Color(0.93f, 0.45f, 0.4f));
-        var blade = PieceMeshes.ScissorBlade();
-        var handle = PieceMeshes.ScissorHandle();
+        var blade = PieceMeshes.ScissorBlade(drawings);
+        var handle = PieceMeshes.ScissorHandle(drawings);
         foreach (var (name, side) in new[] { ("BladeA", 1f), ("BladeB", -1f) })
         {
             var half = r.CreateObject(name, scissors.Node);

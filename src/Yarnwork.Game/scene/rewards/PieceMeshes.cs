@@ -385,4 +385,11 @@ public static class PieceMeshes
             _ => (Vector3.UnitZ, Vector3.UnitY), _ => new Vector2(0.12f, 0.12f), 10, 5, closed: false);
         return b.ToMesh("yarn tail");
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Mesh ScissorBlade(SceneDrawings drawings) => drawings.Once("PieceMeshes.ScissorBlade", ScissorBlade);
+
+    public static Mesh ScissorHandle(SceneDrawings drawings) => drawings.Once("PieceMeshes.ScissorHandle", ScissorHandle);
+
+    public static Mesh YarnTail(SceneDrawings drawings, float length) => drawings.Once(("PieceMeshes.YarnTail", length), () => YarnTail(length));
 }

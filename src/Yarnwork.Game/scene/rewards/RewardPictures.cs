@@ -24,4 +24,7 @@ public static class RewardPictures
         }
         return d;
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Picture VideoBadge(SceneDrawings drawings, int size = 96) => drawings.Once(("RewardPictures.VideoBadge", size), () => VideoBadge(size));
 }

@@ -11,10 +11,10 @@ namespace Yarnwork.Game;
 internal static class RewardsModule
 {
     /// <summary>Binds the level screens' reward buttons (built bare there) and builds the tips screen.</summary>
-    public static void Build(Runtime rt, FunctionHandler flow, LevelScreensModule screens, WinMoneyController win)
+    public static void Build(Runtime rt, SceneDrawings drawings, FunctionHandler flow, LevelScreensModule screens, WinMoneyController win)
     {
-        var coin = MoneyPictures.Coin();
-        var badge = RewardPictures.VideoBadge();
+        var coin = MoneyPictures.Coin(drawings);
+        var badge = RewardPictures.VideoBadge(drawings);
         BindClaim(flow, screens.ClaimButton, win, coin);
         BindTripledClaim(flow, screens.X3Button, win, coin, badge);
         BindSkipButton(flow, screens.SkipButton, badge);

@@ -56,4 +56,9 @@ public static class AudioPictures
     private static float Cross(Vector2 p) =>
         MathF.Min(Segment(p, new Vector2(0.22f, -0.2f), new Vector2(0.6f, 0.2f)),
             Segment(p, new Vector2(0.22f, 0.2f), new Vector2(0.6f, -0.2f))) - 0.065f;
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Picture SoundOn(SceneDrawings drawings, int size = 128) => drawings.Once(("AudioPictures.SoundOn", size), () => SoundOn(size));
+
+    public static Picture SoundOff(SceneDrawings drawings, int size = 128) => drawings.Once(("AudioPictures.SoundOff", size), () => SoundOff(size));
 }

@@ -14,8 +14,8 @@ internal sealed class SoundModule
     {
         var audio = rt.CreateObject("AudioManager").AddComponent<AudioManager>();
         audio.sounds = [.. content.Config.sounds.Select(Sound.From)];
-        audio.muteOn = AudioPictures.SoundOff();
-        audio.muteOff = AudioPictures.SoundOn();
+        audio.muteOn = AudioPictures.SoundOff(content.Drawings);
+        audio.muteOff = AudioPictures.SoundOn(content.Drawings);
         Audio = audio;
 
         var image = Ui.Image(startMenu, "MuteButton", audio.muteOff, MuteButtonSize, preserveAspect: true);

@@ -18,9 +18,9 @@ public static class KnitTemplates
     /// </summary>
     public const float UnknittedAlpha = 0.65f;
 
-    public static Template Knot(Runtime runtime, KnotStyle style, Picture? normal, Template? wrongMark = null)
+    public static Template Knot(Runtime runtime, SceneDrawings drawings, KnotStyle style, Picture? normal, Template? wrongMark = null)
     {
-        var mesh = KnotMeshes.Build(style.shape, style.scale);
+        var mesh = KnotMeshes.Build(drawings, style.shape, style.scale);
         var material = new Material($"knot {style.key}", new Color(1f, 1f, 1f, UnknittedAlpha)) { RenderQueue = Material.TransparentQueue };
         if (normal is not null) material.SetTexture(Material.BumpMap, normal);
         return new Template(runtime, $"Knot {style.key}", (rt, parent) =>
@@ -37,9 +37,9 @@ public static class KnitTemplates
     public static readonly Color WrongMarkInk = new(0.24f, 0.09f, 0.16f);
 
     /// <summary>The mark over a knot knitted in a wrong yarn: a small dark cross, shown until the knot is unravelled.</summary>
-    public static Template WrongMark(Runtime runtime)
+    public static Template WrongMark(Runtime runtime, SceneDrawings drawings)
     {
-        var mesh = KnotMeshes.Failed(0.85f);
+        var mesh = KnotMeshes.Failed(drawings, 0.85f);
         var material = new Material("wrong knot mark", WrongMarkInk) { Emission = new Color(0.08f, 0.02f, 0.05f) };
         return new Template(runtime, "Wrong mark", (rt, parent) =>
         {
@@ -52,9 +52,9 @@ public static class KnitTemplates
     }
 
     /// <summary>The failed knot: a dark cross laid over the knot it replaces, coloured like that knot's model.</summary>
-    public static Template FailedKnot(Runtime runtime)
+    public static Template FailedKnot(Runtime runtime, SceneDrawings drawings)
     {
-        var mesh = KnotMeshes.Failed(1f);
+        var mesh = KnotMeshes.Failed(drawings, 1f);
         var material = new Material("failed knot", Color.White);
         return new Template(runtime, "Failed knot", (rt, parent) => KnotObject(rt, parent, "FailedKnot", SceneObject.Untagged, Vector2.One, mesh, material));
     }
@@ -76,9 +76,9 @@ public static class KnitTemplates
     }
 
     /// <summary>A needle model: the needle mesh lying along the model's +Y from its tip.</summary>
-    public static Template Needle(Runtime runtime, NeedleModel model)
+    public static Template Needle(Runtime runtime, SceneDrawings drawings, NeedleModel model)
     {
-        var mesh = TableMeshes.Needle(model.length, model.radius, model.shaftColor, model.tipColor);
+        var mesh = TableMeshes.Needle(drawings, model.length, model.radius, model.shaftColor, model.tipColor);
         var material = new Material($"needle {model.key}", Color.White);
         return new Template(runtime, $"Needle {model.key}", (rt, parent) =>
         {

@@ -69,4 +69,9 @@ public static class KnotMeshes
             _ => new Vector2(tube, tube * 0.75f),
             segments, sides, closed: true);
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Mesh Build(SceneDrawings drawings, string shape, float scale) => drawings.Once(("KnotMeshes.Build", shape, scale), () => Build(shape, scale));
+
+    public static Mesh Failed(SceneDrawings drawings, float scale) => drawings.Once(("KnotMeshes.Failed", scale), () => Failed(scale));
 }

@@ -33,10 +33,10 @@ internal sealed class PerfectModule
         // Behind every play control, so the warm edge never veils a button.
         var glow = Ui.Fill(controls, "PerfectGlow");
         glow.Node.SetAsFirstSibling();
-        var edge = Ui.Image(glow, "EdgeGlow", PerfectPictures.EdgeGlow(), Vector2.Zero, GlowGold.WithAlpha(0.6f));
+        var edge = Ui.Image(glow, "EdgeGlow", PerfectPictures.EdgeGlow(content.Drawings), Vector2.Zero, GlowGold.WithAlpha(0.6f));
         edge.Rect.Stretch();
         edge.RaycastTarget = false;
-        var halo = Ui.Image(glow, "GaugeHalo", PerfectPictures.Halo(), panel.Size * 1.9f, GlowGold);
+        var halo = Ui.Image(glow, "GaugeHalo", PerfectPictures.Halo(content.Drawings), panel.Size * 1.9f, GlowGold);
         halo.Rect.Anchor = UiAnchor.BottomLeft;
         halo.Rect.Position = centre;
         halo.RaycastTarget = false;
@@ -45,7 +45,7 @@ internal sealed class PerfectModule
         plate.RaycastTarget = false;
         Ui.AddOutline(plate, PlateEdge, 4f);
 
-        var star = PerfectPictures.Star();
+        var star = PerfectPictures.Star(content.Drawings);
         var gauge = Ui.Image(panel, "PerfectSlider", star, GaugeSize, EmptyStar);
         gauge.RaycastTarget = false;
         var slider = gauge.Object.AddComponent<Slider>();
@@ -67,7 +67,7 @@ internal sealed class PerfectModule
         look.gaugeFill = gold;
         glow.Object.Hide();
 
-        perfect.showerPref = ShowerTemplate(rt, centre);
+        perfect.showerPref = ShowerTemplate(rt, content.Drawings, centre);
         ShowerPref = perfect.showerPref;
     }
 
@@ -76,9 +76,9 @@ internal sealed class PerfectModule
     public Template ShowerPref { get; }
 
     /// <summary>The shower: an empty root with a pool of spark images, rained and burst by its <see cref="PerfectShower"/>.</summary>
-    private static Template ShowerTemplate(Runtime rt, Vector2 burstPoint)
+    private static Template ShowerTemplate(Runtime rt, SceneDrawings drawings, Vector2 burstPoint)
     {
-        var spark = PerfectPictures.Sparkle();
+        var spark = PerfectPictures.Sparkle(drawings);
         return new Template(rt, "PerfectShower", (r, parent) =>
         {
             var root = Ui.Element(Ui.In(r, parent), "PerfectShower", Vector2.Zero);
@@ -200,4 +200,13 @@ public static class PerfectPictures
         var t = Math.Clamp((v - from) / (to - from), 0f, 1f);
         return 1f - t * t * (3f - 2f * t);
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Picture Sparkle(SceneDrawings drawings) => drawings.Once("PerfectPictures.Sparkle", Sparkle);
+
+    public static Picture Star(SceneDrawings drawings) => drawings.Once("PerfectPictures.Star", Star);
+
+    public static Picture Halo(SceneDrawings drawings) => drawings.Once("PerfectPictures.Halo", Halo);
+
+    public static Picture EdgeGlow(SceneDrawings drawings) => drawings.Once("PerfectPictures.EdgeGlow", EdgeGlow);
 }

@@ -75,4 +75,9 @@ public static class TableMeshes
         b.Ellipsoid(new Vector3(0f, length, 0f), new Vector3(radius * 2.2f, radius * 1.4f, radius * 2.2f), Quaternion.Identity, 6, 4);
         return b.ToMesh("needle");
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Mesh YarnBall(SceneDrawings drawings, float radius) => drawings.Once(("TableMeshes.YarnBall", radius), () => YarnBall(radius));
+
+    public static Mesh Needle(SceneDrawings drawings, float length, float radius, Color shaft, Color tip) => drawings.Once(("TableMeshes.Needle", length, radius, shaft, tip), () => Needle(length, radius, shaft, tip));
 }

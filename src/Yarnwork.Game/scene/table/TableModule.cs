@@ -34,7 +34,7 @@ internal sealed class TableModule
         top.Node.LocalPosition = new Vector3(0f, -0.5f, -5f);
         var topRenderer = top.AddComponent<MeshRenderer>();
         topRenderer.Mesh = Primitives.Box(new Vector3(34f, 1f, 42f), "table top");
-        topRenderer.SharedMaterial = new Material("table", new Color(0.72f, 0.52f, 0.36f)) { MainTexture = ScenePictures.WoodGrain() };
+        topRenderer.SharedMaterial = new Material("table", new Color(0.72f, 0.52f, 0.36f)) { MainTexture = ScenePictures.WoodGrain(content.Drawings) };
 
         var mat = rt.CreateObject("Mat", table.Node);
         mat.Node.LocalPosition = new Vector3(0f, 0.02f, -1.4f);
@@ -43,7 +43,7 @@ internal sealed class TableModule
         var matItem = content.Mats.FirstOrDefault();
         matRenderer.SharedMaterial = new Material("mat", matItem?.mattColor ?? new Color(0.55f, 0.75f, 0.6f))
         {
-            MainTexture = matItem?.texture ?? ScenePictures.MatWeave(),
+            MainTexture = matItem?.texture ?? ScenePictures.MatWeave(content.Drawings),
             MainTextureScale = new Vector2(6f, 6f),
         };
 
@@ -77,18 +77,18 @@ internal sealed class TableModule
         spawner.matt = mat;
         spawner.knitArea = KnitArea;
 
-        var wrongMark = KnitTemplates.WrongMark(rt);
+        var wrongMark = KnitTemplates.WrongMark(rt, content.Drawings);
         foreach (var item in content.KnotStyles)
         {
             if (item.itemPref is not { } key || !content.KnotStyleLooks.TryGetValue(key, out var look)) continue;
-            var template = KnitTemplates.Knot(rt, look, item.normal, wrongMark);
+            var template = KnitTemplates.Knot(rt, content.Drawings, look, item.normal, wrongMark);
             spawner.itemPrefs[key] = template;
             spawner.knotPrefs.Add(template);
         }
         foreach (var item in content.Needles)
         {
             if (item.itemPref is { } key && content.NeedleModels.TryGetValue(key, out var model))
-                spawner.itemPrefs[key] = KnitTemplates.Needle(rt, model);
+                spawner.itemPrefs[key] = KnitTemplates.Needle(rt, content.Drawings, model);
         }
 
         // The style in use on a fresh start is the first of the list; the unlock manager applies the chosen one.
@@ -105,13 +105,13 @@ internal sealed class TableModule
     {
         var needle = rt.CreateObject("Needle");
         var controller = needle.AddComponent<NeedleController>();
-        controller.failedPref = KnitTemplates.FailedKnot(rt);
+        controller.failedPref = KnitTemplates.FailedKnot(rt, content.Drawings);
         controller.needleAnim = KnitAnimations.Needle(needle);
 
         var model = content.Needles.FirstOrDefault() is { itemPref: { } key } && content.NeedleModels.TryGetValue(key, out var m)
             ? m
             : new NeedleModel { key = "plain", shaftColor = new Color(0.8f, 0.62f, 0.4f), tipColor = new Color(0.92f, 0.86f, 0.76f) };
-        var template = KnitTemplates.Needle(rt, model);
+        var template = KnitTemplates.Needle(rt, content.Drawings, model);
 
         // Two needles crossing over the knot being knitted, leaning back toward the top of the screen.
         foreach (var (name, lean) in new[] { ("NeedleLeft", 28f), ("NeedleRight", -28f) })
@@ -126,7 +126,7 @@ internal sealed class TableModule
     }
 
     /// <summary>The balls' wraps, white so a material's colour tints them (the decor's yarn wears them too).</summary>
-    internal static Picture BallWraps(SceneDrawings drawings) => drawings.Once("ball wraps", ScenePictures.BallWraps);
+    internal static Picture BallWraps(SceneDrawings drawings) => ScenePictures.BallWraps(drawings);
 
     private static Node BuildBalls(Runtime rt, SceneDrawings drawings, NeedleController needle, List<BallController> balls)
     {
@@ -135,10 +135,10 @@ internal sealed class TableModule
 
         // The balls' mesh and wrap pictures never change (the colour is the material's), so every
         // reload shares them and the host uploads them once.
-        var ballMesh = drawings.Once("yarn ball", () => TableMeshes.YarnBall(BallRadius));
+        var ballMesh = TableMeshes.YarnBall(drawings, BallRadius);
         var wraps = BallWraps(drawings);
-        var wrapsNormal = drawings.Once("ball wraps normal", ScenePictures.BallWrapsNormal);
-        var ropeMaterial = new Material("yarn", Color.White) { MainTexture = ScenePictures.YarnTwist(), MainTextureScale = new Vector2(1f, 2f) };
+        var wrapsNormal = ScenePictures.BallWrapsNormal(drawings);
+        var ropeMaterial = new Material("yarn", Color.White) { MainTexture = ScenePictures.YarnTwist(drawings), MainTextureScale = new Vector2(1f, 2f) };
 
         for (var i = 0; i < BallCount; i++)
         {

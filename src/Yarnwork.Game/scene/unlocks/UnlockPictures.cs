@@ -26,4 +26,9 @@ public static class UnlockPictures
     });
 
     private static Picture Draw(string name, Func<Vector2, Color> shade) => DistanceShapes.Draw(Size, name, shade);
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Picture Padlock(SceneDrawings drawings) => drawings.Once("UnlockPictures.Padlock", Padlock);
+
+    public static Picture Tick(SceneDrawings drawings) => drawings.Once("UnlockPictures.Tick", Tick);
 }

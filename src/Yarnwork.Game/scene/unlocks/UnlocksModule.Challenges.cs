@@ -13,7 +13,7 @@ internal sealed partial class UnlocksModule
     private static readonly Vector2 ChallengeRow = new(860f, 230f);
     private static readonly Vector2 PreviewSize = new(170f, 170f);
 
-    private static Node BuildChallengeMenu(Runtime rt, FunctionHandler flow, UnlockManager unlocks)
+    private static Node BuildChallengeMenu(Runtime rt, SceneDrawings drawings, FunctionHandler flow, UnlockManager unlocks)
     {
         var (canvas, card) = SceneWidgets.MenuFrame(rt, "ChallengesCanvas", "CHALLENGES", UiColours.ChallengeGold);
         flow.challengesCanvas = canvas;
@@ -25,11 +25,11 @@ internal sealed partial class UnlocksModule
         list.Padding = new UiPadding(20, 20, 12, 12);
         unlocks.challengeScrollRect = scroll;
         unlocks.challengePanel = scroll.Content!.Node;
-        unlocks.challengePref = new Template(rt, "ChallengeElement", (r, parent) => BuildChallengeElement(Ui.In(r, parent)));
+        unlocks.challengePref = new Template(rt, "ChallengeElement", (r, parent) => BuildChallengeElement(drawings, Ui.In(r, parent)));
 
         var hint = SceneWidgets.NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise challenge!", 50f, new Vector2(820f, 70f), UiColours.Ink));
         hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 410f));
-        unlocks.challengeButtonPanel = BuildBuyButtons(card, unlocks, nameof(UnlockManager.RandomChallengeUnlock), "ChallengeButtons");
+        unlocks.challengeButtonPanel = BuildBuyButtons(drawings, card, unlocks, nameof(UnlockManager.RandomChallengeUnlock), "ChallengeButtons");
 
         var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, flow, nameof(FunctionHandler.CloseChallengesMenu), fontSize: 60f);
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
@@ -40,7 +40,7 @@ internal sealed partial class UnlocksModule
     }
 
     /// <summary>One row of the challenge menu, in its locked look with its button disabled.</summary>
-    private static SceneObject BuildChallengeElement(UiParent parent)
+    private static SceneObject BuildChallengeElement(SceneDrawings drawings, UiParent parent)
     {
         var root = Ui.Panel(parent, "ChallengeElement", ChallengeRow, Color.Clear);
         var element = root.Object.AddComponent<UnlockElementController>();
@@ -77,12 +77,12 @@ internal sealed partial class UnlocksModule
 
         var done = SceneWidgets.NoHit(Ui.Panel(tile, "Finished", new Vector2(130f, 130f), UiColours.Leaf, 65f));
         done.Rect.Place(UiAnchor.Right, new Vector2(-56f, 0f));
-        var tick = SceneWidgets.NoHit(Ui.Image(done, "Tick", UnlockPictures.Tick(), new Vector2(96f, 96f)));
+        var tick = SceneWidgets.NoHit(Ui.Image(done, "Tick", UnlockPictures.Tick(drawings), new Vector2(96f, 96f)));
         tick.Rect.Place(UiAnchor.Center);
         done.Object.Hide();
         element.challengeSelect = done;
 
-        var locked = LockedLook(root, ChallengeRow - new Vector2(12f, 12f), 40f, new Vector2(120f, 120f));
+        var locked = LockedLook(drawings, root, ChallengeRow - new Vector2(12f, 12f), 40f, new Vector2(120f, 120f));
         if (locked.Find("Padlock")?.Object.GetComponent<UIRect>() is { } padlock) padlock.Place(UiAnchor.Left, new Vector2(70f, 0f));
         var word = SceneWidgets.NoHit(Ui.Text(locked, "Word", "LOCKED", 60f, new Vector2(400f, 90f), Color.White, TextAlignment.Left));
         word.Bold = true;

@@ -19,7 +19,7 @@ internal sealed partial class UnlocksModule
     {
         Unlocks = managers.Object.AddComponent<UnlockManager>();
         UnlockCanvas = BuildUnlockMenu(rt, content, flow, Unlocks, shortcut);
-        ChallengesCanvas = BuildChallengeMenu(rt, flow, Unlocks);
+        ChallengesCanvas = BuildChallengeMenu(rt, content.Drawings, flow, Unlocks);
     }
 
     public UnlockManager Unlocks { get; }
@@ -54,11 +54,11 @@ internal sealed partial class UnlocksModule
         grid.ChildAlignment = UiAnchor.Top;
         grid.Rect.Place(UiAnchor.Top, new Vector2(0f, -280f));
         unlocks.unlocksPanel = grid.Node;
-        unlocks.unlockPref = new Template(rt, "UnlockElement", (r, parent) => BuildUnlockElement(Ui.In(r, parent)));
+        unlocks.unlockPref = new Template(rt, "UnlockElement", (r, parent) => BuildUnlockElement(content.Drawings, Ui.In(r, parent)));
 
         var hint = SceneWidgets.NoHit(Ui.Text(card, "BuyLine", "Unlock a surprise item!", 50f, new Vector2(820f, 70f), UiColours.Ink));
         hint.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 410f));
-        unlocks.unlockButtonPanel = BuildBuyButtons(card, unlocks, nameof(UnlockManager.RandomUnlock), "UnlockButtons");
+        unlocks.unlockButtonPanel = BuildBuyButtons(content.Drawings, card, unlocks, nameof(UnlockManager.RandomUnlock), "UnlockButtons");
 
         var back = Ui.Button(card, "BackButton", "BACK", new Vector2(400f, 130f), UiColours.Plum, unlocks, nameof(UnlockManager.UnlockBackButton), fontSize: 60f);
         back.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
@@ -73,7 +73,7 @@ internal sealed partial class UnlocksModule
     }
 
     /// <summary>One item of the unlock menu, in its locked look with its button disabled.</summary>
-    private static SceneObject BuildUnlockElement(UiParent parent)
+    private static SceneObject BuildUnlockElement(SceneDrawings drawings, UiParent parent)
     {
         var root = Ui.Panel(parent, "UnlockElement", ItemCell, Color.Clear);
         var button = root.Object.AddComponent<Button>();
@@ -101,15 +101,15 @@ internal sealed partial class UnlocksModule
         name.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 22f));
         element.titleText = name;
 
-        element.lockedLook = LockedLook(root, ItemCell - new Vector2(28f, 28f), 44f, new Vector2(110f, 110f));
+        element.lockedLook = LockedLook(drawings, root, ItemCell - new Vector2(28f, 28f), 44f, new Vector2(110f, 110f));
         return root.Object;
     }
 
     /// <summary>The locked look of an element: a darker tile with a padlock.</summary>
-    private static Node LockedLook(UiParent parent, Vector2 size, float corner, Vector2 lockSize)
+    private static Node LockedLook(SceneDrawings drawings, UiParent parent, Vector2 size, float corner, Vector2 lockSize)
     {
         var locked = SceneWidgets.NoHit(Ui.Panel(parent, "Locked", size, LockedTile, corner));
-        var padlock = SceneWidgets.NoHit(Ui.Image(locked, "Padlock", UnlockPictures.Padlock(), lockSize, new Color(1f, 1f, 1f, 0.9f)));
+        var padlock = SceneWidgets.NoHit(Ui.Image(locked, "Padlock", UnlockPictures.Padlock(drawings), lockSize, new Color(1f, 1f, 1f, 0.9f)));
         padlock.Rect.Place(UiAnchor.Center);
         return locked.Node;
     }
@@ -118,7 +118,7 @@ internal sealed partial class UnlocksModule
     /// The buy buttons of a menu: child 0 pays the current default price (its label follows the
     /// shared cost event), child 1 plays a video. Both call <paramref name="method"/> on the unlock manager.
     /// </summary>
-    private static Node BuildBuyButtons(UiParent card, UnlockManager unlocks, [SharedName] string method, string name)
+    private static Node BuildBuyButtons(SceneDrawings drawings, UiParent card, UnlockManager unlocks, [SharedName] string method, string name)
     {
         var panel = Ui.Element(card, name, new Vector2(880f, 180f));
         panel.Place(UiAnchor.Bottom, new Vector2(0f, 220f));
@@ -126,7 +126,7 @@ internal sealed partial class UnlocksModule
         var paid = Ui.BareButton(panel, "PaidButton", "", new Vector2(420f, 170f), UiColours.Leaf);
         paid.Bind(unlocks, method, false);
         paid.Rect.Place(UiAnchor.Left);
-        var price = SceneWidgets.AmountRow(paid, MoneyPictures.Coin(), 96f, 76f, new Vector2(320f, 150f));
+        var price = SceneWidgets.AmountRow(paid, MoneyPictures.Coin(drawings), 96f, 76f, new Vector2(320f, 150f));
         price.Node.Parent!.Object.GetComponent<UIRect>()!.Place(UiAnchor.Center);
         var label = price.Object.AddComponent<UnlockCostController>();
         label.CostText = price;
@@ -134,7 +134,7 @@ internal sealed partial class UnlocksModule
         var video = Ui.BareButton(panel, "VideoButton", "FREE", new Vector2(420f, 170f), UiColours.Plum, 64f);
         video.Bind(unlocks, method, true);
         video.Rect.Place(UiAnchor.Right);
-        SceneWidgets.Badge(video, RewardPictures.VideoBadge(), new Vector2(24f, 0f), new Vector2(110f, 110f));
+        SceneWidgets.Badge(video, RewardPictures.VideoBadge(drawings), new Vector2(24f, 0f), new Vector2(110f, 110f));
         if (Ui.LabelOf(video) is { } free)
         {
             free.Bold = true;
