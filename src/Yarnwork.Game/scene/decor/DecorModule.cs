@@ -74,7 +74,7 @@ internal sealed class DecorModule
             yarn.Node.LocalPosition = offset;
             var renderer = yarn.AddComponent<MeshRenderer>();
             renderer.Mesh = ball;
-            renderer.SharedMaterial = new Material("basket yarn", colour) { MainTexture = TableModule.BallWraps(drawings) };
+            renderer.SharedMaterial = new Material("basket yarn", colour) { MainTexture = ScenePictures.BallWraps(drawings) };
             var rotator = yarn.AddComponent<SimpleRotator>();
             rotator.targetVector = axis;
             rotator.speed = speed;
@@ -95,7 +95,7 @@ internal sealed class DecorModule
         display.Node.LocalEulerAngles = new Vector3(0f, 0f, 12f);
         var renderer = display.AddComponent<MeshRenderer>();
         renderer.Mesh = DisplayYarnMesh;
-        renderer.SharedMaterial = new Material("display yarn", new Color(0.62f, 0.5f, 0.86f)) { MainTexture = TableModule.BallWraps(drawings) };
+        renderer.SharedMaterial = new Material("display yarn", new Color(0.62f, 0.5f, 0.86f)) { MainTexture = ScenePictures.BallWraps(drawings) };
         var rotator = display.AddComponent<SimpleRotator>();
         rotator.targetVector = Vector3.UnitY;
         rotator.speed = 24f;

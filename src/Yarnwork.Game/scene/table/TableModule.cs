@@ -49,7 +49,7 @@ internal sealed class TableModule
 
         Spawner = BuildGrid(rt, content, level, matRenderer);
         Needle = BuildNeedle(rt, content);
-        BallsHolder = BuildBalls(rt, content.Drawings, Needle, Balls);
+        BallsHolder = BuildBalls(rt, content, Needle, Balls);
         Needle._gameManager = game;
         Needle._patternSpawner = Spawner;
         level.ballsHolder = BallsHolder;
@@ -125,18 +125,26 @@ internal sealed class TableModule
         return controller;
     }
 
-    /// <summary>The balls' wraps, white so a material's colour tints them (the decor's yarn wears them too).</summary>
-    internal static Picture BallWraps(SceneDrawings drawings) => ScenePictures.BallWraps(drawings);
+    // Until an order dyes them the balls show soft colours of the palette: white (or any pale, flat
+    // tone) turns the wraps' shading into zebra stripes on the start menu.
+    private static readonly string[] RestingBallColours = ["rose", "sage", "sky"];
+    private static readonly Color UndyedWool = new(0.85f, 0.72f, 0.56f);
 
-    private static Node BuildBalls(Runtime rt, SceneDrawings drawings, NeedleController needle, List<BallController> balls)
+    private static Color RestingBallColour(GameContent content, int ball) =>
+        content.PaletteByName.TryGetValue(RestingBallColours[ball % RestingBallColours.Length], out var colour)
+            ? colour
+            : UndyedWool;
+
+    private static Node BuildBalls(Runtime rt, GameContent content, NeedleController needle, List<BallController> balls)
     {
+        var drawings = content.Drawings;
         var holder = rt.CreateObject("Balls");
         holder.Node.LocalPosition = BallsPosition;
 
         // The balls' mesh and wrap pictures never change (the colour is the material's), so every
         // reload shares them and the host uploads them once.
         var ballMesh = TableMeshes.YarnBall(drawings, BallRadius);
-        var wraps = BallWraps(drawings);
+        var wraps = ScenePictures.BallWraps(drawings);
         var wrapsNormal = ScenePictures.BallWrapsNormal(drawings);
         var ropeMaterial = new Material("yarn", Color.White) { MainTexture = ScenePictures.YarnTwist(drawings), MainTextureScale = new Vector2(1f, 2f) };
 
@@ -154,7 +162,7 @@ internal sealed class TableModule
             var model = rt.CreateObject("BallModel", spin.Node);
             var renderer = model.AddComponent<MeshRenderer>();
             renderer.Mesh = ballMesh;
-            var material = new Material("ball", Color.White) { MainTexture = wraps };
+            var material = new Material("ball", RestingBallColour(content, i)) { MainTexture = wraps };
             material.SetTexture(Material.BumpMap, wrapsNormal);
             renderer.SharedMaterial = material;
             ball.ballModel = model.Node;
