@@ -26,7 +26,7 @@ internal sealed class SoundModule
     }
 
     public AudioManager Audio { get; }
-    
+
     /// <summary>The mute button's picture on the start menu.</summary>
     public Image MuteButton { get; }
 }

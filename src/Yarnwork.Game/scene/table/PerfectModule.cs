@@ -72,7 +72,7 @@ internal sealed class PerfectModule
     }
 
     public PerfectManager Perfect { get; }
-    
+
     public Template ShowerPref { get; }
 
     /// <summary>The shower: an empty root with a pool of spark images, rained and burst by its <see cref="PerfectShower"/>.</summary>
