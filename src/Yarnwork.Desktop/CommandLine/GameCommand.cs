@@ -18,13 +18,15 @@ public sealed class GameCommand
     private readonly Option<string?> dumpSettings = new("--dump-settings") { Description = "Write every stored setting as JSON at exit", HelpName = "FILE" };
     private readonly Option<bool> dev = new("--dev") { Description = "Turn developer input on (middle button, keys X and P, F2 for the show-off moment)" };
     private readonly Option<string?> events = new("--events") { Description = "Write the analytics events to this JSON Lines file", HelpName = "FILE" };
+    private readonly Option<bool> unpaced = new("--unpaced") { Description = "No vsync and no frame cap (to measure frame times)" };
+    private readonly Option<string?> frameStats = new("--frame-stats") { Description = "Write each frame's duration in milliseconds, one a line, at exit", HelpName = "FILE" };
     private readonly Option<string> scene = new("--scene") { Description = "Scene to load first", HelpName = "NAME", DefaultValueFactory = _ => "Main", Hidden = true };
     private readonly Argument<string?> contentDir = new("DIR") { Description = "Content folder to check (default: the shipped content)", Arity = ArgumentArity.ZeroOrOne };
 
     public GameCommand(Func<RunOptions, int> run, Func<string?, int> validateContent)
     {
         Root = new RootCommand("Yarnwork, a knitting game played with one finger.");
-        foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, scene })
+        foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, unpaced, frameStats, scene })
             Root.Options.Add(o);
 
         frames.Validators.Add(r =>
@@ -63,6 +65,8 @@ public sealed class GameCommand
         DumpSettings = result.GetValue(dumpSettings),
         Dev = result.GetValue(dev),
         Events = result.GetValue(events),
+        Unpaced = result.GetValue(unpaced),
+        FrameStats = result.GetValue(frameStats),
         Scene = result.GetValue(scene) ?? "Main",
     };
 

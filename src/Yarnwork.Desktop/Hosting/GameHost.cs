@@ -2,6 +2,7 @@ using System.Reflection;
 using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Desktop.Logging;
 using Yarnwork.Desktop.Scripting;
+using Yarnwork.Desktop.Window;
 using Yarnwork.Engine;
 using Yarnwork.Game;
 using Yarnwork.Storage;
@@ -96,7 +97,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             {
                 try
                 {
-                    window = environment.CreateWindow(runtime);
+                    window = environment.CreateWindow(runtime, WindowOptionsFor(options));
                 }
                 catch (InvalidOperationException e)
                 {
@@ -130,7 +131,8 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
     private int Play(Runtime runtime, IHostWindow? window, Script? script, RunLog log)
     {
         var runner = script is null ? null : new ScriptRunner(script);
-        var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line));
+        var frameTimes = options.FrameStats is null ? null : new FrameTimes();
+        var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line), frameTimes);
         // Ctrl+C ends the run like closing the window, so what is written at exit still is.
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -152,6 +154,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         {
             Console.CancelKeyPress -= onCancel;
             log.Info($"stopped after {loop.FramesRun} frames");
+            if (frameTimes is not null) WriteFrameTimes(frameTimes, options.FrameStats!, log);
         }
 
         if (options.Screenshot is { } shot && window is not null)
@@ -161,6 +164,23 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             log.Info($"screenshot {path}");
         }
         return ExitCodes.Ok;
+    }
+
+    private static WindowOptions WindowOptionsFor(RunOptions run) =>
+        run.Unpaced ? new WindowOptions { TargetFps = 0, VSync = false } : new WindowOptions();
+
+    private void WriteFrameTimes(FrameTimes times, string path, RunLog log)
+    {
+        try
+        {
+            times.WriteFile(path);
+            log.Info($"{times.Count} frame times written to {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            log.Write("error", $"frame stats: {e.Message}");
+            environment.Error.WriteLine($"The frame times could not be written to {path}: {e.Message}");
+        }
     }
 
     private bool TryDumpSettings(ISettingsStore settings, string path, RunLog log)

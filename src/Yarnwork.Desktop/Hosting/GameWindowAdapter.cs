@@ -31,7 +31,7 @@ internal sealed class GameWindowAdapter(GameWindow window) : IHostWindow
 /// <summary>Opens the real window.</summary>
 public static class WindowFactory
 {
-    public static IHostWindow Create(Runtime runtime) => new GameWindowAdapter(new GameWindow(runtime, new WindowOptions()));
+    public static IHostWindow Create(Runtime runtime, WindowOptions options) => new GameWindowAdapter(new GameWindow(runtime, options));
 
     public static string? CheckDisplay() => GameWindow.TryCheckDisplay(out var reason) ? null : reason;
 }

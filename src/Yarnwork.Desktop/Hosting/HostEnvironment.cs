@@ -1,4 +1,5 @@
 using Yarnwork.Desktop.Scripting;
+using Yarnwork.Desktop.Window;
 using Yarnwork.Engine;
 
 namespace Yarnwork.Desktop.Hosting;
@@ -13,7 +14,7 @@ public sealed class HostEnvironment
     public ScriptCommands ScriptCommands { get; init; } = ScriptCommands.Default;
 
     /// <summary>Opens the window for a runtime (the real one unless a test says otherwise).</summary>
-    public Func<Runtime, IHostWindow> CreateWindow { get; init; } = WindowFactory.Create;
+    public Func<Runtime, WindowOptions, IHostWindow> CreateWindow { get; init; } = WindowFactory.Create;
 
     /// <summary>Whether a window can open; the reason it cannot, or none.</summary>
     public Func<string?> CheckDisplay { get; init; } = WindowFactory.CheckDisplay;

@@ -61,6 +61,9 @@ public sealed class GameWindow : IDisposable
     public Action DrawAction { get; }
 
     public SceneRenderer Scene { get; }
+
+    /// <summary>The frame-time readout F3 shows and hides.</summary>
+    public FrameReadout Readout { get; } = new();
     public FontSet Fonts { get; }
     public Canvas2D Canvas { get; }
 
@@ -154,6 +157,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public void Draw()
     {
+        Readout.Tick(runtime.Input);
         UpdateLetterbox();
         if (options.RenderScale is not null)
         {
@@ -189,6 +193,7 @@ public sealed class GameWindow : IDisposable
         Ui.Draw(Canvas, runtime);
         Overlay?.Invoke(Canvas);
         NoticePainter.Draw(Canvas, runtime);
+        Readout.Draw(Canvas);
         Canvas.End();
     }
 

@@ -40,7 +40,7 @@ public sealed class HostRun : IDisposable
                 _ => null,
             },
             CheckDisplay = () => DisplayProblem,
-            CreateWindow = runtime => Window(runtime),
+            CreateWindow = (runtime, _) => Window(runtime),
             ConfigureRuntime = runtime =>
             {
                 Runtime = runtime;

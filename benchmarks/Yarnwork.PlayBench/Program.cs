@@ -1,0 +1,68 @@
+using System.Globalization;
+using Yarnwork.Desktop.CommandLine;
+using Yarnwork.Desktop.Hosting;
+using Yarnwork.Desktop.Window;
+using Yarnwork.Game;
+using Yarnwork.PlayBench;
+
+// The real game in its real window, played by a script: the first order is a two-part test pattern
+// of N knots a part. Knits the first part at the normal pace, goes on to the second part (a reload of
+// "Main"), knits a little, quits, and prints the steady knitting frame, the reload and the allocation.
+//   playbench [--knots 144|400] [--keep DIR] [-- more yarnwork options]
+var knots = 144;
+string? keep = null;
+var extra = new List<string>();
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--knots": knots = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--keep": keep = args[++i]; break;
+        case "--": extra.AddRange(args[(i + 1)..]); i = args.Length; break;
+        default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
+    }
+}
+
+var work = keep ?? Path.Combine(Path.GetTempPath(), $"playbench-{Environment.ProcessId}");
+var shipped = ContentFolder.Find() ?? throw new InvalidOperationException("no content folder");
+var content = Path.Combine(work, "content");
+BenchContent.Write(shipped, content, knots);
+var script = Path.Combine(work, "play.txt");
+File.WriteAllText(script, """
+    until state GamePlay 20
+    wait 1
+    knit all
+    wait 0.3
+    tap FunctionHandler.StartNewPart
+    until state GamePlay 20
+    wait 1
+    knit 20
+    quit
+    """);
+var stats = Path.Combine(work, "frames.txt");
+var data = Path.Combine(work, "data");
+if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+
+PlayWindow? window = null;
+var environment = new HostEnvironment
+{
+    ConfigureRuntime = runtime => MainScene.Register(runtime, () => GameContent.Load(content)),
+    CreateWindow = (runtime, options) => window = new PlayWindow(WindowFactory.Create(runtime, new WindowOptions
+    {
+        Width = 720,
+        Height = 1280,
+        TargetFps = options.TargetFps,
+        VSync = options.VSync,
+    }), runtime),
+};
+var code = Yarnwork.Desktop.Program.Run(
+    ["--unpaced", "--seed", "1", "--data-dir", data, "--script", script, "--frame-stats", stats, .. extra], environment);
+if (code != 0 || window is null)
+{
+    Console.Error.WriteLine($"the game ended with code {code}");
+    return 1;
+}
+var frames = File.ReadAllLines(stats).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
+Console.WriteLine(PlayReport.Summarise(knots, frames, window.Notes));
+if (keep is null) Directory.Delete(work, recursive: true);
+return 0;
