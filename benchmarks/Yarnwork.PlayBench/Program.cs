@@ -8,9 +8,11 @@ using Yarnwork.PlayBench;
 // The real game in its real window, played by a script: the first order is a two-part test pattern
 // of N knots a part. Knits the first part at the normal pace, goes on to the second part (a reload of
 // "Main"), knits a little, quits, and prints the steady knitting frame, the reload and the allocation.
-//   playbench [--knots 144|400] [--keep DIR] [-- more yarnwork options]
+//   playbench [--knots 144|400] [--keep DIR] [--play SCRIPT] [-- more yarnwork options]
+// --play replaces the script (to look at the scene: screenshots, F3); --keep keeps the work folder.
 var knots = 144;
 string? keep = null;
+string? play = null;
 var extra = new List<string>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -18,6 +20,7 @@ for (var i = 0; i < args.Length; i++)
     {
         case "--knots": knots = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--keep": keep = args[++i]; break;
+        case "--play": play = Path.GetFullPath(args[++i]); break;
         case "--": extra.AddRange(args[(i + 1)..]); i = args.Length; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
@@ -27,8 +30,8 @@ var work = keep ?? Path.Combine(Path.GetTempPath(), $"playbench-{Environment.Pro
 var shipped = ContentFolder.Find() ?? throw new InvalidOperationException("no content folder");
 var content = Path.Combine(work, "content");
 BenchContent.Write(shipped, content, knots);
-var script = Path.Combine(work, "play.txt");
-File.WriteAllText(script, """
+var script = play ?? Path.Combine(work, "play.txt");
+if (play is null) File.WriteAllText(script, """
     until state GamePlay 20
     wait 1
     knit all
