@@ -9,8 +9,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 reps=${1:-5}
 shift || true
-counts=("${@:-144 400}")
-[ "$#" -eq 0 ] && counts=(144 400)
+counts=("$@")
+[ "${#counts[@]}" -eq 0 ] && counts=(144 400)
 dotnet build -c Release benchmarks/Yarnwork.PlayBench -v quiet -nologo >/dev/null
 dotnet build -c Release benchmarks/Yarnwork.BareRaylib -v quiet -nologo >/dev/null
 if [ -z "${DISPLAY:-}" ]; then
