@@ -8,7 +8,7 @@ internal static class PlayReport
     /// <summary>Knitting frames left out at the start of the part (first uploads, first perfect coins).</summary>
     private const int WarmUpFrames = 60;
 
-    public static string Summarise(int knots, IReadOnlyList<double> frames, IReadOnlyList<PlayWindow.FrameNote> notes)
+    public static string Summarise(int knots, IReadOnlyList<double> frames, IReadOnlyList<FrameNotes.Note> notes)
     {
         var count = Math.Min(frames.Count, notes.Count);
         var knitting = new List<double>();
@@ -27,7 +27,7 @@ internal static class PlayReport
             }
         }
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"game knots={knots} frames={knitting.Count} median={Median(knitting):0.000}ms p95={Percentile(knitting, 0.95):0.000}ms max={(knitting.Count == 0 ? 0 : knitting.Max()):0.000}ms alloc/frame={(allocFrames == 0 ? 0 : allocated / (double)allocFrames):0}B");
+            $"game knots={knots} frames={knitting.Count} median={Median(knitting):0.0000}ms p95={Percentile(knitting, 0.95):0.0000}ms max={(knitting.Count == 0 ? 0 : knitting.Max()):0.0000}ms alloc/frame={(allocFrames == 0 ? 0 : allocated / (double)allocFrames):0}B");
 
         // The scene load runs at the end of frame k; frame k + 1 wakes the new scene and draws it first.
         for (var k = 0; k + 1 < count; k++)

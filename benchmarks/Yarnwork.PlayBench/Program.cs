@@ -5,7 +5,7 @@ using Yarnwork.Desktop.Window;
 using Yarnwork.Game;
 using Yarnwork.PlayBench;
 
-// The real game in its real window, played by a script: the first order is a two-part test pattern
+// The real game in its real window (or headless, with -- --headless), played by a script: the first order is a two-part test pattern
 // of N knots a part. Knits the first part at the normal pace, goes on to the second part (a reload of
 // "Main"), knits a little, quits, and prints the steady knitting frame, the reload and the allocation.
 //   playbench [--knots 144|400] [--window WxH] [--keep DIR] [--play SCRIPT] [--shipped] [-- more yarnwork options]
@@ -55,27 +55,33 @@ var stats = Path.Combine(work, "frames.txt");
 var data = Path.Combine(work, "data");
 if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
 
-PlayWindow? window = null;
+FrameNotes? notes = null;
 var environment = new HostEnvironment
 {
-    ConfigureRuntime = runtime => MainScene.Register(runtime, () => GameContent.Load(content)),
-    CreateWindow = (runtime, options) => window = new PlayWindow(WindowFactory.Create(runtime, new WindowOptions
+    ConfigureRuntime = runtime =>
+    {
+        MainScene.Register(runtime, () => GameContent.Load(content));
+        var noter = runtime.CreateObject("Frame notes");
+        runtime.KeepAcrossLoads(noter);
+        notes = noter.AddComponent<FrameNotes>();
+    },
+    CreateWindow = (runtime, options) => WindowFactory.Create(runtime, new WindowOptions
     {
         Width = width,
         Height = height,
         TargetFps = options.TargetFps,
         VSync = options.VSync,
-    }), runtime),
+    }),
 };
 var code = Yarnwork.Desktop.Program.Run(
     ["--unpaced", "--data-dir", data, "--script", script, "--frame-stats", stats, .. extra, .. extra.Contains("--seed") ? Array.Empty<string>() : ["--seed", "1"]],
     environment);
-if (code != 0 || window is null)
+if (code != 0 || notes is null)
 {
     Console.Error.WriteLine($"the game ended with code {code}");
     return 1;
 }
 var frames = File.ReadAllLines(stats).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
-Console.WriteLine(PlayReport.Summarise(shippedOnly ? 0 : knots, frames, window.Notes));
+Console.WriteLine(PlayReport.Summarise(shippedOnly ? 0 : knots, frames, notes.Notes));
 if (keep is null) Directory.Delete(work, recursive: true);
 return 0;

@@ -7,7 +7,9 @@ namespace Yarnwork.Game;
 public static class ScenePictures
 {
     /// <summary>White yarn with darker diagonal plies, tinted by the material colour; scrolls along the rope.</summary>
-    public static Picture YarnTwist()
+    public static Picture YarnTwist() => Drawings.Once("ScenePictures.YarnTwist", DrawYarnTwist);
+
+    private static Picture DrawYarnTwist()
     {
         const int size = 32;
         var p = new Picture(size, size, "yarn twist");
@@ -22,7 +24,9 @@ public static class ScenePictures
     }
 
     /// <summary>Ball wraps: soft bands of strands running round the ball.</summary>
-    public static Picture BallWraps()
+    public static Picture BallWraps() => Drawings.Once("ScenePictures.BallWraps", DrawBallWraps);
+
+    private static Picture DrawBallWraps()
     {
         const int size = 64;
         var p = new Picture(size, size, "ball wraps");
@@ -37,7 +41,9 @@ public static class ScenePictures
     }
 
     /// <summary>A felt weave for the mat, light enough to take the mat colour.</summary>
-    public static Picture MatWeave()
+    public static Picture MatWeave() => Drawings.Once("ScenePictures.MatWeave", DrawMatWeave);
+
+    private static Picture DrawMatWeave()
     {
         const int size = 64;
         var p = new Picture(size, size, "mat weave");
@@ -53,7 +59,9 @@ public static class ScenePictures
     }
 
     /// <summary>Wood grain for the table top.</summary>
-    public static Picture WoodGrain()
+    public static Picture WoodGrain() => Drawings.Once("ScenePictures.WoodGrain", DrawWoodGrain);
+
+    private static Picture DrawWoodGrain()
     {
         const int size = 64;
         var p = new Picture(size, size, "wood grain");
@@ -71,7 +79,9 @@ public static class ScenePictures
     /// The tutorial hand: a pointing hand (palm, folded fingers, raised index finger) in white with a
     /// dark outline, the fingertip at the top centre of the picture.
     /// </summary>
-    public static Picture PointingHand()
+    public static Picture PointingHand() => Drawings.Once("ScenePictures.PointingHand", DrawPointingHand);
+
+    private static Picture DrawPointingHand()
     {
         const int w = 96, h = 128;
         var p = new Picture(w, h, "pointing hand");

@@ -7,7 +7,9 @@ namespace Yarnwork.Game;
 public static class TableMeshes
 {
     /// <summary>A yarn ball: a sphere with two strands wound round it (about 220 triangles).</summary>
-    public static Mesh YarnBall(float radius)
+    public static Mesh YarnBall(float radius) => Drawings.Once(("TableMeshes.YarnBall", radius), () => DrawYarnBall(radius));
+
+    private static Mesh DrawYarnBall(float radius)
     {
         var b = new ShapeBuilder();
         b.Ellipsoid(Vector3.Zero, new Vector3(radius), Quaternion.Identity, 10, 6);
@@ -28,7 +30,9 @@ public static class TableMeshes
     /// A knitting needle lying along +Y from its tip at the origin: a tapered point in
     /// <paramref name="tip"/> colour, a shaft in <paramref name="shaft"/> colour and a knob at the far end.
     /// </summary>
-    public static Mesh Needle(float length, float radius, Color shaft, Color tip)
+    public static Mesh Needle(float length, float radius, Color shaft, Color tip) => Drawings.Once(("TableMeshes.Needle", length, radius, shaft, tip), () => DrawNeedle(length, radius, shaft, tip));
+
+    private static Mesh DrawNeedle(float length, float radius, Color shaft, Color tip)
     {
         var b = new ShapeBuilder { Paint = tip };
         const float point = 0.1f;
