@@ -61,15 +61,17 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             return ExitCodes.Usage;
         }
 
+        var warmup = StartupWarmup.Start(windowed: !options.Headless);
         var folder = DataFolder.Resolve(options.DataDir);
         log.Info($"data folder {folder}");
-        using var opened = SettingsDatabase.Open(folder, line => log.Write("warning", line));
+        using var settings = new SettingsOpening(folder, line => log.Write("warning", line));
 
         // Wall time picks the seed only when none is given; it is logged so the run can be repeated.
         var seed = options.Seed ?? (int)(environment.Now().Ticks & int.MaxValue);
         log.Info($"seed {seed}");
 
-        using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = opened.Store });
+        // The stored settings join once the database is open (see AttachSettings); until then nothing reads them.
+        using var runtime = new Runtime(new RuntimeOptions { Seed = seed });
         log.Attach(runtime.Log);
         runtime.Services.Set(new LaunchOptions
         {
@@ -78,9 +80,6 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             Headless = options.Headless,
             DataFolder = folder,
         });
-        if (opened.Notice is { } notice) runtime.ShowNotice(notice);
-        using var analytics = AnalyticsOutput.Start(runtime, environment.Now, line => log.Write("warning", line));
-
         GameScenes.Register(runtime);
         environment.ConfigureRuntime?.Invoke(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
@@ -90,7 +89,17 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         }
 
         IHostWindow? window = null;
+        AnalyticsOutput? analytics = null;
+        var attached = false;
         var code = ExitCodes.Ok;
+        void AttachSettings()
+        {
+            if (attached) return;
+            attached = true;
+            var opened = settings.Opened;
+            runtime.UseSettings(opened.Store);
+            if (opened.Notice is { } notice) runtime.ShowNotice(notice);
+        }
         try
         {
             if (!options.Headless)
@@ -107,6 +116,9 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
                     return ExitCodes.Usage;
                 }
             }
+            AttachSettings();
+            analytics = AnalyticsOutput.Start(runtime, environment.Now, line => log.Write("warning", line));
+            warmup.Wait();
             runtime.LoadSceneNow(options.Scene);
             code = Play(runtime, window, script.Script, log);
         }
@@ -120,10 +132,14 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         finally
         {
             // Written whatever happened, so a failed run can be looked into.
-            if (options.DumpSettings is { } dump && !TryDumpSettings(runtime.Settings, dump, log) && code == ExitCodes.Ok)
-                code = ExitCodes.Failed;
+            if (options.DumpSettings is { } dump)
+            {
+                AttachSettings();
+                if (!TryDumpSettings(runtime.Settings, dump, log) && code == ExitCodes.Ok) code = ExitCodes.Failed;
+            }
             log.Detach(runtime.Log);
             window?.Dispose();
+            analytics?.Dispose();
         }
         return code;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
@@ -61,10 +62,32 @@ public static class PatternPictures
             }
     }
 
-    /// <summary>One stitch in the cell whose bottom-left pixel is (x0, y0).</summary>
+    /// <summary>
+    /// One stitch in the cell whose bottom-left pixel is (x0, y0): a copy of the colour's stitch tile
+    /// (cells do not overlap, so its transparent gap covers only pixels no other stitch draws).
+    /// </summary>
     private static void DrawStitch(Picture picture, int x0, int y0, Color color)
     {
-        var bed = Shade(color, 0.72f);
+        var tile = StitchTile(color);
+        var pixels = picture.Pixels;
+        var from = Math.Max(0, -x0);
+        var to = Math.Min(CellPixels, picture.Width - x0);
+        if (from >= to) return;
+        for (var j = 0; j < CellPixels; j++)
+        {
+            var y = y0 + j;
+            if ((uint)y >= (uint)picture.Height) continue;
+            tile.AsSpan((j * CellPixels + from) * 4, (to - from) * 4).CopyTo(pixels.AsSpan((y * picture.Width + x0 + from) * 4));
+        }
+    }
+
+    private static readonly ConcurrentDictionary<Color, byte[]> StitchTiles = new();
+
+    /// <summary>The stitch of one colour, <see cref="CellPixels"/> square, drawn once per colour and process.</summary>
+    private static byte[] StitchTile(Color color) => StitchTiles.GetOrAdd(color, static c =>
+    {
+        var tile = new Picture(CellPixels, CellPixels);
+        var bed = Shade(c, 0.72f);
         for (var j = 0; j < CellPixels; j++)
             for (var i = 0; i < CellPixels; i++)
             {
@@ -73,10 +96,11 @@ public static class PatternPictures
                 var u = (i + 0.5f) / CellPixels;
                 var v = 1f - (j + 0.5f) / CellPixels;
                 var lobe = Math.Min(Lobe(u, v, 0.32f, 1f), Lobe(u, v, 0.68f, -1f));
-                var px = lobe < 1f ? Shade(color, 1.12f - 0.3f * lobe) : bed;
-                picture.SetPixel(x0 + i, y0 + j, px);
+                var px = lobe < 1f ? Shade(c, 1.12f - 0.3f * lobe) : bed;
+                tile.SetPixel(i, j, px);
             }
-    }
+        return tile.Pixels;
+    });
 
     /// <summary>A one-pixel transparent gap around the cell and trimmed corners.</summary>
     private static bool InRoundedCell(int i, int j)

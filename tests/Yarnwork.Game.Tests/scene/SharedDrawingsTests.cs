@@ -80,4 +80,19 @@ public class SharedDrawingsTests
         Assert.Same(MoneyPictures.Coin(32), MoneyPictures.Coin(32));
         Assert.Equal(48, MoneyPictures.Coin(48).Width);
     }
+
+    [Fact]
+    public void Preparing_the_scene_asks_for_every_drawing_a_build_uses()
+    {
+        var content = GameContent.Load(GameContent.DefaultFolder);
+        IReadOnlySet<object> prepared, built;
+        using (Drawings.Listen(out prepared)) MainScene.Prepare(content);
+
+        using var rt = new Runtime(new RuntimeOptions { Seed = 3, Settings = new InMemorySettingsStore() });
+        MainScene.Register(rt, content);
+        using (Drawings.Listen(out built)) rt.LoadSceneNow(MainScene.Name);
+
+        Assert.NotEmpty(prepared);
+        Assert.DoesNotContain(built, k => !prepared.Contains(k));
+    }
 }
