@@ -14,6 +14,7 @@ internal static class PlayReport
         var knitting = new List<double>();
         long allocated = 0;
         var allocFrames = 0;
+        var quiet = 0;
         var seen = 0;
         for (var i = 0; i + 1 < count; i++)
         {
@@ -22,12 +23,14 @@ internal static class PlayReport
             knitting.Add(frames[i]);
             if (notes[i + 1].Knitting)
             {
-                allocated += notes[i + 1].Allocated - notes[i].Allocated;
+                var bytes = notes[i + 1].Allocated - notes[i].Allocated;
+                allocated += bytes;
                 allocFrames++;
+                if (bytes == 0) quiet++;
             }
         }
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"game knots={knots} frames={knitting.Count} median={Median(knitting):0.0000}ms p95={Percentile(knitting, 0.95):0.0000}ms max={(knitting.Count == 0 ? 0 : knitting.Max()):0.0000}ms alloc/frame={(allocFrames == 0 ? 0 : allocated / (double)allocFrames):0}B");
+            $"game knots={knots} frames={knitting.Count} median={Median(knitting):0.0000}ms p95={Percentile(knitting, 0.95):0.0000}ms max={(knitting.Count == 0 ? 0 : knitting.Max()):0.0000}ms alloc/frame={(allocFrames == 0 ? 0 : allocated / (double)allocFrames):0}B frames-without-alloc={(allocFrames == 0 ? 0 : 100.0 * quiet / allocFrames):0}%");
 
         // The scene load runs at the end of frame k; frame k + 1 wakes the new scene and draws it first.
         for (var k = 0; k + 1 < count; k++)

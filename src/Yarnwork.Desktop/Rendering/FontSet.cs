@@ -61,11 +61,18 @@ public sealed unsafe class FontSet : IDisposable
 
     public static string AssetPath(string file) => Path.Combine(AppContext.BaseDirectory, "Assets", file);
 
+    /// <summary>Counts the glyph sets: it changes whenever a codepoint is added.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Makes sure every character of <paramref name="text"/> has a glyph.</summary>
     public void AddGlyphs(string text)
     {
         foreach (var rune in text.EnumerateRunes())
-            if (codepoints.Add(rune.Value)) dirty = true;
+            if (codepoints.Add(rune.Value))
+            {
+                dirty = true;
+                Generation++;
+            }
     }
 
     public Font Regular

@@ -20,6 +20,9 @@ public sealed unsafe class FontTextMeasurer : ITextMeasurer
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
+    /// <summary>The font set's glyph generation: a glyph added since a layout was made may measure otherwise.</summary>
+    public int Version => fonts.Generation;
+
     public float Measure(string text, float fontSize)
     {
         if (text.Length == 0) return 0f;

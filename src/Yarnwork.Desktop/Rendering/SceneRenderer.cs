@@ -86,6 +86,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public bool Mirrored;
     }
 
+    private static readonly Comparison<DrawItem> OpaqueComparison = OpaqueOrder.Instance.Compare;
+    private static readonly Comparison<DrawItem> TransparentComparison = TransparentOrder.Instance.Compare;
+
     private sealed class OpaqueOrder : IComparer<DrawItem>
     {
         public static readonly OpaqueOrder Instance = new();
@@ -338,8 +341,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 opaque.Add(item);
             }
         }
-        if (opaque.Count > 1) opaque.Sort(OpaqueOrder.Instance);
-        if (transparent.Count > 1) transparent.Sort(TransparentOrder.Instance);
+        // Sorted through cached delegates: sorting with a comparer object makes a delegate on every call.
+        if (opaque.Count > 1) opaque.Sort(OpaqueComparison);
+        if (transparent.Count > 1) transparent.Sort(TransparentComparison);
     }
 
     /// <summary>Conservative test of a bounding sphere against the view volume (view space, +Z forward).</summary>

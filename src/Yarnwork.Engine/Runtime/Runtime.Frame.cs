@@ -199,7 +199,6 @@ public sealed partial class Runtime
         MarkDestroyed(obj);
         obj.Node.Detach();
         behavioursNeedCompaction = true;
-        componentVersion++;
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -220,6 +219,9 @@ public sealed partial class Runtime
         }
         obj.IsDestroyed = true;
         obj.IsDestroyPending = false;
+        // After the mark: a list made again now leaves these components out.
+        if (!obj.IsPrototype)
+            foreach (var c in obj.Components) ComponentsChanged(c);
     }
 
     private void CompactBehaviours()
@@ -227,7 +229,6 @@ public sealed partial class Runtime
         behaviours.RemoveAll(static b => b.IsDestroyed);
         unstarted.RemoveAll(static b => b.IsDestroyed);
         allComponents.RemoveAll(static c => c.IsDestroyed);
-        componentVersion++;
         behavioursNeedCompaction = false;
     }
 }

@@ -11,6 +11,9 @@ public interface ITextMeasurer
 
     /// <summary>Distance between baselines of successive lines at a font size.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>Changes whenever a measure may differ from before (the font gained glyphs), so layouts kept from earlier are made again.</summary>
+    int Version => 0;
 }
 
 /// <summary>A fixed advance per character: close enough for headless layout and tests.</summary>
