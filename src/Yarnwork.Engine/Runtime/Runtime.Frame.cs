@@ -61,7 +61,7 @@ public sealed partial class Runtime
         for (var i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnFrame();
+            if (b.hasFrame && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnFrame();
         }
         count = behaviours.Count;
         for (var i = 0; i < count; i++)
@@ -126,7 +126,7 @@ public sealed partial class Runtime
             for (var i = 0; i < count; i++)
             {
                 var b = behaviours[i];
-                if (b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnPhysicsStep();
+                if (b.hasPhysicsStep && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnPhysicsStep();
             }
             Scheduler.RunPhysicsWaits();
             Physics.ReportTriggerOverlaps();

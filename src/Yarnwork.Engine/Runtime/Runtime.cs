@@ -255,6 +255,7 @@ public sealed partial class Runtime : IDisposable
     internal void RegisterBehaviour(Behaviour b)
     {
         b.hasLateFrame = b is ILateFrame;
+        (b.hasFrame, b.hasPhysicsStep) = Behaviour.StepsOf(b.GetType());
         behaviours.Add(b);
         unstarted.Add(b);
         if (buildDepth > 0) pendingCreation.Add(b);
