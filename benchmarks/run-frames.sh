@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
-# Frame time in real play against the bare Raylib-cs program, side by side: for each knot count the
-# game (the real "Main" scene knitting a test pattern, benchmarks/Yarnwork.PlayBench) and the bare
-# program (GenMeshTorus(0.4, 1, 12, 16) once per knot) run in turn, REPS times, in 720 × 1280
-# windows, unpaced. Prints every run, then per knot count the median of each side and of the
-# pair-by-pair ratios game / bare. Needs a display (or starts Xvfb on :99).
+# Frame time and peak memory in real play against the bare Raylib-cs program, side by side. For each
+# knot count the game (the real "Main" scene knitting a test pattern of that many knots a part,
+# benchmarks/Yarnwork.PlayBench) and the bare program (GenMeshTorus(0.4, 1, 12, 16) once per knot,
+# benchmarks/Yarnwork.BareRaylib) run in turn, REPS times each, in 720 x 1280 windows, unpaced, both
+# published the same way (build/Publish.props: ReadyToRun). Prints every run, then per knot count the
+# medians of each side and of the pair-by-pair ratios game / bare, for the frame and for peak memory.
+# Needs a display (or starts Xvfb on :99) and /usr/bin/time.
 #   benchmarks/run-frames.sh [REPS] [KNOTS...]        default: 5 runs of 144 and 400
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -11,27 +13,34 @@ reps=${1:-5}
 shift || true
 counts=("$@")
 [ "${#counts[@]}" -eq 0 ] && counts=(144 400)
-dotnet build -c Release benchmarks/Yarnwork.PlayBench -v quiet -nologo >/dev/null
-dotnet build -c Release benchmarks/Yarnwork.BareRaylib -v quiet -nologo >/dev/null
+out=artifacts/bench
+dotnet publish benchmarks/Yarnwork.PlayBench -o "$out/play" -v quiet -nologo >/dev/null
+dotnet publish benchmarks/Yarnwork.BareRaylib -o "$out/bare" -v quiet -nologo >/dev/null
 if [ -z "${DISPLAY:-}" ]; then
   Xvfb :99 -screen 0 1280x1400x24 -nolisten tcp >/dev/null 2>&1 &
   trap 'kill $!' EXIT
   export DISPLAY=:99
   sleep 1
 fi
-game=${GAME:-benchmarks/Yarnwork.PlayBench/bin/Release/net10.0/playbench}
-bare=benchmarks/Yarnwork.BareRaylib/bin/Release/net10.0/bare-raylib
 median() { sort -g | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}'; }
 field() { sed -n "s/.* $1=\([0-9.]*\).*/\1/p"; }
+# Runs a command under /usr/bin/time: prints its output line with peak=KB appended.
+measured() { local t; t=$(mktemp); local line; line=$(/usr/bin/time -f "%M" -o "$t" "$@"); echo "$line peak=$(tail -1 "$t")KB"; rm -f "$t"; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN {print a / b}'; }
 for n in "${counts[@]}"; do
-  g=(); b=(); r=()
+  gf=(); bf=(); rf=(); gm=(); bm=(); rm=()
   for ((i = 1; i <= reps; i++)); do
-    gl=$("$game" --knots "$n"); echo "$gl"
-    bl=$("$bare" knots "$n"); echo "$bl"
-    gm=$(echo "$gl" | field median); bm=$(echo "$bl" | field median)
-    g+=("$gm"); b+=("$bm"); r+=("$(awk -v a="$gm" -v b="$bm" 'BEGIN {print a / b}')")
+    gl=$(measured "$out/play/playbench" --knots "$n"); echo "$gl"
+    bl=$(measured "$out/bare/bare-raylib" knots "$n"); echo "$bl"
+    g=$(echo "$gl" | field median); b=$(echo "$bl" | field median)
+    gf+=("$g"); bf+=("$b"); rf+=("$(ratio "$g" "$b")")
+    g=$(echo "$gl" | field peak); b=$(echo "$bl" | field peak)
+    gm+=("$g"); bm+=("$b"); rm+=("$(ratio "$g" "$b")")
   done
-  printf 'knots=%s game=%.3fms bare=%.3fms ratio=%.3f (pairs: %s)\n' "$n" \
-    "$(printf '%s\n' "${g[@]}" | median)" "$(printf '%s\n' "${b[@]}" | median)" \
-    "$(printf '%s\n' "${r[@]}" | median)" "$(printf '%.2f ' "${r[@]}")"
+  printf 'knots=%s frame: game=%.3fms bare=%.3fms ratio=%.3f (pairs: %s)\n' "$n" \
+    "$(printf '%s\n' "${gf[@]}" | median)" "$(printf '%s\n' "${bf[@]}" | median)" \
+    "$(printf '%s\n' "${rf[@]}" | median)" "$(printf '%.2f ' "${rf[@]}")"
+  printf 'knots=%s peak memory: game=%.0fMB bare=%.0fMB ratio=%.3f (pairs: %s)\n' "$n" \
+    "$(printf '%s\n' "${gm[@]}" | median | awk '{print $1/1024}')" "$(printf '%s\n' "${bm[@]}" | median | awk '{print $1/1024}')" \
+    "$(printf '%s\n' "${rm[@]}" | median)" "$(printf '%.2f ' "${rm[@]}")"
 done
