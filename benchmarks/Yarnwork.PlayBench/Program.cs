@@ -58,9 +58,9 @@ if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
 FrameNotes? notes = null;
 var environment = new HostEnvironment
 {
+    ContentFolder = () => content,
     ConfigureRuntime = runtime =>
     {
-        MainScene.Register(runtime, () => GameContent.Load(content));
         var noter = runtime.CreateObject("Frame notes");
         runtime.KeepAcrossLoads(noter);
         notes = noter.AddComponent<FrameNotes>();

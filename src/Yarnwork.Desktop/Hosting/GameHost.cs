@@ -61,7 +61,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             return ExitCodes.Usage;
         }
 
-        var warmup = StartupWarmup.Start(windowed: !options.Headless);
+        var warmup = StartupWarmup.Start(windowed: !options.Headless, environment.ContentFolder);
         var folder = DataFolder.Resolve(options.DataDir);
         log.Info($"data folder {folder}");
         using var settings = new SettingsOpening(folder, line => log.Write("warning", line));
@@ -80,7 +80,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             Headless = options.Headless,
             DataFolder = folder,
         });
-        GameScenes.Register(runtime);
+        GameScenes.Register(runtime, environment.ContentFolder);
         environment.ConfigureRuntime?.Invoke(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
         {

@@ -24,6 +24,9 @@ public sealed class HostEnvironment
     /// <summary>Whether a window can open; the reason it cannot, or none.</summary>
     public Func<string?> CheckDisplay { get; init; } = WindowFactory.CheckDisplay;
 
+    /// <summary>Where "Main" reads its content (the shipped folder unless a benchmark or test says otherwise).</summary>
+    public Func<string?> ContentFolder { get; init; } = CommandLine.ContentFolder.Find;
+
     /// <summary>Runs after the host's own scenes are registered and before the first scene loads.</summary>
     public Action<Runtime>? ConfigureRuntime { get; init; }
 }

@@ -10,7 +10,7 @@ namespace Yarnwork.Desktop.Hosting;
 /// </summary>
 internal sealed class SettingsOpening(string folder, Action<string> warn) : IDisposable
 {
-    private readonly Task<OpenedSettings> opening = Task.Run(() => SettingsDatabase.Open(folder, warn));
+    private readonly Task<OpenedSettings> opening = Task.Factory.StartNew(() => SettingsDatabase.Open(folder, warn), TaskCreationOptions.LongRunning);
 
     /// <summary>The opened settings, waiting for the open if it is still running; its failure is thrown here.</summary>
     public OpenedSettings Opened => opening.GetAwaiter().GetResult();

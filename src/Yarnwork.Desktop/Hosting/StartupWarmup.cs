@@ -9,7 +9,8 @@ namespace Yarnwork.Desktop.Hosting;
 /// What a run can do on worker threads while the main thread opens the window, all of it work the
 /// main thread would otherwise wait for one piece after another: the font atlases, the settings
 /// database's native library, and the shipped content with what every build of "Main" draws.
-/// Nothing here touches the runtime; <see cref="Wait"/> joins it before the scene is built.
+/// Nothing here touches the runtime; <see cref="Wait"/> joins it before the scene is built. Each runs on
+/// a thread of its own that ends with it, so no idle pool threads stay behind for the rest of the run.
 /// </summary>
 internal sealed class StartupWarmup
 {
@@ -17,17 +18,18 @@ internal sealed class StartupWarmup
 
     private StartupWarmup(Task work) => this.work = work;
 
-    public static StartupWarmup Start(bool windowed)
+    /// <param name="contentFolder">Finds the folder "Main" will be built from.</param>
+    public static StartupWarmup Start(bool windowed, Func<string?> contentFolder)
     {
         if (windowed) FontSet.Prepare();
-        var sqlite = Task.Run(SqliteNative.Load);
-        var content = Task.Run(PrepareContent);
+        var sqlite = Task.Factory.StartNew(SqliteNative.Load, TaskCreationOptions.LongRunning);
+        var content = Task.Factory.StartNew(() => PrepareContent(contentFolder), TaskCreationOptions.LongRunning);
         return new StartupWarmup(Task.WhenAll(sqlite, content));
     }
 
-    private static void PrepareContent()
+    private static void PrepareContent(Func<string?> contentFolder)
     {
-        if (ContentFolder.Find() is not { } folder) return;
+        if (contentFolder() is not { } folder) return;
         // A broken folder is reported where the scene loads it; here it is only not prepared.
         try
         {

@@ -35,7 +35,7 @@ public sealed unsafe class FontSet : IDisposable
         lock (PreparedLock)
         {
             foreach (var file in (string[])[RegularFile, BoldFile])
-                PreparedAtlases.TryAdd(file, Task.Run(() => GlyphAtlas.Rasterise(AssetPath(file), AtlasSize, cps)));
+                PreparedAtlases.TryAdd(file, Task.Factory.StartNew(() => GlyphAtlas.Rasterise(AssetPath(file), AtlasSize, cps), TaskCreationOptions.LongRunning));
         }
     }
 

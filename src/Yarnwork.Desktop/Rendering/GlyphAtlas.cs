@@ -4,7 +4,7 @@ namespace Yarnwork.Desktop.Rendering;
 
 /// <summary>
 /// A TTF font's glyphs rasterised into an atlas picture, the CPU half of raylib's <c>LoadFontEx</c>
-/// done the same way (same glyph data, padding and packing, so the same pixels), which needs no GL
+/// done the same way (same glyph metrics, padding and packing, so the same atlas), which needs no GL
 /// context and so can run on a worker thread while the window opens. <see cref="ToFont"/> is the GPU
 /// half: it uploads the atlas, on the thread that owns the window.
 /// </summary>
@@ -45,11 +45,12 @@ internal sealed unsafe class GlyphAtlas
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        // As LoadFontEx: each glyph's own picture becomes its part of the atlas.
+        // Each glyph's own picture is for drawing text into images, which the game never does: drawing
+        // and measuring use the atlas, the rectangles and the metrics, so the pictures are let go.
         for (var i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
         return new GlyphAtlas(atlas, WithMipmaps(atlas), glyphs, recs, codepoints.Length, size) { Codepoints = codepoints };
     }

@@ -25,12 +25,16 @@ public static class PatternPictures
         return result;
     }
 
+    // Painted when first shown: a content folder holds dozens of patterns, a session shows a few.
+    // The colours are copied now, as the game recolours random orders' patterns in place later.
+
     public static Picture Part(string text, IReadOnlyList<Color> colors, string name = "")
     {
         var rows = PatternText.Rows(text);
-        var picture = new Picture(Math.Max(1, PatternText.Width(text)) * CellPixels, rows.Length * CellPixels, name) { Smooth = false };
-        DrawRows(picture, rows, colors, top: picture.Height);
-        picture.MarkChanged();
+        var palette = colors.ToArray();
+        var picture = Picture.Painted(Math.Max(1, PatternText.Width(text)) * CellPixels, rows.Length * CellPixels, name,
+            p => DrawRows(p, rows, palette, top: p.Height));
+        picture.Smooth = false;
         return picture;
     }
 
@@ -39,14 +43,17 @@ public static class PatternPictures
         var parts = pattern.patterns.Select(PatternText.Rows).ToArray();
         var width = Math.Max(1, pattern.patterns.Select(PatternText.Width).DefaultIfEmpty(1).Max());
         var height = parts.Sum(r => r.Length * CellPixels) + Math.Max(0, parts.Length - 1) * PartGap;
-        var picture = new Picture(width * CellPixels, Math.Max(1, height), pattern.name) { Smooth = false };
-        var top = picture.Height;
-        foreach (var rows in parts)
+        var palette = pattern.colors.ToArray();
+        var picture = Picture.Painted(width * CellPixels, Math.Max(1, height), pattern.name, p =>
         {
-            DrawRows(picture, rows, pattern.colors, top);
-            top -= rows.Length * CellPixels + PartGap;
-        }
-        picture.MarkChanged();
+            var top = p.Height;
+            foreach (var rows in parts)
+            {
+                DrawRows(p, rows, palette, top);
+                top -= rows.Length * CellPixels + PartGap;
+            }
+        });
+        picture.Smooth = false;
         return picture;
     }
 
