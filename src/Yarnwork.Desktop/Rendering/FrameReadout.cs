@@ -49,11 +49,12 @@ public sealed class FrameReadout
             Format();
             lastRefresh = now;
         }
-        const float size = 30f, pad = 12f;
+        // Small, in the corner's top edge, over the game rather than in its way.
+        const float size = 26f, pad = 8f, margin = 6f;
         var width = canvas.MeasureUtf8(text, size).X;
-        var top = canvas.LogicalHeight - 16f;
-        canvas.FillRoundedRect(16f, top - size - pad * 2, width + pad * 2, size + pad * 2, 10f, Box);
-        canvas.DrawUtf8(text, 16f + pad, top - size - pad, size, Ink);
+        var top = canvas.LogicalHeight - margin;
+        canvas.FillRoundedRect(margin, top - size - pad * 2, width + pad * 2, size + pad * 2, 8f, Box);
+        canvas.DrawUtf8(text, margin + pad, top - size - pad, size, Ink);
     }
 
     private void Format()
