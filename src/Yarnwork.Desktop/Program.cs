@@ -25,7 +25,10 @@ public static class Program
     {
         var command = new GameCommand(
             options => new GameHost(options, environment).Run(),
-            dir => ValidateContentCommand.Run(dir, environment.Output, environment.Error));
+            dir => ValidateContentCommand.Run(dir, environment.Output, environment.Error),
+            new PatternActions(
+                import => PatternImportCommand.Run(import, environment.Output, environment.Error),
+                preview => PatternPreviewCommand.Run(preview, environment)));
         return command.Invoke(args, environment.Output, environment.Error);
     }
 

@@ -37,11 +37,13 @@ internal sealed partial class BackupSet(string folder, int keep = BackupSet.Defa
     }
 
     /// <summary>
-    /// Writes a new backup through <paramref name="write"/> (which must create the file it is given) and
-    /// drops all but the newest <c>keep</c>. The copy is written under a temporary name and renamed when
-    /// complete, so a stop in the middle never leaves a half copy that looks like a backup.
+    /// Writes a new backup through <paramref name="write"/> (which must create the file it is given)
+    /// and, when <paramref name="isGood"/> accepts it, keeps it and drops the backups older than the
+    /// newest <c>keep</c> good ones: a damaged copy never pushes the last good one out. The copy is
+    /// written under a temporary name and renamed when complete, so a stop in the middle never
+    /// leaves a half copy that looks like a backup. Returns none when the copy was not good.
     /// </summary>
-    public Backup Take(DateTimeOffset now, Action<string> write)
+    public Backup? Take(DateTimeOffset now, Action<string> write, Func<string, bool> isGood)
     {
         Directory.CreateDirectory(Folder);
         foreach (var stale in Directory.EnumerateFiles(Folder, "*.partial")) File.Delete(stale);
@@ -54,10 +56,20 @@ internal sealed partial class BackupSet(string folder, int keep = BackupSet.Defa
         var partial = path + ".partial";
 
         write(partial);
+        if (!isGood(partial))
+        {
+            File.Delete(partial);
+            return null;
+        }
         File.Move(partial, path);
         var taken = new Backup(path, sequence, new DateTimeOffset(utc.Ticks - utc.Ticks % TimeSpan.TicksPerSecond, TimeSpan.Zero));
 
-        foreach (var old in List().Skip(keep)) File.Delete(old.Path);
+        var good = 0;
+        foreach (var backup in List())
+        {
+            if (good >= keep) File.Delete(backup.Path);
+            else if (isGood(backup.Path)) good++;
+        }
         return taken;
     }
 

@@ -54,21 +54,19 @@ internal static class DatabaseCheck
             }
             if (problems is not ["ok"]) return new(DatabaseHealth.Damaged, "integrity check: " + string.Join("; ", problems.Take(3)));
 
-            command.CommandText = "SELECT name FROM pragma_table_info($table)";
-            command.Parameters.AddWithValue("$table", SettingsSchema.Table);
-            var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-            using (var reader = command.ExecuteReader())
-            {
-                while (reader.Read()) columns.Add(reader.GetString(0));
-            }
-            if (!columns.SetEquals(["key", "type", "value"])) return new(DatabaseHealth.Damaged, "no settings table");
+            if (TableProblem(command) is { } shape) return new(DatabaseHealth.Damaged, shape);
 
-            // Every row is read once, so a bad page in the table shows up here rather than in the store.
+            // Every row is read once, so a bad page in the table shows up here rather than in the store,
+            // and a row the store could not read back makes the save damaged rather than quietly shorter.
             command.Parameters.Clear();
             command.CommandText = SettingsSchema.SelectAll;
             using (var reader = command.ExecuteReader())
             {
-                while (reader.Read()) _ = reader.GetValue(2);
+                while (reader.Read())
+                {
+                    if (!SettingsSchema.TryReadRow(reader, out var key, out _))
+                        return new(DatabaseHealth.Damaged, $"unreadable row for key \"{key}\"");
+                }
             }
             return CheckResult.Good;
         }
@@ -86,14 +84,50 @@ internal static class DatabaseCheck
         }
     }
 
-    /// <summary>Best-effort read of every value, for a session that cannot write (empty when nothing is readable).</summary>
-    public static Dictionary<string, SettingValue> ReadValues(string path)
+    /// <summary>
+    /// The table must be the one the store writes: a table named settings with exactly the columns
+    /// key, type and value, and key its primary key (the store's writes rely on it). The shape, or null.
+    /// </summary>
+    private static string? TableProblem(SqliteCommand command)
+    {
+        command.CommandText = "SELECT type FROM sqlite_schema WHERE name = $table";
+        command.Parameters.AddWithValue("$table", SettingsSchema.Table);
+        if (command.ExecuteScalar() as string != "table") return "no settings table";
+
+        command.CommandText = "SELECT name, pk FROM pragma_table_info($table)";
+        var columns = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase);
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read()) columns[reader.GetString(0)] = reader.GetInt64(1);
+        }
+        if (!columns.Keys.ToHashSet(StringComparer.OrdinalIgnoreCase).SetEquals(["key", "type", "value"]))
+            return "the settings table has other columns than key, type and value";
+        if (columns["key"] != 1 || columns["type"] != 0 || columns["value"] != 0)
+            return "the settings table's primary key is not its key column";
+        return null;
+    }
+
+    /// <summary>
+    /// Best-effort read of every value, for a session that cannot write (empty when nothing is readable).
+    /// A folder that cannot be written, or a file another program holds locked, keeps SQLite from
+    /// opening a write-ahead-log database even to read it; the file is then read as it stands on
+    /// disk (SQLite's immutable open), without the journal's latest writes.
+    /// </summary>
+    /// <param name="asOnDisk">Go straight to the file as it stands on disk: a plain read was already refused.</param>
+    public static Dictionary<string, SettingValue> ReadValues(string path, bool asOnDisk = false)
+    {
+        if (!File.Exists(path)) return new(StringComparer.Ordinal);
+        return (asOnDisk ? null : TryRead(SettingsSchema.ConnectionString(path, SqliteOpenMode.ReadOnly)))
+            ?? TryRead(SettingsSchema.ImmutableConnectionString(path))
+            ?? new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, SettingValue>? TryRead(string connectionString)
     {
         var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         try
         {
-            if (!File.Exists(path)) return values;
-            using var connection = new SqliteConnection(SettingsSchema.ConnectionString(path, SqliteOpenMode.ReadOnly));
+            using var connection = new SqliteConnection(connectionString);
             connection.Open();
             using var command = connection.CreateCommand();
             command.CommandText = SettingsSchema.SelectAll;
@@ -102,11 +136,11 @@ internal static class DatabaseCheck
             {
                 if (SettingsSchema.TryReadRow(reader, out var key, out var value)) values[key] = value;
             }
+            return values;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            values.Clear();
+            return null;
         }
-        return values;
     }
 }

@@ -5,10 +5,12 @@ using Yarnwork.Engine;
 namespace Yarnwork.Storage;
 
 /// <summary>
-/// Opens the game's settings at start-up. A good database is backed up (the newest three copies are
-/// kept); a damaged one is set aside under a <c>.corrupt-N</c> name, never deleted, and the newest good
-/// backup takes its place (or an empty store when there is none). A folder that cannot be written
-/// gives a store in memory. Whatever happens, the game gets a store, and a notice when the player
+/// Opens the game's settings at start-up. A good database is backed up (the newest three good copies
+/// are kept); a damaged one is set aside under a <c>.corrupt-N</c> name, never deleted, and the newest
+/// good backup takes its place (or an empty store when there is none). A journal whose header SQLite
+/// would ignore is set aside the same way before the database opens. A folder that cannot be written,
+/// or a database another program holds, gives a store in memory that starts from the saved values
+/// when they can be read. Whatever happens, the game gets a store, and a notice when the player
 /// should know.
 /// </summary>
 public static class SettingsDatabase
@@ -31,7 +33,7 @@ public static class SettingsDatabase
         catch (Exception e) when (IsDiskError(e))
         {
             warn($"Data folder {folder} cannot be created ({e.Message}); settings are kept in memory for this session.");
-            return InMemory([], NotSavedNotice(folder));
+            return InMemory([], folder);
         }
 
         var path = DataFolder.DatabasePath(folder);
@@ -43,11 +45,13 @@ public static class SettingsDatabase
             if (File.Exists(path + "-wal") || File.Exists(path + "-shm"))
             {
                 var kept = TrySetAside(path, warn);
-                if (kept is null) return InMemory([], NotSavedNotice(folder));
+                if (kept is null) return InMemory([], folder);
                 warn($"Found a journal without its settings database in {folder}; kept it as {kept}-wal.");
             }
             return OpenStore(path, warn, notice: null);
         }
+
+        SetAsideUnreadableJournal(path, warn);
 
         var check = DatabaseCheck.Inspect(path);
         switch (check.Health)
@@ -58,7 +62,7 @@ public static class SettingsDatabase
                 return opened;
             case DatabaseHealth.Unreachable:
                 warn($"Settings database {path} cannot be opened ({check.Reason}); settings are kept in memory for this session.");
-                return InMemory(DatabaseCheck.ReadValues(path), NotSavedNotice(folder));
+                return InMemory(DatabaseCheck.ReadValues(path, asOnDisk: true), folder);
             default:
                 return Recover(path, check.Reason, backups, clock, warn);
         }
@@ -73,7 +77,7 @@ public static class SettingsDatabase
             // The damaged file stays where it is, untouched; play on from the newest good backup in memory.
             var fallback = backups.List().FirstOrDefault(b => DatabaseCheck.Inspect(b.Path).Health == DatabaseHealth.Good);
             warn($"Settings database {path} is damaged ({reason}) and cannot be moved aside; settings are kept in memory for this session.");
-            return InMemory(fallback is null ? [] : DatabaseCheck.ReadValues(fallback.Path), NotSavedNotice(folder));
+            return InMemory(fallback is null ? [] : DatabaseCheck.ReadValues(fallback.Path), folder);
         }
         warn($"Settings database {path} is damaged ({reason}); kept it as {kept}.");
 
@@ -92,7 +96,7 @@ public static class SettingsDatabase
             catch (Exception e) when (IsDiskError(e))
             {
                 warn($"Backup {backup.Path} cannot be copied to {path} ({e.Message}); settings are kept in memory for this session.");
-                return InMemory(DatabaseCheck.ReadValues(backup.Path), NotSavedNotice(folder));
+                return InMemory(DatabaseCheck.ReadValues(backup.Path), folder);
             }
             warn($"Restored the settings from backup {backup.Path}.");
             var when = TimeZoneInfo.ConvertTime(backup.TakenAt, clock.LocalTimeZone)
@@ -114,7 +118,7 @@ public static class SettingsDatabase
         catch (Exception e) when (e is SqliteException || IsDiskError(e))
         {
             warn($"Settings database {path} cannot be opened for writing ({e.Message}); settings are kept in memory for this session.");
-            return InMemory(DatabaseCheck.ReadValues(path), NotSavedNotice(Path.GetDirectoryName(path)!));
+            return InMemory(DatabaseCheck.ReadValues(path), Path.GetDirectoryName(path)!);
         }
     }
 
@@ -122,7 +126,8 @@ public static class SettingsDatabase
     {
         try
         {
-            backups.Take(clock.GetUtcNow(), store.VacuumInto);
+            if (backups.Take(clock.GetUtcNow(), store.VacuumInto, IsGood) is null)
+                warn($"Settings backup in {backups.Folder} did not pass its check and was dropped; the older backups are kept.");
         }
         catch (Exception e) when (e is SqliteException || IsDiskError(e))
         {
@@ -130,8 +135,32 @@ public static class SettingsDatabase
         }
     }
 
-    /// <summary>Renames the file and its journal files to the first free <c>.corrupt-N</c> name; null when it cannot.</summary>
-    private static string? TrySetAside(string path, Action<string> warn)
+    private static bool IsGood(string path) => DatabaseCheck.Inspect(path).Health == DatabaseHealth.Good;
+
+    /// <summary>
+    /// SQLite drops a journal whose header fails its checks without a word, and the next writer
+    /// overwrites it: keep such a journal (and its index) aside first, so what it held is not lost
+    /// unseen. Nothing of it could have been read, so the database opens as it is.
+    /// </summary>
+    private static void SetAsideUnreadableJournal(string path, Action<string> warn)
+    {
+        string? problem;
+        try
+        {
+            if (!File.Exists(path + "-wal")) return;
+            problem = WalHeader.Problem(path + "-wal");
+        }
+        catch (Exception e) when (IsDiskError(e))
+        {
+            return; // Unreadable for this process: the database checks report what that means.
+        }
+        if (problem is null) return;
+        if (TrySetAside(path, warn, ["-wal", "-shm"]) is { } kept)
+            warn($"Settings journal {path}-wal cannot be read ({problem}); kept it as {kept}-wal.");
+    }
+
+    /// <summary>Renames the file and its journal files (or only the files with the given suffixes) to the first free <c>.corrupt-N</c> name; null when it cannot.</summary>
+    private static string? TrySetAside(string path, Action<string> warn, string[]? only = null)
     {
         string[] suffixes = ["", "-wal", "-shm"];
         var n = 1;
@@ -139,7 +168,7 @@ public static class SettingsDatabase
         var target = $"{path}.corrupt-{n}";
         try
         {
-            foreach (var suffix in suffixes)
+            foreach (var suffix in only ?? suffixes)
             {
                 if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
             }
@@ -152,7 +181,8 @@ public static class SettingsDatabase
         }
     }
 
-    private static OpenedSettings InMemory(Dictionary<string, SettingValue> values, string notice)
+    /// <summary>A session that cannot be saved in <paramref name="folder"/>: it starts from <paramref name="values"/>, the saved ones when they could be read.</summary>
+    private static OpenedSettings InMemory(Dictionary<string, SettingValue> values, string folder)
     {
         var store = new InMemorySettingsStore();
         foreach (var (key, value) in values)
@@ -164,11 +194,11 @@ public static class SettingsDatabase
                 default: store.SetString(key, value.String ?? ""); break;
             }
         }
+        var notice = values.Count > 0
+            ? $"Your saved progress is here, but it cannot be saved in {folder}: what you do in this session will not be kept."
+            : $"Your progress cannot be saved in {folder}; this session will not be kept.";
         return new OpenedSettings(store, notice, IsPersistent: false);
     }
-
-    private static string NotSavedNotice(string folder) =>
-        $"Your progress cannot be saved in {folder}; this session will not be kept.";
 
     private static bool IsDiskError(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
 }

@@ -53,6 +53,18 @@ internal static class SettingsSchema
         }.ToString();
 
     /// <summary>
+    /// A read-only connection that takes the file as it is on disk and never locks it or looks at its
+    /// journal (SQLite's <c>immutable</c> URI parameter), for a file that cannot be opened otherwise.
+    /// </summary>
+    public static string ImmutableConnectionString(string path) =>
+        new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
+
+    /// <summary>
     /// Reads one stored row into a typed value. Rows the store did not write (an unknown type name, a
     /// value of the wrong storage class, an int out of range) are refused rather than guessed at.
     /// SQLite keeps a NaN float as NULL, so NULL under "float" reads back as NaN.

@@ -6,12 +6,15 @@ namespace Yarnwork.Storage;
 /// <summary>
 /// Settings kept in one SQLite table (WAL journal, full sync). Every value is loaded into memory when
 /// the store opens, so reads never touch the disk; every write is its own transaction and is on disk
-/// when the call returns.
+/// when the call returns, except inside a <see cref="Batch"/>, whose writes share one transaction
+/// committed when the batch returns. A write of the value a key already holds is skipped: it costs
+/// no commit.
 /// </summary>
 /// <remarks>
 /// A write that the disk refuses (full, read-only, locked by another copy of the game) does not throw:
 /// the game cannot do anything useful about it mid-frame. The value is kept in memory for the rest of
-/// the session, the failure is logged and counted in <see cref="FailedWrites"/>.
+/// the session, the failure is logged and counted in <see cref="FailedWrites"/>. A batch the disk
+/// refuses any part of is rolled back whole, so the file never holds part of it.
 /// </remarks>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -24,8 +27,20 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteCommand delete;
     private readonly SqliteParameter deleteKey;
     private readonly SqliteCommand deleteAll;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand rollback;
     private readonly Action<string>? log;
     private bool disposed;
+
+    // The open batch: its depth, whether its transaction has begun, the writes it holds, and whether the disk refused one.
+    private int batchDepth;
+    private bool batchBegun;
+    private int batchWrites;
+    private bool batchRefused;
+
+    // Once the disk has refused a write, memory may hold values the file does not: no write is skipped then.
+    private bool diskBehind;
 
     /// <summary>Opens (or creates) the database at <paramref name="path"/> and loads every value.</summary>
     /// <param name="log">Receives a warning line for each refused write and each unreadable row.</param>
@@ -58,6 +73,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             deleteAll = connection.CreateCommand();
             deleteAll.CommandText = SettingsSchema.DeleteAll;
             deleteAll.Prepare();
+
+            begin = Statement("BEGIN IMMEDIATE");
+            commit = Statement("COMMIT");
+            rollback = Statement("ROLLBACK");
         }
         catch
         {
@@ -71,6 +90,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     /// <summary>Writes the disk refused since the store opened; their values live in memory only.</summary>
     public int FailedWrites { get; private set; }
+
+    /// <summary>Transactions committed since the store opened: one per write outside a batch, one per batch that wrote.</summary>
+    public long Commits { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         cache.TryGetValue(key, out var v) && v.Type == SettingType.Int ? v.Int : defaultValue;
@@ -95,7 +117,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
-        cache.Remove(key);
+        if (!cache.Remove(key) && !diskBehind) return;
         deleteKey.Value = key;
         Execute(delete, "delete of", key);
     }
@@ -103,8 +125,59 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (cache.Count == 0 && !diskBehind) return;
         cache.Clear();
         Execute(deleteAll, "clear of every setting", key: null);
+    }
+
+    public void Batch(Action save)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (batchDepth > 0)
+        {
+            save();
+            return;
+        }
+
+        var before = new Dictionary<string, SettingValue>(cache, StringComparer.Ordinal);
+        batchDepth = 1;
+        batchBegun = false;
+        batchWrites = 0;
+        batchRefused = false;
+        try
+        {
+            save();
+        }
+        catch
+        {
+            // A save that failed half way is not saved at all, neither on disk nor in memory.
+            batchDepth = 0;
+            if (batchBegun) TryRollback();
+            cache.Clear();
+            foreach (var (key, value) in before) cache[key] = value;
+            throw;
+        }
+        batchDepth = 0;
+        if (!batchBegun && !batchRefused) return;
+
+        if (!batchRefused)
+        {
+            try
+            {
+                commit.ExecuteNonQuery();
+                Commits++;
+                return;
+            }
+            catch (SqliteException e)
+            {
+                log?.Invoke($"Settings batch of {batchWrites} write(s) was not saved to {Path} (kept for this session only): {e.Message}");
+            }
+        }
+        // The disk refused part of the batch: none of it goes to the file, all of it stays in memory.
+        TryRollback();
+        FailedWrites += batchWrites;
+        diskBehind = true;
     }
 
     public IReadOnlyDictionary<string, SettingValue> Snapshot() =>
@@ -127,6 +200,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         upsert.Dispose();
         delete.Dispose();
         deleteAll.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         connection.Dispose();
     }
 
@@ -161,10 +237,19 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    private SqliteCommand Statement(string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
+    }
+
     private void Write(string key, SettingValue value, object stored)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (!diskBehind && cache.TryGetValue(key, out var held) && SameValue(held, value)) return;
         cache[key] = value;
         upsertKey.Value = key;
         upsertType.Value = SettingsSchema.TypeName(value.Type);
@@ -172,18 +257,71 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         Execute(upsert, "write of", key);
     }
 
+    /// <summary>Equal type and value; floats bit for bit, so 0 and −0 differ and a NaN equals itself.</summary>
+    private static bool SameValue(SettingValue a, SettingValue b) => a.Type == b.Type && a.Type switch
+    {
+        SettingType.Int => a.Int == b.Int,
+        SettingType.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
+        _ => string.Equals(a.String, b.String, StringComparison.Ordinal),
+    };
+
     // The message is only built on failure: a write that succeeds allocates nothing of its own.
     private void Execute(SqliteCommand command, string what, string? key)
     {
+        if (batchDepth > 0)
+        {
+            ExecuteInBatch(command, what, key);
+            return;
+        }
         try
         {
             command.ExecuteNonQuery();
+            Commits++;
         }
         catch (SqliteException e)
         {
             FailedWrites++;
-            var subject = key is null ? what : $"{what} \"{key}\"";
-            log?.Invoke($"Settings {subject} was not saved to {Path} (kept for this session only): {e.Message}");
+            diskBehind = true;
+            LogRefused(what, key, e);
         }
+    }
+
+    private void ExecuteInBatch(SqliteCommand command, string what, string? key)
+    {
+        batchWrites++;
+        // Once refused, the batch is rolled back at its end; later statements would only autocommit on their own.
+        if (batchRefused) return;
+        try
+        {
+            if (!batchBegun)
+            {
+                begin.ExecuteNonQuery();
+                batchBegun = true;
+            }
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            batchRefused = true;
+            LogRefused(what, key, e);
+        }
+    }
+
+    private void TryRollback()
+    {
+        try
+        {
+            rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite already rolled the transaction back on the error that ended it.
+        }
+    }
+
+    private void LogRefused(string what, string? key, SqliteException e)
+    {
+        var subject = key is null ? what : $"{what} \"{key}\"";
+        log?.Invoke($"Settings {subject} was not saved to {Path} (kept for this session only): {e.Message}");
     }
 }

@@ -3,32 +3,8 @@ using Yarnwork.Engine;
 
 namespace Yarnwork.Storage.Tests;
 
-public sealed class SettingsDatabaseTests : IDisposable
+public sealed class SettingsDatabaseTests : SettingsFolderTests
 {
-    private readonly TempFolder temp = new();
-    private readonly ManualClock clock = new(new DateTimeOffset(2026, 12, 23, 3, 0, 0, TimeSpan.Zero));
-    private readonly List<string> log = [];
-
-    public void Dispose() => temp.Dispose();
-
-    private string BackupFolder => temp.File(SettingsDatabase.BackupFolderName);
-
-    private OpenedSettings Open() => SettingsDatabase.Open(temp.Path, log.Add, clock);
-
-    /// <summary>One play session: open, write, close; the clock moves on an hour.</summary>
-    private void Session(Action<ISettingsStore> play)
-    {
-        using var opened = Open();
-        Assert.True(opened.IsPersistent);
-        play(opened.Store);
-        clock.Now = clock.Now.AddHours(1);
-    }
-
-    private string[] BackupNames() =>
-        Directory.Exists(BackupFolder)
-            ? Directory.GetFiles(BackupFolder).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray()
-            : [];
-
     [Fact]
     public void A_first_start_opens_an_empty_durable_store_without_a_notice()
     {
@@ -291,17 +267,10 @@ public sealed class SettingsDatabaseTests : IDisposable
         using var opened = Open();
 
         Assert.False(opened.IsPersistent);
-        Assert.NotNull(opened.Notice);
+        Assert.Equal(300, opened.Store.GetInt("Money"));
+        Assert.Equal($"Your saved progress is here, but it cannot be saved in {temp.Path}: what you do in this session will not be kept.", opened.Notice);
         Assert.False(File.Exists(temp.File("settings.db.corrupt-1")));
         Assert.True(File.Exists(temp.Database));
-    }
-
-    /// <summary>Enough keys that the table spans several pages, like a player's real progress.</summary>
-    private static void FillWithProgress(ISettingsStore store, int money)
-    {
-        store.SetInt("Money", money);
-        store.SetFloat("Volume", 0.5f);
-        for (var i = 0; i < 200; i++) store.SetString($"Progress{i:D3}", string.Concat(Enumerable.Repeat("1,0,", 25)));
     }
 
     /// <summary>Damages the (closed) live database and returns the bytes left in it.</summary>
@@ -342,19 +311,5 @@ public sealed class SettingsDatabaseTests : IDisposable
             command.ExecuteNonQuery();
         }
         return File.ReadAllBytes(other.Database);
-    }
-
-    private static byte[] RandomBytes(int count, int seed)
-    {
-        var bytes = new byte[count];
-        new Random(seed).NextBytes(bytes);
-        return bytes;
-    }
-
-    private static void CopyAsACrashLeavesIt(string from, string to)
-    {
-        using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var target = File.Create(to);
-        source.CopyTo(target);
     }
 }

@@ -269,33 +269,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public async Task A_write_made_by_another_process_that_is_then_killed_is_there()
     {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var child = new System.Diagnostics.ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { typeof(ChildProgram).Assembly.Location, ChildProgram.WriteAndWait, temp.Database, "Money", "4321" })
-            child.ArgumentList.Add(arg);
-
-        using var process = System.Diagnostics.Process.Start(child)!;
-        try
-        {
-            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            var line = await process.StandardOutput.ReadLineAsync(patience.Token);
-            if (line != "written")
-            {
-                await process.WaitForExitAsync(patience.Token);
-                Assert.Fail($"child said '{line}': {await process.StandardError.ReadToEndAsync(patience.Token)}");
-            }
-        }
-        finally
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
+        await KilledChild.RunUntil("written", ChildProgram.WriteAndWait, temp.Database, "Money", "4321");
 
         Assert.True(File.Exists(temp.Database + "-wal"));
         using var store = Open();

@@ -18,6 +18,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private int nextId = 1;
     private bool disposed;
+    private bool paused;
 
     private RaylibAudioOutput()
     {
@@ -84,12 +85,32 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Release(v);
     }
 
-    public bool IsPlaying(AudioVoice voice) => voices.TryGetValue(voice.Id, out var v) && Playing(v);
+    public bool IsPlaying(AudioVoice voice) => voices.TryGetValue(voice.Id, out var v) && (paused || Playing(v));
+
+    /// <summary>Voices and the clock hold while the app is in the background; a paused voice still counts as playing.</summary>
+    public void SetPaused(bool value)
+    {
+        if (disposed || paused == value) return;
+        paused = value;
+        foreach (var v in voices.Values)
+        {
+            if (v.IsMusic)
+            {
+                if (value) Raylib.PauseMusicStream(v.Music);
+                else Raylib.ResumeMusicStream(v.Music);
+            }
+            else if (value) Raylib.PauseSound(v.Alias);
+            else Raylib.ResumeSound(v.Alias);
+        }
+        if (value) clock.Stop();
+        else clock.Start();
+    }
 
     /// <summary>Feeds looping streams, restarts one-shot voices switched to looping, and frees voices that ended.</summary>
     public void Pump()
     {
-        if (disposed) return;
+        // A paused voice reads as stopped to raylib: it must not be taken for one that ended.
+        if (disposed || paused) return;
         foreach (var (id, v) in voices)
         {
             if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);

@@ -19,6 +19,12 @@ public sealed record RunOptions
     public bool Dev { get; init; }
     public string? Events { get; init; }
 
+    /// <summary>The window's size for this run; none means the size it had when the last run ended.</summary>
+    public WindowSize? WindowSize { get; init; }
+
+    /// <summary>True full screen, false windowed; none means as the last run ended.</summary>
+    public bool? Fullscreen { get; init; }
+
     /// <summary>No vsync and no frame cap: frames follow one another as fast as they are drawn.</summary>
     public bool Unpaced { get; init; }
 

@@ -19,14 +19,17 @@ public static class ValidateContentCommand
             return ExitCodes.Usage;
         }
 
-        var errors = ContentCheck.ValidateFolder(folder);
+        var (errors, warnings) = ContentCheck.Check(folder);
         foreach (var e in errors) error.WriteLine(e);
+        foreach (var w in warnings) output.WriteLine($"warning: {w}");
         if (errors.Count > 0)
         {
             error.WriteLine($"{errors.Count} problem{(errors.Count == 1 ? "" : "s")} in {Path.GetFullPath(folder)}");
             return ExitCodes.Failed;
         }
-        output.WriteLine($"Content in {Path.GetFullPath(folder)} is valid.");
+        output.WriteLine(warnings.Count == 0
+            ? $"Content in {Path.GetFullPath(folder)} is valid."
+            : $"Content in {Path.GetFullPath(folder)} is valid, with {warnings.Count} warning{(warnings.Count == 1 ? "" : "s")}.");
         return ExitCodes.Ok;
     }
 }

@@ -6,8 +6,9 @@ namespace Yarnwork.Desktop.Hosting;
 
 /// <summary>
 /// Where a run's analytics reports go: the file of <c>--events</c> (emptied at the start of the run),
-/// or else the queue file in the data folder, which keeps growing across runs. Reports are stamped
-/// with wall time in UTC. When no file can be opened the run goes on without one.
+/// or else the queue file in the data folder, which keeps the newest reports across runs under a
+/// size cap. Reports are stamped with wall time in UTC. When the file can't be opened the run goes on
+/// without one and <see cref="OpenProblem"/> says why (the host stops a run whose --events file it is).
 /// </summary>
 public sealed class AnalyticsOutput : IDisposable
 {
@@ -16,14 +17,18 @@ public sealed class AnalyticsOutput : IDisposable
     private readonly JsonLinesAnalyticsSink? sink;
     private readonly Action<string> warn;
 
-    private AnalyticsOutput(JsonLinesAnalyticsSink? sink, Action<string> warn)
+    private AnalyticsOutput(JsonLinesAnalyticsSink? sink, Action<string> warn, string? openProblem = null)
     {
         this.sink = sink;
         this.warn = warn;
+        OpenProblem = openProblem;
     }
 
     /// <summary>The file the reports go to, or none.</summary>
     public string? FilePath => sink?.Path;
+
+    /// <summary>Why the file could not be opened, or none when it was (or none was wanted).</summary>
+    public string? OpenProblem { get; }
 
     /// <summary>
     /// Opens the file that the run's <see cref="LaunchOptions"/> name and gives the game its sink and
@@ -42,12 +47,17 @@ public sealed class AnalyticsOutput : IDisposable
         JsonLinesAnalyticsSink sink;
         try
         {
-            sink = JsonLinesAnalyticsSink.Open(path, startEmpty: eventsFile is not null);
+            if (Directory.Exists(path)) throw new IOException("it is a folder");
+            // The queue outlives runs and nothing empties it here, so it keeps the newest reports under a cap.
+            sink = eventsFile is not null
+                ? JsonLinesAnalyticsSink.Open(path, startEmpty: true)
+                : JsonLinesAnalyticsSink.Open(path, maxBytes: JsonLinesAnalyticsSink.DefaultQueueBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn($"analytics: reports are not kept this run, {path} cannot be written ({e.Message})");
-            return new AnalyticsOutput(null, warn);
+            var problem = $"{path} cannot be written ({e.Message})";
+            warn($"analytics: reports are not kept this run, {problem}");
+            return new AnalyticsOutput(null, warn, problem);
         }
         runtime.Services.Set<IAnalyticsSink>(sink);
         runtime.Services.Set<AnalyticsClock>(() => AnalyticsTimestamp.FromIso(now().ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)));
@@ -61,5 +71,6 @@ public sealed class AnalyticsOutput : IDisposable
         sink.Dispose();
         if (sink.Failure is { } failure) warn($"analytics: writing {sink.Path} failed ({failure.Message})");
         if (sink.Dropped > 0) warn($"analytics: {sink.Dropped} report(s) were dropped");
+        if (sink.Trimmed > 0) warn($"analytics: the {sink.Trimmed} oldest report(s) were dropped to keep {sink.Path} under its size cap");
     }
 }

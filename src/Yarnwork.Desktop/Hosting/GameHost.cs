@@ -2,7 +2,6 @@ using System.Reflection;
 using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Desktop.Logging;
 using Yarnwork.Desktop.Scripting;
-using Yarnwork.Desktop.Window;
 using Yarnwork.Engine;
 using Yarnwork.Game;
 using Yarnwork.Storage;
@@ -26,7 +25,10 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         using var log = RunLog.Open(LogFolderPath, environment.Now());
         try
         {
-            return RunLogged(log);
+            var code = RunLogged(log);
+            // By now the settings store and the analytics file are closed: this is the run's last line.
+            log.Info($"exit code {code}");
+            return code;
         }
         catch (Exception e)
         {
@@ -61,18 +63,26 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             return ExitCodes.Usage;
         }
 
+        // Fonts, the database library and the content with what every scene build draws: on workers
+        // while the main thread opens the settings and the window.
         var warmup = StartupWarmup.Start(windowed: !options.Headless, environment.ContentFolder);
         var folder = DataFolder.Resolve(options.DataDir);
         log.Info($"data folder {folder}");
-        using var settings = new SettingsOpening(folder, line => log.Write("warning", line));
+        using var opened = SettingsDatabase.Open(folder, line => log.Write("warning", line));
 
         // Wall time picks the seed only when none is given; it is logged so the run can be repeated.
         var seed = options.Seed ?? (int)(environment.Now().Ticks & int.MaxValue);
         log.Info($"seed {seed}");
 
-        // The stored settings join once the database is open (see AttachSettings); until then nothing reads them.
-        using var runtime = new Runtime(new RuntimeOptions { Seed = seed });
+        var store = opened.Store;
+#if SAVE_FAULTS
+        using var faults = FaultInjection.SaveFaultHook.FromEnvironment(store, environment.Variables);
+        if (faults is not null) store = faults;
+#endif
+        using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = store });
         log.Attach(runtime.Log);
+        // The bundled font's metrics lay text out headless exactly as a window does.
+        runtime.Services.Set<ITextMeasurer>(new Rendering.FontTextMeasurer());
         runtime.Services.Set(new LaunchOptions
         {
             DevInput = options.Dev,
@@ -80,6 +90,15 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             Headless = options.Headless,
             DataFolder = folder,
         });
+        if (opened.Notice is { } notice) runtime.ShowNotice(notice);
+        using var analytics = AnalyticsOutput.Start(runtime, environment.Now, line => log.Write("warning", line));
+        if (options.Events is not null && analytics.OpenProblem is { } eventsProblem)
+        {
+            // A file asked for by name is part of what the run must deliver; the default queue may be missing.
+            environment.Error.WriteLine($"--events: {eventsProblem}");
+            return ExitCodes.Usage;
+        }
+
         GameScenes.Register(runtime, environment.ContentFolder);
         environment.ConfigureRuntime?.Invoke(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
@@ -89,24 +108,14 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         }
 
         IHostWindow? window = null;
-        AnalyticsOutput? analytics = null;
-        var attached = false;
         var code = ExitCodes.Ok;
-        void AttachSettings()
-        {
-            if (attached) return;
-            attached = true;
-            var opened = settings.Opened;
-            runtime.UseSettings(opened.Store);
-            if (opened.Notice is { } notice) runtime.ShowNotice(notice);
-        }
         try
         {
             if (!options.Headless)
             {
                 try
                 {
-                    window = environment.CreateWindow(runtime, WindowOptionsFor(options));
+                    window = environment.CreateWindow(runtime, WindowSetup.For(options, runtime.Settings));
                 }
                 catch (InvalidOperationException e)
                 {
@@ -116,8 +125,6 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
                     return ExitCodes.Usage;
                 }
             }
-            AttachSettings();
-            analytics = AnalyticsOutput.Start(runtime, environment.Now, line => log.Write("warning", line));
             warmup.Wait();
             runtime.LoadSceneNow(options.Scene);
             code = Play(runtime, window, script.Script, log);
@@ -131,15 +138,12 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         }
         finally
         {
+            if (window is not null) WindowSetup.Remember(window, runtime.Settings);
             // Written whatever happened, so a failed run can be looked into.
-            if (options.DumpSettings is { } dump)
-            {
-                AttachSettings();
-                if (!TryDumpSettings(runtime.Settings, dump, log) && code == ExitCodes.Ok) code = ExitCodes.Failed;
-            }
+            if (options.DumpSettings is { } dump && !TryDumpSettings(runtime.Settings, dump, log) && code == ExitCodes.Ok)
+                code = ExitCodes.Failed;
             log.Detach(runtime.Log);
             window?.Dispose();
-            analytics?.Dispose();
         }
         return code;
     }
@@ -149,13 +153,8 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         var runner = script is null ? null : new ScriptRunner(script);
         var frameTimes = options.FrameStats is null ? null : new FrameTimes();
         var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line), frameTimes);
-        // Ctrl+C ends the run like closing the window, so what is written at exit still is.
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            loop.RequestStop();
-        };
-        Console.CancelKeyPress += onCancel;
+        // Ctrl+C, SIGTERM and a closed terminal end the run like closing the window, so what is written at exit still is.
+        using var signals = new StopSignals(loop.RequestStop);
         try
         {
             loop.Run();
@@ -168,22 +167,25 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
-            log.Info($"stopped after {loop.FramesRun} frames");
+            log.Info($"stopped ({loop.StopReason}) after {loop.FramesRun} frames");
             if (frameTimes is not null) WriteFrameTimes(frameTimes, options.FrameStats!, log);
         }
 
         if (options.Screenshot is { } shot && window is not null)
         {
-            var path = ScriptContext.OutputPath(shot);
-            window.SaveScreenshot(path);
-            log.Info($"screenshot {path}");
+            try
+            {
+                log.Info($"screenshot {ScriptContext.WriteOutput(shot, window.SaveScreenshot)}");
+            }
+            catch (OutputException e)
+            {
+                log.Write("error", $"screenshot: {e.Message}");
+                environment.Error.WriteLine($"--screenshot: {e.Message}");
+                return ExitCodes.Failed;
+            }
         }
         return ExitCodes.Ok;
     }
-
-    private static WindowOptions WindowOptionsFor(RunOptions run) =>
-        run.Unpaced ? new WindowOptions { TargetFps = 0, VSync = false } : new WindowOptions();
 
     private void WriteFrameTimes(FrameTimes times, string path, RunLog log)
     {
@@ -203,14 +205,13 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
     {
         try
         {
-            SettingsDump.WriteFile(settings, path);
-            log.Info($"settings written to {Path.GetFullPath(path)}");
+            log.Info($"settings written to {ScriptContext.WriteOutput(path, full => SettingsDump.WriteFile(settings, full))}");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (OutputException e)
         {
             log.Write("error", $"settings dump: {e.Message}");
-            environment.Error.WriteLine($"The settings could not be written to {path}: {e.Message}");
+            environment.Error.WriteLine($"--dump-settings: {e.Message}");
             return false;
         }
     }
@@ -225,7 +226,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         }
         catch (ScriptParseException e)
         {
-            return (null, e.Line > 0 ? $"Bad script {e.Message}" : $"Bad script: {e.Message}");
+            return (null, $"Bad script: {e.Message}");
         }
     }
 }

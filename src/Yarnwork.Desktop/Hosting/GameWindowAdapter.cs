@@ -12,6 +12,10 @@ internal sealed class GameWindowAdapter(GameWindow window) : IHostWindow
 
     public void PollInput() => window.PollInput();
 
+    public void EndFrame() => window.HandleWindowKeys();
+
+    public WindowPlacement? Placement => window.Placement;
+
     public void Draw()
     {
         window.Draw();

@@ -13,12 +13,15 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
 {
     public const float FixedFrame = 1f / 60f;
 
-    private volatile bool stopRequested;
+    private volatile string? stopRequested;
 
-    /// <summary>Ends the run after the current frame (Ctrl+C); safe from another thread.</summary>
-    public void RequestStop() => stopRequested = true;
+    /// <summary>Ends the run after the current frame (a signal); safe from another thread.</summary>
+    public void RequestStop(string why = "stop requested") => stopRequested = why;
 
     public int FramesRun { get; private set; }
+
+    /// <summary>Why the run ended: the window closed, the script ended or quit, a signal, the frame limit.</summary>
+    public string StopReason { get; private set; } = "not run";
 
     /// <summary>Runs to the end; a failing script step throws <see cref="ScriptRunException"/>.</summary>
     public void Run()
@@ -28,17 +31,18 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
         var last = clock.Elapsed;
         Action? draw = window is null ? null : window.Draw;
 
+        StopReason = $"after {maxFrames} frames";
         while (maxFrames is not { } max || FramesRun < max)
         {
             var started = Stopwatch.GetTimestamp();
-            if (stopRequested)
+            if (stopRequested is { } why)
             {
-                log("stop requested");
+                Stop(why);
                 break;
             }
             if (window is { ShouldClose: true })
             {
-                log("window closed");
+                Stop("window closed");
                 break;
             }
             // A scripted run ignores the real mouse and keys, so a stray move cannot disturb it.
@@ -47,13 +51,13 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
             {
                 if (script.Finished)
                 {
-                    log("script finished");
+                    Stop("script finished");
                     break;
                 }
                 script.Tick(context);
                 if (context.QuitRequested)
                 {
-                    log("script quit");
+                    Stop("script quit");
                     break;
                 }
             }
@@ -62,8 +66,12 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
             var frameSeconds = window is null || script is not null ? FixedFrame : (float)(now - last).TotalSeconds;
             last = now;
             runtime.Step(frameSeconds, draw);
+            window?.EndFrame();
             FramesRun++;
             frameTimes?.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
     }
+
+    /// <summary>Notes why the run ends; the host writes it in its stop line.</summary>
+    private void Stop(string why) => StopReason = why;
 }

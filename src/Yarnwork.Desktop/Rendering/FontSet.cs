@@ -14,20 +14,21 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>Pixel height the glyph atlas is drawn at.</summary>
     public const int AtlasSize = 72;
 
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
+
     private readonly SortedSet<int> codepoints = DefaultCodepoints();
     private bool dirty = true;
     private Font regular, bold;
     private bool loaded;
 
-    private const string RegularFile = "DejaVuSans.ttf";
-    private const string BoldFile = "DejaVuSans-Bold.ttf";
     private static readonly Lock PreparedLock = new();
     private static readonly Dictionary<string, Task<GlyphAtlas?>> PreparedAtlases = [];
 
     /// <summary>
     /// Starts rasterising both fonts' glyphs on worker threads, before there is a window: the first
-    /// text measured or drawn then waits only for what is left of it (and the upload), not for all of
-    /// it. Optional; each prepared atlas serves the first set of fonts loaded with the same glyphs.
+    /// text drawn then waits only for what is left of it (and the upload), not for all of it.
+    /// Optional; each prepared atlas serves the first set of fonts loaded with the same glyphs.
     /// </summary>
     public static void Prepare()
     {
@@ -61,18 +62,11 @@ public sealed unsafe class FontSet : IDisposable
 
     public static string AssetPath(string file) => Path.Combine(AppContext.BaseDirectory, "Assets", file);
 
-    /// <summary>Counts the glyph sets: it changes whenever a codepoint is added.</summary>
-    public int Generation { get; private set; }
-
     /// <summary>Makes sure every character of <paramref name="text"/> has a glyph.</summary>
     public void AddGlyphs(string text)
     {
         foreach (var rune in text.EnumerateRunes())
-            if (codepoints.Add(rune.Value))
-            {
-                dirty = true;
-                Generation++;
-            }
+            if (codepoints.Add(rune.Value)) dirty = true;
     }
 
     public Font Regular

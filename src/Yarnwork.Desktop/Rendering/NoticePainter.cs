@@ -1,27 +1,35 @@
 using Yarnwork.Engine;
+using static Yarnwork.Desktop.Rendering.NoticeLayout;
 
 namespace Yarnwork.Desktop.Rendering;
 
-/// <summary>The runtime's short player notices, stacked in rounded boxes near the top of the screen.</summary>
+/// <summary>Draws the runtime's short player notices where <see cref="NoticeLayout"/> places them.</summary>
 internal static class NoticePainter
 {
-    private static readonly Color Box = new(0.16f, 0.14f, 0.16f, 0.85f);
+    private static readonly Color Box = new(0.16f, 0.14f, 0.16f, 0.9f);
     private static readonly Color Text = new(1f, 0.97f, 0.93f);
+
+    // Notices last seconds and change rarely: they are laid out again only when they change.
+    private static readonly List<Notice> laidOut = [];
+    private static List<NoticeBox> boxes = [];
+    private static (int Width, int Height) laidOutFor;
 
     public static void Draw(Canvas2D canvas, Runtime runtime)
     {
-        const float size = 40f, pad = 24f, gap = 16f;
-        var y = canvas.LogicalHeight - 140f;
-        foreach (var notice in runtime.Notices)
+        if (runtime.Notices.Count == 0) return;
+        if (!runtime.Notices.SequenceEqual(laidOut) || laidOutFor != (canvas.LogicalWidth, canvas.LogicalHeight))
         {
-            var m = canvas.MeasureText(notice.Text, size);
-            var w = MathF.Min(m.X + pad * 2, canvas.LogicalWidth - 40f);
-            var h = size + pad * 2;
-            var x = (canvas.LogicalWidth - w) * 0.5f;
-            y -= h;
-            canvas.FillRoundedRect(x, y, w, h, 28f, Box);
-            canvas.DrawText(notice.Text, x + pad, y + pad, size, Text);
-            y -= gap;
+            boxes = Place(runtime.Notices.Select(n => n.Text), canvas.LogicalWidth, canvas.LogicalHeight, runtime.Ui.Measurer);
+            laidOut.Clear();
+            laidOut.AddRange(runtime.Notices);
+            laidOutFor = (canvas.LogicalWidth, canvas.LogicalHeight);
+        }
+        var lineHeight = runtime.Ui.Measurer.LineHeight(FontSize);
+        foreach (var box in boxes)
+        {
+            canvas.FillRoundedRect(box.X, box.Y, box.Width, box.Height, 28f, Box);
+            for (var i = 0; i < box.Lines.Count; i++)
+                canvas.DrawText(box.Lines[i], box.X + Pad, box.Y + box.Height - Pad - (i + 1) * lineHeight + (lineHeight - FontSize) * 0.5f, FontSize, Text);
         }
     }
 }

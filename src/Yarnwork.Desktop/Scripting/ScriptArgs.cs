@@ -32,14 +32,24 @@ public sealed class ScriptArgs
 
     public string Word(int index) => index < Words.Count ? Words[index] : throw Bad("has too few arguments");
 
-    public float Float(int index, string what, float min = float.MinValue)
+    /// <summary>
+    /// The longest span a step may wait: a day of game time, about 1.5 minutes of a headless run.
+    /// Anything longer is a typo (1e20 seconds would run for ever), refused before the run starts.
+    /// </summary>
+    public const float MaxSeconds = 86400f;
+
+    public float Float(int index, string what, float min = float.MinValue, float max = float.MaxValue)
     {
         var w = Word(index);
         if (!float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
             throw new ScriptSyntaxException($"{what} must be a number, not '{w}' (usage: {Command.Usage})");
         if (v < min) throw new ScriptSyntaxException($"{what} must be at least {min.ToString(CultureInfo.InvariantCulture)}, not {w}");
+        if (v > max) throw new ScriptSyntaxException($"{what} must be at most {max.ToString(CultureInfo.InvariantCulture)}, not {w}");
         return v;
     }
+
+    /// <summary>A span of seconds, from 0 to <see cref="MaxSeconds"/>.</summary>
+    public float Seconds(int index) => Float(index, "SECONDS", min: 0f, max: MaxSeconds);
 
     public int Int(int index, string what, int min = int.MinValue)
     {

@@ -34,12 +34,25 @@ public sealed class ScriptContext(Runtime runtime, IScreenshotTaker? window, Act
 
     public void Log(string text) => log?.Invoke(text);
 
-    /// <summary>A path a step was given, made absolute from the working folder, with its folder created.</summary>
-    public static string OutputPath(string path)
+    /// <summary>
+    /// Writes a file a step or an option named: the path made absolute from the working folder, its
+    /// folder created, then <paramref name="write"/> given that path. A path that cannot be written
+    /// (a folder, no right to write, a missing device) throws <see cref="OutputException"/> with the reason.
+    /// </summary>
+    public static string WriteOutput(string path, Action<string> write)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        return full;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new OutputException($"cannot write {full}: it is a folder");
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            write(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new OutputException($"cannot write {path}: {e.Message}");
+        }
     }
 }

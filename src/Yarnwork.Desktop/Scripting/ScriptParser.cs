@@ -8,6 +8,7 @@ public sealed class ScriptParser(ScriptCommands commands, ScriptEnvironment envi
 {
     public Script ParseFile(string path)
     {
+        if (Directory.Exists(path)) throw new ScriptParseException(path, 0, "is a folder, not a script file");
         string text;
         try
         {

@@ -29,7 +29,7 @@ public sealed class ScriptRunner(Script script)
             {
                 status = line.Step.Tick(context);
             }
-            catch (ScriptFailure e)
+            catch (Exception e) when (e is ScriptFailure or OutputException)
             {
                 throw new ScriptRunException(Script.Source, line.Number, line.Text, e.Message);
             }

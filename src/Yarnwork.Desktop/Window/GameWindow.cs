@@ -12,15 +12,8 @@ namespace Yarnwork.Desktop.Window;
 /// picture of the logical portrait screen and shows it letterboxed in a window of any size.
 /// One per process: raylib keeps one global window.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed partial class GameWindow : IDisposable
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
-    [
-        (Key.X, KeyboardKey.X), (Key.P, KeyboardKey.P), (Key.Escape, KeyboardKey.Escape),
-        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Backspace, KeyboardKey.Backspace),
-        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.M, KeyboardKey.M),
-    ];
-
     private readonly Runtime runtime;
     private readonly WindowOptions options;
     private readonly FrameTarget target;
@@ -34,6 +27,9 @@ public sealed class GameWindow : IDisposable
         this.runtime = runtime;
         this.options = options;
         var flags = ConfigFlags.ResizableWindow;
+        // Raylib's own HiDPI mode is sound only where the system scales windows itself (macOS: the
+        // framebuffer gets the Retina pixels). Elsewhere it skews the mouse, so the window grows instead.
+        if (options.HighDpi && OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -43,7 +39,9 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is OpenGL 3.3 available?)");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
-        Raylib.SetWindowMinSize(135, 240);
+        Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
+        ApplyPlacement(options);
+        runtime.Services.Set<IWindowMode>(this);
 
         Fonts = new FontSet();
         Canvas = new Canvas2D(Fonts);
@@ -51,7 +49,7 @@ public sealed class GameWindow : IDisposable
         target = new FrameTarget();
         Ui = new UiPainter(Scene.Textures, () => Scene.Frame);
         // Layout measures with the font that draws.
-        runtime.Services.Set<ITextMeasurer>(new FontTextMeasurer(Fonts));
+        runtime.Services.Set<ITextMeasurer>(new FontTextMeasurer());
         DrawAction = Draw;
         UpdateLetterbox();
         if (options.Sound) OpenAudio();
@@ -135,7 +133,8 @@ public sealed class GameWindow : IDisposable
         var pos = Letterbox.WindowToLogical(Raylib.GetMousePosition());
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), pos);
         input.SetMiddle(Raylib.IsMouseButtonDown(MouseButton.Middle));
-        foreach (var (key, rl) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rl));
+        KeyboardMap.Read(input);
+        RememberWindowed();
 
         // Without a window manager (Xvfb) a window may never get focus: only a window that once had
         // focus reports losing it. Minimising always counts.
@@ -177,10 +176,7 @@ public sealed class GameWindow : IDisposable
         }
         Raylib.BeginDrawing();
         ClearBars();
-        var (x, top, w, h) = WindowArea();
-        var fbw = Raylib.GetRenderWidth();
-        var fbh = Raylib.GetRenderHeight();
-        DrawPicture(new PictureArea(x, fbh - top - h, w, h, fbw, fbh));
+        DrawPicture(FramebufferArea());
         Raylib.EndDrawing();
     }
 
@@ -206,18 +202,34 @@ public sealed class GameWindow : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>Framebuffer pixels per window unit: above 1 only where raylib's HiDPI mode is on (macOS Retina).</summary>
+    private static (float X, float Y) FramebufferScale()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.HighDpiWindow)) return (1f, 1f);
+        var scale = Raylib.GetWindowScaleDPI();
+        return (MathF.Max(1f, scale.X), MathF.Max(1f, scale.Y));
+    }
+
     private void ClearBars()
     {
         // The bars need clearing only where the picture does not cover the window.
         if (Letterbox.X >= 0.5f || Letterbox.Y >= 0.5f) Raylib.ClearBackground(new Raylib_cs.Color(24, 22, 26, 255));
     }
 
-    /// <summary>The letterbox in whole window pixels: left, top, width, height.</summary>
-    private (int X, int Top, int W, int H) WindowArea()
+    /// <summary>
+    /// The letterbox in whole framebuffer pixels. On a scaled (HiDPI) desktop the framebuffer has more
+    /// pixels than the window has screen units (in which the letterbox and the mouse are measured).
+    /// </summary>
+    private PictureArea FramebufferArea()
     {
-        var x = (int)MathF.Round(Letterbox.X);
-        var top = (int)MathF.Round(Letterbox.Y);
-        return (x, top, Math.Max(1, (int)MathF.Round(Letterbox.X + Letterbox.Width) - x), Math.Max(1, (int)MathF.Round(Letterbox.Y + Letterbox.Height) - top));
+        var (sx, sy) = FramebufferScale();
+        var fbw = (int)MathF.Round(Raylib.GetScreenWidth() * sx);
+        var fbh = (int)MathF.Round(Raylib.GetScreenHeight() * sy);
+        var x = (int)MathF.Round(Letterbox.X * sx);
+        var top = (int)MathF.Round(Letterbox.Y * sy);
+        var w = Math.Max(1, (int)MathF.Round((Letterbox.X + Letterbox.Width) * sx) - x);
+        var h = Math.Max(1, (int)MathF.Round((Letterbox.Y + Letterbox.Height) * sy) - top);
+        return new PictureArea(x, fbh - top - h, w, h, fbw, fbh);
     }
 
     /// <summary>The UI pass.</summary>
@@ -245,8 +257,8 @@ public sealed class GameWindow : IDisposable
             var scale = Math.Clamp(s, 0.05f, 2f);
             return (Math.Max(1, (int)MathF.Round(screen.Width * scale)), Math.Max(1, (int)MathF.Round(screen.Height * scale)));
         }
-        var (_, _, w, h) = WindowArea();
-        return (w, h);
+        var area = FramebufferArea();
+        return (area.Width, area.Height);
     }
 
     private void UpdateLetterbox() =>

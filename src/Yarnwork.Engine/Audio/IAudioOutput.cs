@@ -27,4 +27,7 @@ public interface IAudioOutput
 
     /// <summary>True until the voice is stopped or, when not looping, reaches the clip's end.</summary>
     bool IsPlaying(AudioVoice voice);
+
+    /// <summary>Holds every voice where it is, and the clock with them, until called with false (the app is in the background).</summary>
+    void SetPaused(bool paused) { }
 }

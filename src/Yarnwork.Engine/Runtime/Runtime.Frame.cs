@@ -16,6 +16,8 @@ public sealed partial class Runtime
     /// <item>Removal of objects destroyed during the frame.</item>
     /// <item>A requested scene load.</item>
     /// </list>
+    /// While the app is paused (<see cref="SetAppPaused"/>) a step reads input and draws, nothing more:
+    /// no time passes, game or real, so routines, delayed calls, physics and frame steps all wait.
     /// </summary>
     public void Step(float frameSeconds = 1f / 60f, Action? draw = null)
     {
@@ -35,7 +37,15 @@ public sealed partial class Runtime
         current = this;
         Phase = FramePhase.Input;
         Input.BeginFrame();
+        if (AppPaused)
+        {
+            // Edges of the paused frames are spent here, so nothing acts on them after the return.
+            Phase = FramePhase.Draw;
+            draw?.Invoke();
+            return;
+        }
         Ui.ProcessPointer();
+        Ui.ProcessKeys();
         var scaled = Time.BeginFrame(frameSeconds);
 
         Phase = FramePhase.Physics;
@@ -137,9 +147,19 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>Tells every active behaviour that the app went to the background (true) or returned (false).</summary>
+    /// <summary>True while the app is in the background (the window lost focus or was minimised).</summary>
+    public bool AppPaused { get; private set; }
+
+    /// <summary>
+    /// The app went to the background (true) or returned (false): from now on steps pass no time, or
+    /// pass it again; the sound output pauses with it; every active behaviour hears of it. A repeat of
+    /// the state it is in does nothing.
+    /// </summary>
     public void SetAppPaused(bool paused)
     {
+        if (paused == AppPaused) return;
+        AppPaused = paused;
+        Services.Get<IAudioOutput>()?.SetPaused(paused);
         var prev = current;
         current = this;
         foreach (var b in behaviours.ToArray())

@@ -63,7 +63,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Replaces the settings store (the host does so once its store has opened).</summary>
     public void UseSettings(ISettingsStore store) => Settings = store;
 
-    public void ShowNotice(string text, float seconds = 5f) => Notices.Add(new Notice(text, Time.RealTime + seconds));
+    /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/>, by default long enough to read it whole.</summary>
+    public void ShowNotice(string text, float? seconds = null) =>
+        Notices.Add(new Notice(text, Time.RealTime + (seconds ?? Notice.ReadingSeconds(text))));
 
     // ---- objects -------------------------------------------------------------------------------
 
@@ -339,7 +341,14 @@ public sealed partial class Runtime : IDisposable
 }
 
 /// <summary>A short on-screen message and the real time until which it shows.</summary>
-public sealed record Notice(string Text, float Until);
+public sealed record Notice(string Text, float Until)
+{
+    /// <summary>
+    /// Seconds a player needs to read <paramref name="text"/> whole, unhurried: three to find it, then
+    /// twelve characters a second (slower than reading a book: the message comes unasked), from 5 s to 20 s.
+    /// </summary>
+    public static float ReadingSeconds(string text) => Math.Clamp(3f + text.Length / 12f, 5f, 20f);
+}
 
 /// <summary>The logical screen size in pixels.</summary>
 public readonly record struct ScreenSize(int Width, int Height)

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Yarnwork.Engine;
 
+/// <summary>The keys the game and the host listen to. <see cref="Alt"/> stands for either Alt key.</summary>
 public enum Key
 {
     None,
@@ -15,6 +16,15 @@ public enum Key
     F2,
     F3,
     M,
+    Digit1,
+    Digit2,
+    Digit3,
+    F11,
+    Alt,
+    Left,
+    Right,
+    Up,
+    Down,
 }
 
 /// <summary>
@@ -60,6 +70,9 @@ public sealed class PointerInput
 
     /// <summary>The key is held now (as last set by the driver).</summary>
     public bool KeyHeld(Key key) => keysHeld.Contains(key);
+
+    /// <summary>Held now, or tapped within this frame: how a modifier of a quick combination (Alt+Enter) reads.</summary>
+    public bool KeyActive(Key key) => keysHeld.Contains(key) || keysDownThisFrame.Contains(key);
 
     /// <summary>Sets the primary pointer's held state and position.</summary>
     public void SetPointer(bool isHeld, Vector2 position)

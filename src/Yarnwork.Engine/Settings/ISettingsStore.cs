@@ -24,7 +24,10 @@ public readonly record struct SettingValue(SettingType Type, int Int = 0, float 
 
 /// <summary>
 /// The persistent key-value settings store. A read of a key that was never written, or that holds
-/// a value of another type, returns the caller's default. Every write is durable when it returns.
+/// a value of another type, returns the caller's default. Every write is durable when it returns,
+/// except inside <see cref="Batch"/>, whose writes are durable together when the batch returns.
+/// A write of the value a key already holds changes nothing and may cost nothing.
+/// The store belongs to the game's main thread.
 /// </summary>
 public interface ISettingsStore
 {
@@ -42,4 +45,13 @@ public interface ISettingsStore
 
     /// <summary>Every stored key with its typed value.</summary>
     IReadOnlyDictionary<string, SettingValue> Snapshot();
+
+    /// <summary>
+    /// Runs <paramref name="save"/> as one save: its writes reach the disk together, in one commit,
+    /// when it returns, so a stop in the middle leaves all of them or none. Reads inside see the
+    /// writes made so far. When <paramref name="save"/> throws, none of its writes are kept, in
+    /// memory or on disk. A batch inside a batch is part of the outer one. Nothing stays pending
+    /// once the outermost batch returns.
+    /// </summary>
+    void Batch(Action save);
 }

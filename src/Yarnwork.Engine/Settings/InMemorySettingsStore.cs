@@ -4,6 +4,7 @@ namespace Yarnwork.Engine;
 public sealed class InMemorySettingsStore : ISettingsStore
 {
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
+    private int batchDepth;
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Type == SettingType.Int ? v.Int : defaultValue;
@@ -21,4 +22,30 @@ public sealed class InMemorySettingsStore : ISettingsStore
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
     public IReadOnlyDictionary<string, SettingValue> Snapshot() => new Dictionary<string, SettingValue>(values, StringComparer.Ordinal);
+
+    public void Batch(Action save)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        if (batchDepth > 0)
+        {
+            save();
+            return;
+        }
+        var before = new Dictionary<string, SettingValue>(values, StringComparer.Ordinal);
+        batchDepth = 1;
+        try
+        {
+            save();
+        }
+        catch
+        {
+            values.Clear();
+            foreach (var (key, value) in before) values[key] = value;
+            throw;
+        }
+        finally
+        {
+            batchDepth = 0;
+        }
+    }
 }

@@ -23,8 +23,8 @@ public sealed record TextLayout(float FontSize, IReadOnlyList<TextLine> Lines);
 
 /// <summary>
 /// A string drawn in its rect: font size in logical pixels, alignment, colour, word wrap at the rect's
-/// width. With <see cref="ShrinkToFit"/> the font shrinks (down to <see cref="MinFontSize"/>) until the
-/// text fits the rect. Measurement goes through the runtime's <see cref="ITextMeasurer"/>.
+/// width, measured in the face it is drawn in (regular or <see cref="Bold"/>). With <see cref="ShrinkToFit"/>
+/// the font shrinks (down to <see cref="MinFontSize"/>) until the text fits the rect. Measurement goes through the runtime's <see cref="ITextMeasurer"/>.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -45,7 +45,7 @@ public sealed class Text : Graphic
 
     // The last wrap and the last placed layout, with what they were made from: a text whose string,
     // size and place stay the same is measured once, not every frame, and its drawing allocates nothing.
-    private readonly record struct WrapInputs(string Value, float FontSize, bool Wrap, bool ShrinkToFit, float MinFontSize, Vector2 Size, ITextMeasurer Measurer, int MeasurerVersion);
+    private readonly record struct WrapInputs(string Value, float FontSize, bool Wrap, bool Bold, bool ShrinkToFit, float MinFontSize, Vector2 Size, ITextMeasurer Measurer, int MeasurerVersion);
     private readonly record struct PlaceInputs(WrapInputs Wrap, TextAlignment Alignment, Vector2 Min, Vector2 Scale);
 
     private WrapInputs wrapInputs;
@@ -56,7 +56,7 @@ public sealed class Text : Graphic
     private WrapInputs CurrentWrapInputs()
     {
         var measurer = Measurer;
-        return new(Value, FontSize, Wrap, ShrinkToFit, MinFontSize, Rect.LocalSize, measurer, measurer.Version);
+        return new(Value, FontSize, Wrap, Bold, ShrinkToFit, MinFontSize, Rect.LocalSize, measurer, measurer.Version);
     }
 
     /// <summary>The effective font size and the lines at it, from the last wrap while its inputs hold.</summary>
@@ -92,7 +92,7 @@ public sealed class Text : Graphic
             var m = Measurer;
             var paragraphs = Value.Split('\n');
             var w = 0f;
-            foreach (var p in paragraphs) w = MathF.Max(w, m.Measure(p, FontSize));
+            foreach (var p in paragraphs) w = MathF.Max(w, m.Measure(p, FontSize, Bold));
             return new Vector2(w, paragraphs.Length * m.LineHeight(FontSize));
         }
     }
@@ -115,7 +115,7 @@ public sealed class Text : Graphic
         var placed = new List<TextLine>(lines.Count);
         for (var i = 0; i < lines.Count; i++)
         {
-            var w = measurer.Measure(lines[i], font);
+            var w = measurer.Measure(lines[i], font, Bold);
             var local = new Vector2((size.X - w) * hx, top - (i + 1) * lineHeight);
             placed.Add(new TextLine(lines[i], min + scale * local, w * scale.X));
         }
@@ -138,38 +138,15 @@ public sealed class Text : Graphic
         _ => (1f, 0f),
     };
 
-    private static bool Fits(List<string> lines, Vector2 size, float font, ITextMeasurer m)
+    private bool Fits(List<string> lines, Vector2 size, float font, ITextMeasurer m)
     {
         if (lines.Count * m.LineHeight(font) > size.Y + 1e-3f) return false;
         foreach (var l in lines)
-            if (m.Measure(l, font) > size.X + 1e-3f) return false;
+            if (m.Measure(l, font, Bold) > size.X + 1e-3f) return false;
         return true;
     }
 
     /// <summary>Greedy word wrap; a word wider than the line stays whole on its own line.</summary>
-    private List<string> WrapLines(float width, float font, ITextMeasurer m)
-    {
-        var result = new List<string>();
-        foreach (var paragraph in Value.Split('\n'))
-        {
-            if (!Wrap || m.Measure(paragraph, font) <= width + 1e-3f)
-            {
-                result.Add(paragraph);
-                continue;
-            }
-            var line = "";
-            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && m.Measure(candidate, font) > width + 1e-3f)
-                {
-                    result.Add(line);
-                    line = word;
-                }
-                else line = candidate;
-            }
-            result.Add(line);
-        }
-        return result;
-    }
+    private List<string> WrapLines(float width, float font, ITextMeasurer m) =>
+        Wrap ? TextWrap.Lines(Value, width, font, m, bold: Bold) : [.. Value.Split('\n')];
 }

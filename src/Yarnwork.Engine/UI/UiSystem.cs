@@ -10,7 +10,10 @@ namespace Yarnwork.Engine;
 /// button pressed earlier and it is still interactable, the button's bindings are called (a tap);</item>
 /// <item>then a primary press: the button of the front-most hit, if interactable, becomes pressed;</item>
 /// <item>while held over a scroll view, moving more than <see cref="DragThreshold"/> pixels scrolls it
-/// and cancels the press, so a drag is never a tap.</item>
+/// and cancels the press, so a drag is never a tap;</item>
+/// <item>a press on an interactive <see cref="Slider"/> sets it from the pointer, and so does every
+/// frame the pointer stays down after it; the slider keeps the focus, and then the arrow keys step it
+/// (<see cref="ProcessKeys"/>).</item>
 /// </list>
 /// "The button of a hit" is the nearest button on the hit object or above it. Layouts are brought up
 /// to date before every ray cast and every draw list.
@@ -23,6 +26,7 @@ public sealed class UiSystem
     private readonly Runtime runtime;
     private Button? pressed;
     private ScrollView? dragView;
+    private Slider? dragSlider;
     private Vector2 pressPoint;
     private Vector2 lastDragPoint;
     private bool dragging;
@@ -36,6 +40,13 @@ public sealed class UiSystem
     public Button? Selected
     {
         get => field.IsNone() ? null : field;
+        set;
+    }
+
+    /// <summary>The slider the arrow keys move: the one pressed last, or given the focus; none when it is not shown.</summary>
+    public Slider? FocusedSlider
+    {
+        get => field.IsNone() || !field!.IsInteractable ? null : field;
         set;
     }
 
@@ -266,11 +277,37 @@ public sealed class UiSystem
     public void ProcessPointer()
     {
         var input = runtime.Input;
-        if (!input.PrimaryDown && !input.PrimaryUp && !input.PrimaryHeld && pressed is null && dragView is null) return;
+        if (!input.PrimaryDown && !input.PrimaryUp && !input.PrimaryHeld && pressed is null && dragView is null && dragSlider is null) return;
 
         if (input.PrimaryUp) Release(input.Position);
         if (input.PrimaryDown) Press(input.Position);
+        else if (input.PrimaryHeld && dragSlider is not null) DragSlider(input.Position);
         else if (input.PrimaryHeld && dragView is not null) Drag(input.Position);
+    }
+
+    /// <summary>The keys' UI step, right after the pointer's: Left and Down step the focused slider down, Right and Up up.</summary>
+    public void ProcessKeys()
+    {
+        if (FocusedSlider is not { } slider) return;
+        var input = runtime.Input;
+        var steps = (input.KeyDown(Key.Right) || input.KeyDown(Key.Up) ? 1 : 0) - (input.KeyDown(Key.Left) || input.KeyDown(Key.Down) ? 1 : 0);
+        if (steps == 0) return;
+        // From one step to the next on a grid of steps, so ten presses from the top end exactly at the bottom.
+        var step = slider.KeyStep * (slider.MaxValue - slider.MinValue);
+        if (step == 0f) return;
+        var position = (slider.Value - slider.MinValue) / step;
+        var at = steps > 0 ? MathF.Floor(position + 1e-3f) + 1f : MathF.Ceiling(position - 1e-3f) - 1f;
+        slider.SetByPlayer(slider.MinValue + at * step);
+    }
+
+    private void DragSlider(Vector2 point)
+    {
+        if (dragSlider.IsNone() || !dragSlider!.IsInteractable)
+        {
+            dragSlider = null;
+            return;
+        }
+        dragSlider.SetByPlayer(dragSlider.ValueAt(point));
     }
 
     private void Press(Vector2 point)
@@ -283,6 +320,12 @@ public sealed class UiSystem
             pressed = b;
             b.IsPressed = true;
             Selected = b;
+        }
+        if (h.Object.GetComponentInParent<Slider>() is { IsInteractable: true } slider)
+        {
+            dragSlider = slider;
+            FocusedSlider = slider;
+            slider.SetByPlayer(slider.ValueAt(point));
         }
         if (h.Object.GetComponentInParent<ScrollView>() is { Vertical: true } view)
         {
@@ -323,6 +366,7 @@ public sealed class UiSystem
         if (!pressed.IsNone()) pressed!.IsPressed = false;
         pressed = null;
         dragView = null;
+        dragSlider = null;
         dragging = false;
     }
 

@@ -72,6 +72,7 @@ public sealed partial class AdManager
 
     public void RewardVideoClosedHandler()
     {
+        AdEnded();
         rewardedPlaying = false;
         RemoveAdsListeners();
         flow?.ReleaseUserInput();

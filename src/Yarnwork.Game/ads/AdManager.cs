@@ -26,6 +26,18 @@ public sealed partial class AdManager : Singleton<AdManager>
     /// <summary>True from the moment the service reports the reward of the current video until a result listener consumes it.</summary>
     public bool RewardedSuccess;
 
+    /// <summary>Authored: real seconds after any advert ended before an interstitial may start; 0 for none.</summary>
+    public float minInterstitialGap;
+
+    /// <summary>Real time the last interstitial or rewarded video closed; none yet.</summary>
+    private float? lastAdEndedAt;
+
+    /// <summary>Whether an interstitial asked for now would come too soon after the last advert.</summary>
+    public bool IsWithinAdGap => minInterstitialGap > 0f && lastAdEndedAt is { } ended && Time.RealTime - ended < minInterstitialGap;
+
+    /// <summary>An advert has just closed: the gap before the next interstitial starts now.</summary>
+    private void AdEnded() => lastAdEndedAt = Time.RealTime;
+
     /// <summary>Count of level parts passed on, stored as "NumberOfAds"; 100 wraps to 2. Nothing decides on it.</summary>
     public int NumberOfLevels
     {
@@ -72,22 +84,35 @@ public sealed partial class AdManager : Singleton<AdManager>
     private bool IsStartOfGame() =>
         (flow?.DayNumber ?? 0) == 0 && (flow?.DayOrderProgress ?? 0) == 0 && Settings.GetInt("PatternIndex", 0) < 2;
 
-    /// <summary>Shows an interstitial now if one is ready, with knitting input locked until it closes or fails.</summary>
+    /// <summary>
+    /// Shows an interstitial now if one is ready and the last advert ended at least the gap ago, with
+    /// knitting input locked until it closes or fails.
+    /// </summary>
     public void InterShowCore(int target)
     {
-        if (!_isAdsManager.IsReadyInterstitial) return;
+        if (!_isAdsManager.IsReadyInterstitial || IsWithinAdGap) return;
         var text = "Interstitial Shown." + target.ToString(CultureInfo.InvariantCulture);
         AnalyticsManager.Instance?.TrackEvent(TrackID.AdsInterShow, text);
         AnalyticsManager.Instance?.GATrack(TrackID.AdsInterShow, text);
         _isAdsManager.EventInterstitialIsShowFailure += InterstitialIsDoneHandler;
         _isAdsManager.EventInterstitialIsClosed += InterstitialIsDoneHandler;
+        _isAdsManager.EventInterstitialIsClosed += InterstitialClosedHandler;
         _isAdsManager.ShowInterstitialAd();
         flow?.LockUserInput();
         flow?.StopNeedle();
     }
 
+    /// <summary>The interstitial ran and closed (one that failed to show does not count as an advert seen).</summary>
+    public void InterstitialClosedHandler()
+    {
+        _isAdsManager.EventInterstitialIsClosed -= InterstitialClosedHandler;
+        AdEnded();
+    }
+
     public void InterstitialIsDoneHandler()
     {
+        // A show that failed leaves no advert behind to count from.
+        _isAdsManager.EventInterstitialIsClosed -= InterstitialClosedHandler;
         _isAdsManager.EventInterstitialIsShowFailure -= InterstitialIsDoneHandler;
         _isAdsManager.EventInterstitialIsClosed -= InterstitialIsDoneHandler;
         flow?.ReleaseUserInput();

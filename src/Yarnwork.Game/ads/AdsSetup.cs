@@ -50,6 +50,7 @@ public static class AdsSetup
 
         var manager = obj.AddComponent<AdManager>();
         manager._isAdsManager = adapter;
+        manager.minInterstitialGap = config.adMinInterstitialGap;
         manager.flow = rt.Services.Get<IAdGameFlow>() ?? SceneAdGameFlow.Shared;
         return new AdObjects(manager, adapter, service, host);
     }

@@ -4,7 +4,8 @@ namespace Yarnwork.Game;
 
 /// <summary>
 /// Plays the game's named sound effects, each on its own source on a child object named after it,
-/// and keeps the mute switch (stored across restarts, shown on the mute button) and the volume.
+/// and keeps the mute switch (stored across restarts, shown on the mute button) and the effects
+/// volume (stored too), which scales every sound's own volume so the authored mix keeps its balance.
 /// Muting only silences the sources: sounds still play, unheard.
 /// </summary>
 public sealed class AudioManager : Singleton<AudioManager>
@@ -21,6 +22,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>True while muted.</summary>
     public bool MuteToggle;
 
+    /// <summary>The effects volume, 0..1, over every sound's own volume.</summary>
+    public float EffectsVolume { get; private set; } = StoredKeys.VolumeDefault;
+
     public IReadOnlyList<Sound> Sounds => sounds;
 
     protected override void OnFirstActivation()
@@ -34,6 +38,7 @@ public sealed class AudioManager : Singleton<AudioManager>
             holder.Show();
         }
         MuteToggle = Settings.GetInt(StoredKeys.Mute, StoredKeys.MuteDefault) == 0;
+        EffectsVolume = ClampVolume(Settings.GetFloat(StoredKeys.Volume, StoredKeys.VolumeDefault));
         CheckForMute();
     }
 
@@ -53,12 +58,15 @@ public sealed class AudioManager : Singleton<AudioManager>
             }
     }
 
-    /// <summary>Stores the volume and gives it to every sound; the sources take it at the next un-muted check.</summary>
+    /// <summary>Stores the effects volume (kept within 0..1) and gives it to the sources at once; while muted they stay silent.</summary>
     public void VolumeChange(float value)
     {
-        Settings.SetFloat(StoredKeys.Volume, value);
-        foreach (var sound in sounds) sound.volume = value;
+        EffectsVolume = ClampVolume(value);
+        Settings.SetFloat(StoredKeys.Volume, EffectsVolume);
+        CheckForMute();
     }
+
+    private static float ClampVolume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : StoredKeys.VolumeDefault;
 
     public void ToggleMute()
     {
@@ -81,7 +89,7 @@ public sealed class AudioManager : Singleton<AudioManager>
                 continue;
             }
             foreach (var sound in sounds)
-                if (sound.name == child.Name) source.Volume = sound.volume;
+                if (sound.name == child.Name) source.Volume = sound.volume * EffectsVolume;
         }
         if (muteButton is not null) muteButton.Picture = MuteToggle ? muteOn : muteOff;
     }

@@ -9,9 +9,12 @@ internal sealed partial class ContentBuilder
 {
     private void ReadTexts(JsonElement root, Scope file)
     {
-        JsonFields.CheckKnown(root, file, "menuWinTexts", "menuFailTexts");
+        JsonFields.CheckKnown(root, file, "menuWinTexts", "menuFailTexts", "menuPerfectTexts", "menuDoneTexts");
         content.MenuWinTexts = ReadTextPool(root, "menuWinTexts", file);
         content.MenuFailTexts = ReadTextPool(root, "menuFailTexts", file);
+        // Optional: without them a flawless or a rough result takes a line of the win pool.
+        if (root.TryGetProperty("menuPerfectTexts", out _)) content.MenuPerfectTexts = ReadTextPool(root, "menuPerfectTexts", file);
+        if (root.TryGetProperty("menuDoneTexts", out _)) content.MenuDoneTexts = ReadTextPool(root, "menuDoneTexts", file);
     }
 
     private static string[] ReadTextPool(JsonElement root, string name, Scope file)
@@ -67,7 +70,7 @@ internal sealed partial class ContentBuilder
         if (root.TryGetProperty("ads", out var ads) && JsonFields.IsObject(ads, file, "\"ads\""))
         {
             var at = file.Child("ads");
-            JsonFields.CheckKnown(ads, at, "mediationAppKey", "debugLog", "fillRate", "loadDelay", "videoLength", "showFailureRate", "closeDelay");
+            JsonFields.CheckKnown(ads, at, "mediationAppKey", "debugLog", "fillRate", "loadDelay", "videoLength", "showFailureRate", "closeDelay", "minInterstitialGap");
             config.mediationAppKey = JsonFields.String(ads, "mediationAppKey", at) ?? "";
             if (config.mediationAppKey.Length > 0 && !AppKeyPattern().IsMatch(config.mediationAppKey))
                 at.Fail($"\"mediationAppKey\" \"{config.mediationAppKey}\" must be 8 lowercase hexadecimal characters");
@@ -77,6 +80,7 @@ internal sealed partial class ContentBuilder
             config.adLoadDelay = AdSeconds(ads, "loadDelay", at, config.adLoadDelay, allowZero: true);
             config.adVideoLength = AdSeconds(ads, "videoLength", at, config.adVideoLength, allowZero: false);
             config.adInterstitialCloseDelay = AdSeconds(ads, "closeDelay", at, config.adInterstitialCloseDelay, allowZero: true);
+            config.adMinInterstitialGap = AdSeconds(ads, "minInterstitialGap", at, config.adMinInterstitialGap, allowZero: true);
         }
         else if (!root.TryGetProperty("ads", out _)) file.Fail("\"ads\" is missing");
 

@@ -19,7 +19,7 @@ internal sealed partial class ContentBuilder
             var at = file.Child($"customers[{i}]");
             if (!JsonFields.IsObject(entries[i], at, "a customer")) continue;
             var e = entries[i];
-            var name = JsonFields.String(e, "name", at);
+            var name = JsonFields.Name(e, at);
             at = file.Child(Scope.EntryLabel("customers", i, name));
             JsonFields.CheckKnown(e, at, "name", "skinColor", "hairColor", "topColor", "hairStyle");
             AddUnique(names, name, at, "customer name");

@@ -6,7 +6,10 @@ namespace Yarnwork.Game;
 
 internal sealed partial class ContentBuilder
 {
-    /// <summary>The first order of a book knits with knot style 3 of the list, so the list needs at least four styles.</summary>
+    /// <summary>
+    /// Preparation's knot-style step (which the level flow passes over today) gives the first order of a
+    /// book knot style 3 of the list, so the list needs at least four styles. Play knits with the style in use.
+    /// </summary>
     private const int MinKnotStyles = 4;
 
     private void ReadItems(JsonElement root, Scope file)
@@ -16,7 +19,7 @@ internal sealed partial class ContentBuilder
         content.KnotStyles = ReadItemList(root, "knotStyles", file, ReadKnotStyle);
         content.Mats = ReadItemList(root, "mats", file, ReadMat);
         if (content.KnotStyles.Length < MinKnotStyles && root.TryGetProperty("knotStyles", out _))
-            file.Fail($"\"knotStyles\" has {Count(content.KnotStyles.Length, "style")}; the game needs at least {MinKnotStyles} (the first order knits with the fourth)");
+            file.Fail($"\"knotStyles\" has {Count(content.KnotStyles.Length, "style")}; the game needs at least {MinKnotStyles} (preparation's knot-style step can pick the fourth)");
         ReadChallengeItems(root, file);
     }
 
@@ -30,7 +33,7 @@ internal sealed partial class ContentBuilder
         {
             var at = file.Child($"{list}[{i}]");
             if (!JsonFields.IsObject(entries[i], at, "an item")) continue;
-            var name = JsonFields.String(entries[i], "name", at);
+            var name = JsonFields.Name(entries[i], at);
             at = file.Child(Scope.EntryLabel(list, i, name));
             AddUnique(names, name, at, "item name");
             var item = read(entries[i], at);
@@ -56,7 +59,7 @@ internal sealed partial class ContentBuilder
             length = JsonFields.Float(e, "length", at, 4f),
             radius = JsonFields.Float(e, "radius", at, 0.08f),
         };
-        model.name = JsonFields.String(e, "name", at, required: false) ?? model.key;
+        model.name = JsonFields.Name(e, at, required: false) ?? model.key;
         if (model.length <= 0) at.Fail($"\"length\" must be above 0, not {JsonFields.Num(model.length)}");
         if (model.radius <= 0) at.Fail($"\"radius\" must be above 0, not {JsonFields.Num(model.radius)}");
         content.NeedleModels[model.key] = model;
@@ -65,14 +68,15 @@ internal sealed partial class ContentBuilder
 
     private UnlockItem ReadKnotStyle(JsonElement e, Scope at)
     {
-        JsonFields.CheckKnown(e, at, "name", "first", "key", "shape", "offsets", "scale");
+        JsonFields.CheckKnown(e, at, "name", "first", "key", "shape", "offsets", "scale", "color");
         var style = new KnotStyle
         {
             key = JsonFields.String(e, "key", at) ?? "",
             shape = JsonFields.String(e, "shape", at) ?? "loop",
             scale = JsonFields.Float(e, "scale", at, 1f),
+            color = JsonFields.ColorField(e, "color", at, KnotStyle.DefaultColor, colorNames, required: false),
         };
-        style.name = JsonFields.String(e, "name", at, required: false) ?? style.key;
+        style.name = JsonFields.Name(e, at, required: false) ?? style.key;
         if (!KnotStyle.Shapes.Contains(style.shape))
             at.Fail($"\"shape\" \"{style.shape}\" is not known (known: {string.Join(", ", KnotStyle.Shapes)})");
         if (style.scale <= 0) at.Fail($"\"scale\" must be above 0, not {JsonFields.Num(style.scale)}");

@@ -17,7 +17,7 @@ internal sealed partial class ContentBuilder
             var e = entries[i];
             var at = file.Child($"unlockColors[{i}]");
             if (!JsonFields.IsObject(e, at, "a palette colour")) continue;
-            var name = JsonFields.String(e, "name", at);
+            var name = JsonFields.Name(e, at);
             at = file.Child(Scope.EntryLabel("unlockColors", i, name));
             JsonFields.CheckKnown(e, at, "name", "color");
             if (!string.IsNullOrWhiteSpace(name) && name.StartsWith('#')) at.Fail("\"name\" must not start with #");

@@ -5,11 +5,8 @@ namespace Yarnwork.Game;
 
 internal sealed partial class ContentBuilder
 {
-    /// <summary>Knot digits run 1 to 3, so a pattern has at most three yarn colours.</summary>
-    private const int MaxPatternColors = 3;
-
-    /// <summary>The knitting view frames grids up to this size.</summary>
-    public const int MaxRows = 20, MaxColumns = 20;
+    private const int MaxPatternColors = PatternLimits.MaxColors;
+    public const int MaxRows = PatternLimits.MaxRows, MaxColumns = PatternLimits.MaxColumns;
 
     private readonly Dictionary<string, ScriptablePattern> patternByName = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<ScriptablePattern> normalPatterns = [];
@@ -57,10 +54,16 @@ internal sealed partial class ContentBuilder
     private ScriptablePattern? ReadPattern(JsonElement e, string list, int index, Scope file, HashSet<string> names, bool kindRequired)
     {
         var before = issues.Count;
-        var name = JsonFields.String(e, "name", file.Child($"{list}[{index}]"));
+        var name = JsonFields.Name(e, file.Child($"{list}[{index}]"));
         var at = file.Child(Scope.EntryLabel(list, index, name));
-        JsonFields.CheckKnown(e, at, "name", "kind", "colors", "parts");
         AddUnique(names, name, at, "pattern name");
+        return ReadPatternFields(e, at, name, list, kindRequired, before);
+    }
+
+    /// <summary>The fields of one pattern object; none when any problem was found since <paramref name="before"/> issues.</summary>
+    private ScriptablePattern? ReadPatternFields(JsonElement e, Scope at, string? name, string list, bool kindRequired, int before)
+    {
+        JsonFields.CheckKnown(e, at, "name", "kind", "colors", "parts");
 
         var kind = JsonFields.String(e, "kind", at, required: kindRequired);
         if (kind is not null && !PieceKinds.All.Contains(kind))
@@ -81,6 +84,9 @@ internal sealed partial class ContentBuilder
             at.Fail($"\"colors\" has {Count(colorEntries.Length, "colour")}; knot digits 1 to 3 use at most {MaxPatternColors}");
 
         var parts = ReadParts(e, at, colorEntries.Length);
+        // A challenge or bonus level is a temporary order that resumes at its first part after every reload.
+        if (list != "patterns" && parts.Length > 1)
+            at.Fail($"has {parts.Length} parts; {OnePartLevel(list)} knits one part");
         if (issues.Count != before)
         {
             if (name is not null) brokenPatterns.Add(name);
@@ -99,6 +105,13 @@ internal sealed partial class ContentBuilder
         patternByName[pattern.name] = pattern;
         return pattern;
     }
+
+    private static string OnePartLevel(string list) => list switch
+    {
+        "bonus" => "a bonus level",
+        OwnList => "a pattern of one's own",
+        _ => "a challenge level",
+    };
 
     /// <summary>Each part is a list of rows, or one text with rows separated by line feeds.</summary>
     private static string[] ReadParts(JsonElement e, Scope at, int colorCount)
@@ -134,6 +147,7 @@ internal sealed partial class ContentBuilder
     private static void CheckPartText(string text, Scope part, int colorCount)
     {
         var rows = PatternText.Rows(text);
+        if (!CheckCells(rows, part, colorCount)) return;
         if (PatternText.KnotCount(text) == 0)
         {
             part.Fail("has no knot cell (use the digits 1, 2 and 3 for knots)");
@@ -147,12 +161,36 @@ internal sealed partial class ContentBuilder
                 part.FailAt($"row {r + 1}", $"has {rows[r].Length} columns; at most {MaxColumns} fit the knitting view");
                 return;
             }
-            var high = PatternText.HighestDigit(rows[r]);
-            if (high > colorCount)
+            // Any digit without a colour: a 3 in a two-colour pattern, and a 0 or 4 to 9, which would knit nothing.
+            var digit = rows[r].FirstOrDefault(c => char.IsAsciiDigit(c) && PatternText.ColorIndex(c) is var k && (k < 0 || k >= colorCount));
+            if (digit != default)
             {
-                part.FailAt($"row {r + 1}", $"digit {high} has no colour (the pattern has {colorCount})");
+                part.FailAt($"row {r + 1}", $"digit {digit} has no colour (the pattern has {colorCount})");
                 return;
             }
         }
+    }
+
+    /// <summary>Every cell is a visible ASCII character: a tab, a control character or an emoji would be an empty cell nobody meant.</summary>
+    private static bool CheckCells(string[] rows, Scope part, int colorCount)
+    {
+        for (var r = 0; r < rows.Length; r++)
+            for (var c = 0; c < rows[r].Length; c++)
+            {
+                var ch = rows[r][c];
+                if (ch is >= ' ' and <= '~') continue;
+                var code = char.IsSurrogatePair(rows[r], c) ? char.ConvertToUtf32(rows[r], c) : ch;
+                var what = ch switch
+                {
+                    '\t' => "a tab",
+                    '\r' => "a carriage return",
+                    _ when char.IsControl(ch) => "a control character",
+                    _ => "a character outside plain ASCII",
+                };
+                part.FailAt($"row {r + 1}, column {c + 1}",
+                    $"{what} (U+{code:X4}) is not a cell; use the digits 1 to {Math.Max(1, colorCount)} for knots and a visible character such as \".\" for an empty cell");
+                return false;
+            }
+        return true;
     }
 }

@@ -19,7 +19,7 @@ internal sealed partial class ContentBuilder
             var at = file.Child($"upgrades[{i}]");
             if (!JsonFields.IsObject(entries[i], at, "an upgrade")) continue;
             var e = entries[i];
-            var name = JsonFields.String(e, "name", at);
+            var name = JsonFields.Name(e, at);
             at = file.Child(Scope.EntryLabel("upgrades", i, name));
             JsonFields.CheckKnown(e, at, "name", "stages", "prices");
             var stages = JsonFields.Array(e, "stages", at);

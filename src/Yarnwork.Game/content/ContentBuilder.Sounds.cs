@@ -20,7 +20,7 @@ internal sealed partial class ContentBuilder
             var at = file.Child($"sounds[{i}]");
             if (!JsonFields.IsObject(entries[i], at, "a sound")) continue;
             var e = entries[i];
-            var name = JsonFields.String(e, "name", at);
+            var name = JsonFields.Name(e, at);
             at = file.Child(Scope.EntryLabel("sounds", i, name));
             JsonFields.CheckKnown(e, at, "name", "clip", "Looped", "PlayOnAwake", "volume", "pitch", "randomPitch");
             AddUnique(names, name, at, "sound name");

@@ -65,21 +65,9 @@ internal sealed partial class ContentBuilder
             readable(false);
             return;
         }
-        JsonDocument doc;
-        try
+        var doc = ContentJson.Read(path, scope);
+        if (doc is null)
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path), JsonFields.DocumentOptions);
-        }
-        catch (JsonException e)
-        {
-            var where = e.LineNumber is { } line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
-            scope.Fail($"not valid JSON{where}: {FirstSentence(e.Message)}");
-            readable(false);
-            return;
-        }
-        catch (IOException e)
-        {
-            scope.Fail($"cannot be read: {e.Message}");
             readable(false);
             return;
         }
@@ -93,12 +81,6 @@ internal sealed partial class ContentBuilder
             read(doc.RootElement, scope);
             readable(true);
         }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).Trim();
     }
 
     /// <summary>One order per challenge pattern, in the challenge order, so results can be matched back by pattern text.</summary>

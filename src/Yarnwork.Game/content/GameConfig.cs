@@ -36,6 +36,9 @@ public sealed class GameConfig
     public float adShowFailureRate;
     public float adInterstitialCloseDelay = 2f;
 
+    /// <summary>Seconds after any advert ended before an interstitial may start; 0 paces them as the flow asks.</summary>
+    public float adMinInterstitialGap;
+
     /// <summary>Product-analytics API key (32 lowercase hexadecimal digits); a key: never logged.</summary>
     public string analyticsApiKey = "";
 

@@ -77,6 +77,8 @@ public sealed class GameContent
 
     public string[] MenuWinTexts { get; internal set; } = [];
     public string[] MenuFailTexts { get; internal set; } = [];
+    public string[] MenuPerfectTexts { get; internal set; } = [];
+    public string[] MenuDoneTexts { get; internal set; } = [];
 
     public GameConfig Config { get; } = new();
 

@@ -5,8 +5,8 @@ namespace Yarnwork.Game;
 
 /// <summary>
 /// Generated pictures of the unlockable items: needle icons in the needle's colours, knot-style
-/// icons and normal maps from the style's shape, mat textures and their icons. Knot-style and mat
-/// icons are light grey so the menu's tint (green for knot styles, the mat colour for mats) shows.
+/// icons in the style's own yarn and normal maps from the style's shape, mat textures and their
+/// icons. Mat icons are light grey so the menu's tint (the mat colour) shows.
 /// </summary>
 public static class ItemPictures
 {
@@ -43,11 +43,12 @@ public static class ItemPictures
         return p;
     }
 
+    /// <summary>Three by three stitches of the style in its own yarn, lit from the top left.</summary>
     public static Picture KnotStyle(KnotStyle style)
     {
         var p = new Picture(IconPixels, IconPixels, style.name);
         const int cells = 3;
-        const float cell = IconPixels / (float)cells;
+        const float cell = IconPixels / (float)cells, e = 1f / IconPixels;
         for (var y = 0; y < IconPixels; y++)
             for (var x = 0; x < IconPixels; x++)
             {
@@ -55,13 +56,20 @@ public static class ItemPictures
                 var v = y / cell % 1f;
                 var h = Height(style.shape, u, v);
                 if (h <= 0.02f) continue;
-                var g = 0.55f + 0.45f * h;
-                p.SetPixel(x, y, new Color(g, g, g, 1f));
+                // Shade by the slope toward the light, so each stitch reads round in the yarn's colour.
+                var slope = (Height(style.shape, Math.Min(u + e * cells, 1f), v) - Height(style.shape, Math.Max(u - e * cells, 0f), v))
+                    - (Height(style.shape, u, Math.Min(v + e * cells, 1f)) - Height(style.shape, u, Math.Max(v - e * cells, 0f)));
+                var light = Math.Clamp(0.72f + 0.28f * h - 1.6f * slope, 0.45f, 1.2f);
+                p.SetPixel(x, y, Scale(style.color, light).WithAlpha(1f));
             }
         return p;
     }
 
-    /// <summary>A tiling tangent-space normal map (RGB = normal × 0.5 + 0.5) of one stitch of the style.</summary>
+    /// <summary>
+    /// A tiling tangent-space normal map (RGB = normal × 0.5 + 0.5) of one stitch of the style's
+    /// fabric: the knots wear it, and the finished piece shows it once per stitch cell, so the piece
+    /// reads as knitted in the style (V stitches, purl bumps, a cable twist, moss, a chunky V).
+    /// </summary>
     public static Picture KnotNormalMap(KnotStyle style)
     {
         const int n = NormalPixels;
@@ -71,8 +79,8 @@ public static class ItemPictures
             for (var x = 0; x < n; x++)
             {
                 float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
-                var du = (Height(style.shape, Wrap(u + e), v) - Height(style.shape, Wrap(u - e), v)) / (2 * e);
-                var dv = (Height(style.shape, u, Wrap(v + e)) - Height(style.shape, u, Wrap(v - e))) / (2 * e);
+                var du = (FabricHeight(style.shape, Wrap(u + e), v) - FabricHeight(style.shape, Wrap(u - e), v)) / (2 * e);
+                var dv = (FabricHeight(style.shape, u, Wrap(v + e)) - FabricHeight(style.shape, u, Wrap(v - e))) / (2 * e);
                 var normal = Vector3.Normalize(new Vector3(-du * strength * e, -dv * strength * e, 1f));
                 p.SetPixel(x, y, new Color(normal.X * 0.5f + 0.5f, normal.Y * 0.5f + 0.5f, normal.Z * 0.5f + 0.5f, 1f));
             }
@@ -149,6 +157,30 @@ public static class ItemPictures
                 }
         }
     }
+
+    /// <summary>
+    /// Height 0..1 of one stitch of the style's fabric at (u, v) in 0..1, v up the piece; it tiles,
+    /// so neighbouring cells join into rows and columns of stitches.
+    /// </summary>
+    internal static float FabricHeight(string shape, float u, float v)
+    {
+        float x = u - 0.5f, y = v - 0.5f;
+        switch (shape)
+        {
+            case "bead": // garter: a row of round purl bumps over a row of knit bars
+                return MathF.Max(Bump(x, y - 0.22f, 0.3f, 0.2f), Bump(Wrap(u + 0.5f) - 0.5f, y + 0.24f, 0.36f, 0.14f) * 0.8f);
+            case "braid": // a cable: the V's legs twist across each other
+                return MathF.Max(Ellipse(x + 0.12f, y, 0.2f, 0.46f, -0.75f), Ellipse(x - 0.14f, y, 0.18f, 0.44f, 0.35f) * 0.85f);
+            case "seed": // moss: small bumps, offset row by row
+                return MathF.Max(Bump(Wrap(u + 0.25f) - 0.5f, Wrap(v + 0.25f) - 0.5f, 0.2f, 0.2f), Bump(Wrap(u + 0.75f) - 0.5f, Wrap(v + 0.75f) - 0.5f, 0.2f, 0.2f));
+            case "chunky": // a fat V
+                return MathF.Max(Ellipse(x + 0.17f, y, 0.27f, 0.5f, -0.5f), Ellipse(x - 0.17f, y, 0.27f, 0.5f, 0.5f));
+            default: // stockinette: two leaning legs meeting at the bottom of the cell, a V
+                return MathF.Max(Ellipse(x + 0.15f, y + 0.02f, 0.19f, 0.46f, -0.55f), Ellipse(x - 0.15f, y + 0.02f, 0.19f, 0.46f, 0.55f));
+        }
+    }
+
+    private static float Bump(float x, float y, float a, float b) => MathF.Max(0f, 1f - x * x / (a * a) - y * y / (b * b));
 
     private static float Ellipse(float x, float y, float a, float b, float lean)
     {

@@ -59,6 +59,26 @@ internal static class JsonFields
         return v.GetString();
     }
 
+    public const int MaxNameLength = PatternLimits.MaxNameLength;
+
+    /// <summary>The "name" of an entry: a text of at most <see cref="MaxNameLength"/> characters without control characters; none after reporting.</summary>
+    public static string? Name(JsonElement obj, Scope scope, bool required = true)
+    {
+        var name = String(obj, "name", scope, required);
+        if (name is null) return null;
+        if (name.Length > MaxNameLength)
+        {
+            scope.Fail($"\"name\" is {name.Length} characters long; a name fits one line of the screen, at most {MaxNameLength}");
+            return null;
+        }
+        if (name.Any(char.IsControl))
+        {
+            scope.Fail("\"name\" holds a control character (a tab, a line break or an invisible one)");
+            return null;
+        }
+        return name;
+    }
+
     public static int Int(JsonElement obj, string name, Scope scope, int fallback, bool required = false)
     {
         if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null)

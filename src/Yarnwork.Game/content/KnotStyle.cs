@@ -1,3 +1,4 @@
+using Yarnwork.Engine;
 using System.Numerics;
 
 namespace Yarnwork.Game;
@@ -19,6 +20,11 @@ public sealed class KnotStyle
 
     /// <summary>Size of the knot model relative to a unit cell.</summary>
     public float scale = 1f;
+
+    /// <summary>The yarn its menu picture is drawn in (play knits it in the order's yarns).</summary>
+    public Color color = DefaultColor;
+
+    public static readonly Color DefaultColor = new(0.91f, 0.45f, 0.55f);
 
     public static readonly IReadOnlyList<string> Shapes = ["loop", "bead", "braid", "seed", "chunky"];
 }

@@ -20,15 +20,6 @@ public static class PatternText
         return n;
     }
 
-    /// <summary>The highest knot digit used (1 to 3), 0 when the text has no knot.</summary>
-    public static int HighestDigit(string text)
-    {
-        var h = 0;
-        foreach (var c in text)
-            h = Math.Max(h, ColorIndex(c) + 1);
-        return h;
-    }
-
     /// <summary>The number of columns of the widest row.</summary>
     public static int Width(string text)
     {

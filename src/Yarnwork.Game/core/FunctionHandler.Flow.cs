@@ -59,6 +59,16 @@ public sealed partial class FunctionHandler
             ChallengeReplay = false;
             OpenChallengesMenu();
         }
+        OpenRequestedMenu();
+
+        // A replay or a bonus level lasts only as long as the scenes that resume it: left stored by a
+        // quit, it would turn the day's next challenge order into a replay or a bonus level.
+        if (!SkipPreps)
+        {
+            ChallengeReplay = false;
+            BonusGame = false;
+            Settings.SetString(StoredKeys.MyPatternReplay, "");
+        }
 
         var orders = OrderManager.Instance;
         if (SkipPreps)
@@ -72,9 +82,10 @@ public sealed partial class FunctionHandler
             }
             else if (ChallengeReplay)
             {
-                // No challenge under the stored index: nothing to replay, the start menu stays.
+                // No challenge under the stored index, or one's own pattern is damaged or gone: nothing to replay, the start menu stays.
                 ChallengeReplay = false;
                 SkipPreps = false;
+                Settings.SetString(StoredKeys.MyPatternReplay, "");
             }
             else if (BonusGame)
             {
@@ -174,6 +185,8 @@ public sealed partial class FunctionHandler
     {
         if (NeedleController.Instance is { } needle) needle.IsKnitting = false;
         AudioManager.Instance?.PlaySound("Win");
+        // The hand would point at the undo button through the result.
+        if (IsUndoHintPinned) StopTut();
 
         Show(partCompleteCanvas);
         if (LevelController.Instance?.partAnim is { } partAnim)
@@ -184,7 +197,7 @@ public sealed partial class FunctionHandler
 
         var s = PartScore;
         if (partText is not null) partText.Value = "MATCH\n" + s.ToString("0", CultureInfo.InvariantCulture) + "%\n";
-        if (menuPartText is not null) menuPartText.Value = Pick(s >= WinCondition ? menuWinTexts : menuFailTexts);
+        if (menuPartText is not null) menuPartText.Value = PartResultLine(passed: ChallengeGame || s >= WinCondition);
 
         if (ChallengeGame)
         {
@@ -233,7 +246,10 @@ public sealed partial class FunctionHandler
         Runtime.Scenes.Load(SceneName);
     }
 
-    public void LevelComplete()
+    /// <summary>The level is won: its challenge result and the order's completion are saved together.</summary>
+    public void LevelComplete() => Settings.Batch(CompleteLevel);
+
+    private void CompleteLevel()
     {
         if (!moneyBubbleRef.IsNone()) Runtime.Destroy(moneyBubbleRef);
         moneyBubbleRef = null;
@@ -269,7 +285,7 @@ public sealed partial class FunctionHandler
 
         StopTut();
         Show(moneyCanvas);
-        if (menuText is not null) menuText.Value = Pick(PartScore >= LevelWinTextScore ? menuWinTexts : menuFailTexts);
+        if (menuText is not null) menuText.Value = LevelResultLine(PartScore);
         Show(levelCompleteCanvas);
         Show(x3Button);
         WinMoneyController.Instance?.UpdateUICosts();
@@ -290,7 +306,7 @@ public sealed partial class FunctionHandler
             AdManager.Instance?.InterShow(3, true);
             game.ReleaseUserInput();
         }
-        if (ChallengeOrderProgress) Settings.SetInt(StoredKeys.OpenChallenges, 1);
+        if (ChallengeOrderProgress) ReopenTemporaryOrderMenu();
         else SkipPreps = true;
         Runtime.Scenes.Load(SceneName);
     }
@@ -302,7 +318,9 @@ public sealed partial class FunctionHandler
         Runtime.Scenes.Load(SceneName);
     }
 
-    public void Home()
+    public void Home() => Settings.Batch(GoHome);
+
+    private void GoHome()
     {
         SkipPreps = false;
         ChallengeGame = false;
@@ -326,9 +344,13 @@ public sealed partial class FunctionHandler
         else if (Time.Scale == 0f) Time.Scale = 1f;
     }
 
-    /// <summary>The pattern of the challenge chosen for replay ("ChallengeReplayIndex"), or none when the index names no challenge.</summary>
+    /// <summary>
+    /// The pattern chosen for replay: one's own ("MyPatternReplay", read again from its file) or the
+    /// challenge at "ChallengeReplayIndex"; none when there is no such challenge or the file no longer reads.
+    /// </summary>
     private ScriptablePattern? ReplayPattern()
     {
+        if (Settings.GetString(StoredKeys.MyPatternReplay) is { Length: > 0 } own) return MyPatternsController.Instance?.PatternOf(own);
         var challenges = UnlockManager.Instance?.challengePrefs ?? [];
         var i = Settings.GetInt(StoredKeys.ChallengeReplayIndex, StoredKeys.ChallengeReplayIndexDefault);
         return i >= 0 && i < challenges.Length ? challenges[i].pattern : null;

@@ -23,6 +23,8 @@ public sealed partial class FunctionHandler
         Show(levelRestartButton);
         Hide(bonusPanel);
         Show(challengePanel);
+        // The banner names what is knitted: a challenge, or a pattern of the player's own.
+        if (challengePanel?.Find("Label")?.Object.GetComponent<Text>() is { } label) label.Value = MyPatternReplay ? "MY PATTERN" : "CHALLENGE";
         Show(powerPanel);
     }
 

@@ -148,6 +148,16 @@ public sealed partial class FunctionHandler
             AdManager.Instance?.InterShow(CloseTipsTarget, true);
             GameManager.Instance?.ReleaseUserInput();
         }
+        LeaveOffer();
+    }
+
+    /// <summary>
+    /// Closes the offer screens and schedules the next step at once: the shop, or for a challenge or
+    /// bonus order a reload into the challenge menu. Also the way on from an offer whose video ended
+    /// without its reward.
+    /// </summary>
+    public void LeaveOffer()
+    {
         Hide(tipsCanvas);
         Hide(presentCanvas);
         Hide(bonusCanvas);
@@ -158,7 +168,7 @@ public sealed partial class FunctionHandler
         }
         else
         {
-            Settings.SetInt(StoredKeys.OpenChallenges, 1);
+            ReopenTemporaryOrderMenu();
             CallLater(nameof(RestartGame), NextStepDelay);
         }
     }

@@ -10,6 +10,8 @@ public sealed partial class FunctionHandler
     /// <param name="CanvasSpace">The position is already in screen pixels; otherwise it is a scene point.</param>
     public void TutShow(Vector3 position, bool Hold, bool CanvasSpace)
     {
+        undoHintPinned = false;
+        handFromLeft = false;
         tutAnim?.SetBool("TutHold", false);
         tutAnim?.SetBool("TutClick", false);
         StartRoutine(StartTutShow(position, Hold, CanvasSpace));
@@ -20,6 +22,7 @@ public sealed partial class FunctionHandler
         yield return Wait.ForSeconds(1f);
         if (tutorialFinger is not null)
         {
+            tutorialFinger.Object.GetComponent<TutorialHandPose>()?.Point(handFromLeft);
             tutorialFinger.Object.Show();
             var screen = CanvasSpace ? position : Runtime.MainCamera?.WorldToScreenPoint(position) ?? position;
             PlaceOnScreen(tutorialFinger, new Vector2(screen.X, screen.Y));
@@ -33,8 +36,34 @@ public sealed partial class FunctionHandler
     /// <summary>Ends pending hints (and every other routine of this handler) and hides the hand.</summary>
     public void StopTut()
     {
+        undoHintPinned = false;
         StopAllRoutines();
         tutorialFinger?.Object.Hide();
+    }
+
+    /// <summary>The undo hint is up or on its way, and knitting on does not take it down.</summary>
+    private bool undoHintPinned;
+
+    /// <summary>The hint on its way points from the left (the undo sits in the bottom corner).</summary>
+    private bool handFromLeft;
+
+    public bool IsUndoHintPinned => undoHintPinned;
+
+    /// <summary>
+    /// Points the hand at the undo button after a wrong knot (<paramref name="point"/> in screen pixels).
+    /// It stays while the player knits on, until undo is pressed, the part ends or another hint replaces it.
+    /// </summary>
+    public void UndoHint(Vector3 point)
+    {
+        TutShow(point, Hold: false, CanvasSpace: true);
+        undoHintPinned = true;
+        handFromLeft = true;
+    }
+
+    /// <summary>Knitting started: the hints about where to knit go, the undo hint stays.</summary>
+    public void StopKnitHints()
+    {
+        if (!undoHintPinned) StopTut();
     }
 
     /// <summary>Whether the front-most UI element under the pointer is on layer <paramref name="obj"/>.</summary>

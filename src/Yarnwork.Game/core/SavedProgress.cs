@@ -75,7 +75,9 @@ public sealed class SavedProgress(ISettingsStore settings, ProgressAssets assets
     }
 
     /// <summary>Clears every stored setting and puts the assets back to a fresh start; items marked <c>first</c> stay unlocked.</summary>
-    public void ClearAllProgress()
+    public void ClearAllProgress() => settings.Batch(ClearAll);
+
+    private void ClearAll()
     {
         settings.DeleteAll();
         foreach (var day in assets.days)

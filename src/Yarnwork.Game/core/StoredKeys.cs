@@ -90,6 +90,30 @@ public static class StoredKeys
     public const string Mute = "Mute";
     public const int MuteDefault = 1;
 
-    /// <summary>A float: the last volume set; nothing reads it.</summary>
+    /// <summary>A float 0..1: the effects volume of the settings panel, over every sound's own volume.</summary>
     public const string Volume = "Volume";
+    public const float VolumeDefault = 1f;
+
+    /// <summary>1 while every yarn colour also shows its symbol (colour-blind play), 0 otherwise.</summary>
+    public const string ColorSymbols = "ColorSymbols";
+    public const int ColorSymbolsDefault = 0;
+
+    /// <summary>How many finished pieces the collection holds (default 0); piece K is under <see cref="CollectionEntryPrefix"/> K.</summary>
+    public const string CollectionCount = "CollectionCount";
+
+    /// <summary>The start of the key of each piece of the collection: "Collection.0", "Collection.1", ... (JSON text).</summary>
+    public const string CollectionEntryPrefix = "Collection.";
+
+    /// <summary>The piece of the collection to show off on the counter at the next scene load; −1 for none.</summary>
+    public const string CollectionShowOff = "CollectionShowOff";
+    public const int CollectionShowOffDefault = -1;
+
+    /// <summary>The file name (in the pattern folder) of the pattern of one's own chosen to knit; "" for none.</summary>
+    public const string MyPatternReplay = "MyPatternReplay";
+
+    /// <summary>1 when the list of one's own patterns is to open at the next scene load (default 0).</summary>
+    public const string OpenMyPatterns = "OpenMyPatterns";
+
+    /// <summary>1 when the collection is to open at the next scene load (default 0).</summary>
+    public const string OpenCollection = "OpenCollection";
 }

@@ -31,6 +31,9 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     /// <summary>The money counter.</summary>
     public Text? moneyText;
 
+    /// <summary>Authored: where arriving coins land, beside the amount (the counter's coin), so the amount stays readable; none lands them on the amount.</summary>
+    public Node? moneyIcon;
+
     private int money;
 
     /// <summary>The balance. A set stores it under "Money" and shows it on the counter at once.</summary>
@@ -95,7 +98,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
 
         if (moneyHolder is not null)
         {
-            var target = moneyText?.Node.Position ?? moneyHolder.Position;
+            var target = moneyIcon?.Position ?? moneyText?.Node.Position ?? moneyHolder.Position;
             // Every coin under the holder goes, those of other credits still spreading out included.
             foreach (var child in moneyHolder.Children.ToArray())
                 child.Object.GetComponent<MoneyPrefabController>()?.MoveToPoint(target);

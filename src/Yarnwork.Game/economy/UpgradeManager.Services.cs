@@ -26,11 +26,12 @@ public sealed partial class UpgradeManager
     /// listener serves this one video: it is dropped at once when the video fails or does not start,
     /// so it can never take a later video's reward; the badge then stays for another try.
     /// </summary>
-    private void RequestVideo(int index)
+    /// <summary>Asks for the shop video of upgrade <paramref name="index"/>; false when none could start.</summary>
+    private bool RequestVideo(int index)
     {
-        if (AdManager.Instance is not { } ads) return;
+        if (AdManager.Instance is not { } ads) return false;
         currentUpgradeIndex = index;
-        ads.ShowRewarded(RewardHandler, this, UpgradeHandler);
+        return ads.ShowRewarded(RewardHandler, this, UpgradeHandler);
     }
 
     /// <summary>The shop screen stays hidden until the level flow opens the shop.</summary>

@@ -107,8 +107,10 @@ public sealed partial class UpgradeManager : Singleton<UpgradeManager>
         else button.DisableCost(level);
     }
 
-    /// <summary>The tap on upgrade button <paramref name="index"/>.</summary>
-    public void Upgrade(int index)
+    /// <summary>The tap on upgrade button <paramref name="index"/>; a paid level and its price are saved together.</summary>
+    public void Upgrade(int index) => Settings.Batch(() => BuyUpgrade(index));
+
+    private void BuyUpgrade(int index)
     {
         if (UpgradeActive || index < 0 || index >= upgradeLevels.Length) return;
         var level = upgradeLevels[index];
@@ -119,7 +121,7 @@ public sealed partial class UpgradeManager : Singleton<UpgradeManager>
         var upgrade = index.ToString(CultureInfo.InvariantCulture);
         if (button is { AdEnabled: true })
         {
-            RequestVideo(index);
+            if (!RequestVideo(index)) SayWhy(index, videoAsked: true);
             // Reported when the video is asked for, whatever comes of it; the level is the one before the purchase.
             var from = level.ToString(CultureInfo.InvariantCulture);
             Report("Upgrade:" + upgrade + "." + from + ".Rewarded", "Upgrade" + upgrade + ":" + from + ".Rewarded");
@@ -127,7 +129,12 @@ public sealed partial class UpgradeManager : Singleton<UpgradeManager>
         }
 
         // A stage without a price cannot be bought with money.
-        if (level >= prices.Length || Balance < prices[level]) return;
+        if (level >= prices.Length) return;
+        if (Balance < prices[level])
+        {
+            SayWhy(index, videoAsked: false);
+            return;
+        }
         UpgradeActive = true;
         Balance -= prices[level];
         // The show's first step raises the level at once.
@@ -137,6 +144,23 @@ public sealed partial class UpgradeManager : Singleton<UpgradeManager>
         // After a paid level the next one is offered for a video; a fully bought upgrade offers nothing.
         if (upgradeLevels[index] < prices.Length) button?.EnableAdButton();
         UpgradeCheck(index, true);
+    }
+
+    /// <summary>Authored: the upgrades' names, for what the shop says.</summary>
+    public string[] upgradeNames = [];
+
+    /// <summary>A tap that bought nothing says why: the coins missing, or no video to watch.</summary>
+    private void SayWhy(int index, bool videoAsked)
+    {
+        if (ToastMessage.Instance is not { } toast) return;
+        var level = upgradeLevels[index];
+        var prices = Prices(index);
+        var name = index < upgradeNames.Length ? upgradeNames[index] : "this upgrade";
+        var missing = level < prices.Length ? prices[level] - Balance : 0;
+        var coins = missing.ToString(CultureInfo.InvariantCulture);
+        toast.Say(videoAsked
+            ? missing > 0 ? $"No video to watch right now. {coins} more coins buy {name}." : "No video to watch right now. Try again in a moment."
+            : $"Not enough coins: {coins} more buy {name}.");
     }
 
     /// <summary>The shop video has closed: grants the next level of the pending upgrade when it was watched to its reward.</summary>

@@ -26,6 +26,14 @@ public sealed class KnotController : Behaviour
     /// <summary>Plays the pop on "KnotSpawn".</summary>
     internal Animator? knotAnim;
 
+    /// <summary>Authored: the mark laid over the knot while it shows a wrong yarn (made on the first wrong knit).</summary>
+    public Template? wrongMarkPref;
+
+    private SceneObject? wrongMark;
+
+    /// <summary>The knot shows a yarn other than its own, and its mark says so.</summary>
+    public bool IsMarkedWrong => wrongMark is { } m && !m.IsDestroyed && m.IsShownSelf;
+
     protected override void OnFirstActivation()
     {
         if (knotMat is not null) initialColor = knotMat.Material.Color;
@@ -48,7 +56,9 @@ public sealed class KnotController : Behaviour
     public void FillKnot(Color targetColor)
     {
         Model.Material.Color = new Color(targetColor.r, targetColor.g, targetColor.b, 1f);
+        knotAnim?.SetBool("Knitted", true);
         knotAnim?.SetTrigger("KnotSpawn");
+        ShowWrongMark(!new Color(targetColor.r, targetColor.g, targetColor.b, 1f).SameAs(fullColor));
     }
 
     /// <summary>Shows the knot unknitted again; the colour argument is not used.</summary>
@@ -56,7 +66,31 @@ public sealed class KnotController : Behaviour
     {
         _ = color;
         Model.Material.Color = initialColor;
+        knotAnim?.SetBool("Knitted", false);
         knotAnim?.SetTrigger("KnotSpawn");
+        ShowWrongMark(false);
+    }
+
+    /// <summary>
+    /// Shows or hides the wrong-yarn mark. It lies over the model as the model's child, so it hides
+    /// with the model when a missed unravel turns the knot into a failed knot, and the knot's colour
+    /// is still read from the model's renderer.
+    /// </summary>
+    private void ShowWrongMark(bool wrong)
+    {
+        if (!wrong)
+        {
+            if (wrongMark is { IsDestroyed: false } shown) shown.Hide();
+            return;
+        }
+        if (wrongMark is null || wrongMark.IsDestroyed)
+        {
+            if (wrongMarkPref is null || knotMat is null) return;
+            wrongMark = wrongMarkPref.Spawn(knotMat.Node);
+            var top = knotMat.Mesh is { } mesh ? mesh.Bounds.Max.Y : 0.2f;
+            wrongMark.Node.LocalPosition = new Vector3(0f, top + 0.02f, 0f);
+        }
+        wrongMark.Show();
     }
 
     private MeshRenderer Model => knotMat ?? throw new InvalidOperationException($"Knot '{Name}' has no model renderer");

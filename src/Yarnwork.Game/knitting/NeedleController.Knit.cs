@@ -32,7 +32,7 @@ public sealed partial class NeedleController
                 if (flow?.revertButton is { ChildCount: > 1 } undo)
                 {
                     var point = FunctionHandler.ScreenPointOf(undo.GetChild(1));
-                    flow.TutShow(new Vector3(point.X, point.Y, 0f), Hold: false, CanvasSpace: true);
+                    flow.UndoHint(new Vector3(point.X, point.Y, 0f));
                 }
             }
             if (OrderManager.Instance is { } orders) orders.failedKnots++;
@@ -81,6 +81,16 @@ public sealed partial class NeedleController
             copy.GetComponent<KnotController>()?.FillKnot(shown);
         }
         CurrentIndex = currentIndex + 1;
+    }
+
+    /// <summary>
+    /// Ends the part when play resumes with the needle already past the last knot: a miss on a part's
+    /// only knot fails it while the unravel state holds the finish back.
+    /// </summary>
+    public void FinishIfPastEnd()
+    {
+        var count = Spawner.Node.ChildCount;
+        if (count > 0 && currentIndex >= count && _gameManager is { GameState: GameStateEnum.GamePlay }) _gameManager.GameFinished();
     }
 
     /// <summary>A correct knot in perfect mode pays one coin, flying from just left of the needle.</summary>

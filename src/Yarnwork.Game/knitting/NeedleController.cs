@@ -93,7 +93,7 @@ public sealed partial class NeedleController : Singleton<NeedleController>
     public void InputHandler(bool value)
     {
         IsKnitting = value;
-        if (value) FunctionHandler.Instance?.StopTut();
+        if (value) FunctionHandler.Instance?.StopKnitHints();
     }
 
     protected override void OnPhysicsStep()

@@ -8,7 +8,7 @@ namespace Yarnwork.Game;
 /// children of this node in knitting order, coloured with their target colours. Also applies the
 /// chosen knot style, needle and mat.
 /// </summary>
-public sealed class PatternSpawner : Singleton<PatternSpawner>
+public sealed partial class PatternSpawner : Singleton<PatternSpawner>
 {
     /// <summary>The knot spawned for every knot cell (carries a <see cref="KnotController"/> and the tag "Knot").</summary>
     public Template? knotPref;
@@ -69,13 +69,16 @@ public sealed class PatternSpawner : Singleton<PatternSpawner>
         var (columns, rows) = PatternGrid.CentringShift(pattern);
         var local = Node.LocalPosition;
         Node.LocalPosition = new Vector3(local.X - offset.X * columns, local.Y, local.Z + rows);
+        FitToArea();
     }
 
     /// <summary>Removes the grid (at the end of the frame), puts the spawner back and the needle on index 0.</summary>
     public void DespawnKnots()
     {
+        RecordKnitted();
         foreach (var child in Node.Children) Runtime.Destroy(child.Object);
         Node.LocalPosition = Vector3.Zero;
+        Node.LocalScale = Vector3.One;
         if (NeedleController.Instance is { } needle) needle.CurrentIndex = 0;
     }
 

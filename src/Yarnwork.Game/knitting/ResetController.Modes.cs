@@ -51,6 +51,7 @@ public sealed partial class ResetController
 
         if (GameManager.Instance is { } game) game.GameState = GameStateEnum.GamePlay;
         miniSlider?.Object.Hide();
+        NeedleController.Instance?.FinishIfPastEnd();
 
         if (magnifyingGlass is { } glass)
         {

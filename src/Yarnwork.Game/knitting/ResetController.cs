@@ -91,6 +91,8 @@ public sealed partial class ResetController : Behaviour
     /// <summary>The fast undo button: unravels one knot at once, in the play state.</summary>
     public void FastUnravel()
     {
+        // The undo hint has done its job.
+        if (FunctionHandler.Instance is { IsUndoHintPinned: true } flow) flow.StopTut();
         unravelAnim?.Play("KnotUnravel");
         NeedleController.Instance?.RevertKnit();
         PlaceHook();
@@ -143,6 +145,6 @@ public sealed partial class ResetController : Behaviour
         var flow = FunctionHandler.Instance;
         if (flow?.revertButton is not { ChildCount: > 1 } undo) return;
         var point = FunctionHandler.ScreenPointOf(undo.GetChild(1));
-        flow.TutShow(new Vector3(point.X, point.Y, 0f), Hold: false, CanvasSpace: true);
+        flow.UndoHint(new Vector3(point.X, point.Y, 0f));
     }
 }

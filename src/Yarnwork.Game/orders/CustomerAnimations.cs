@@ -15,9 +15,9 @@ public static class CustomerAnimations
     public const string ArmLeft = "Body/ArmLeft";
     public const string ArmRight = "Body/ArmRight";
 
-    /// <summary>Rest angle of the arms (hanging, slightly away from the body).</summary>
-    public static readonly Vector3 LeftRest = new(0f, 0f, -8f);
-    public static readonly Vector3 RightRest = new(0f, 0f, 8f);
+    /// <summary>Rest angle of the arms: reaching forward onto the counter, hands on its top, a little apart.</summary>
+    public static readonly Vector3 LeftRest = new(-78f, 0f, -14f);
+    public static readonly Vector3 RightRest = new(-78f, 0f, 14f);
 
     public static readonly AnimatorController Controller = new AnimatorController("Customer")
         .State("Idle", Idle())

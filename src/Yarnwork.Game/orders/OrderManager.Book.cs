@@ -14,6 +14,7 @@ public sealed partial class OrderManager
     public void InitializeTodayOrders()
     {
         todaysOrders.Clear();
+        IsTemporaryOrder = false;
         // Finished flags are restored before the first book of a run, whichever manager is created first.
         SavedProgress.LoadDailyOrders(Settings, days);
         if (days.Length == 0) return;
@@ -104,24 +105,31 @@ public sealed partial class OrderManager
 
     /// <summary>
     /// A uniformly drawn palette colour that is not yet in <see cref="currentPatternColors"/>
-    /// (exact comparison), so the colours of one order are pairwise distinct.
+    /// (exact comparison), so the colours of one order are pairwise distinct, and that everyone tells
+    /// apart from each of them, colour-blind players too (<see cref="ColourVision.TellApart"/>).
     /// </summary>
     public Color GetRandomColor()
     {
         if (unlockColors.Length == 0) return Color.White;
         // A palette with too few free colours would loop for ever; the content check rules that out,
-        // and should it happen anyway, the order repeats a colour instead.
+        // and should it happen anyway, the order repeats a colour instead. With no colour that stands
+        // apart from the ones drawn, a merely different one will do.
         var anyFree = Array.Exists(unlockColors, x => !currentPatternColors.Contains(x));
+        var anyApart = Array.Exists(unlockColors, StandsApart);
         Color picked;
         do picked = unlockColors[Random.Range(0, unlockColors.Length)];
-        while (anyFree && currentPatternColors.Contains(picked));
+        while (anyApart ? !StandsApart(picked) : anyFree && currentPatternColors.Contains(picked));
         return picked;
     }
+
+    private bool StandsApart(Color candidate) =>
+        !currentPatternColors.Contains(candidate) && currentPatternColors.TrueForAll(c => ColourVision.TellApart(c, candidate));
 
     /// <summary>Replaces the book, for this scene, by one challenge order that knits <paramref name="targetPattern"/> itself.</summary>
     public void GenerateTemporaryOrder(ScriptablePattern targetPattern)
     {
         todaysOrders.Clear();
+        IsTemporaryOrder = true;
         todaysOrders.Add(new Order
         {
             orderId = 0,

@@ -111,8 +111,10 @@ public sealed partial class OrderManager
         }
     }
 
-    /// <summary>Takes the current order: reports it, hides the buttons and starts preparation, then sets the play controls.</summary>
-    public void OrderTaken()
+    /// <summary>Takes the current order: reports it, hides the buttons and starts preparation, then sets the play controls. The flags it stores are saved together.</summary>
+    public void OrderTaken() => Settings.Batch(TakeOrder);
+
+    private void TakeOrder()
     {
         if (OrderChangeInProgress) return;
         if (CurrentOrder is not { pattern: { } pattern } order) return;
@@ -132,6 +134,12 @@ public sealed partial class OrderManager
         flow.StartPreparation(new List<Color>(order.colors));
         PatternProgressController.Instance?.SpawnProgressImages(pattern.patternImages);
 
+        if (!IsTemporaryOrder)
+        {
+            // An order of the book is never a replay or a bonus level, whatever an earlier scene left stored.
+            flow.ChallengeReplay = false;
+            flow.BonusGame = false;
+        }
         if (!order.IsChallenge)
         {
             flow.ChallengeReplay = false;
@@ -180,13 +188,25 @@ public sealed partial class OrderManager
     /// <summary>Skips the current order: the card animates away and the next order comes up a moment later.</summary>
     public void NextOrder()
     {
+        // With no other open order the skip would bring the same customer back: say so instead.
+        if (todaysOrders.Count <= 1)
+        {
+            if (OrderChangeInProgress) return;
+            orderAnim?.SetTrigger("Nudge");
+            ToastMessage.Instance?.Say(OnlyOrderText);
+            return;
+        }
         OrderChangeInProgress = true;
         orderAnim?.SetTrigger("NewOrder");
         CallLater(nameof(OrderChange), OrderChangeDelay);
     }
 
-    /// <summary>Finishes a skip: reports it and opens the next order of the book (after the last, the first).</summary>
-    public void OrderChange()
+    public const string OnlyOrderText = "This is the last order of the day, and it is waiting for you!";
+
+    /// <summary>Finishes a skip: reports it and opens the next order of the book (after the last, the first). The order and part indices are saved together.</summary>
+    public void OrderChange() => Settings.Batch(ChangeOrder);
+
+    private void ChangeOrder()
     {
         var name = CurrentOrder?.pattern?.name ?? "";
         var analytics = AnalyticsManager.Instance;

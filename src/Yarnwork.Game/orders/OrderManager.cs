@@ -41,6 +41,12 @@ public sealed partial class OrderManager : Singleton<OrderManager>
     /// <summary>The order book.</summary>
     public List<Order> todaysOrders = [];
 
+    /// <summary>
+    /// The book holds a temporary order (a challenge replay or a bonus level) instead of the day's
+    /// orders: the stored order and part indices still belong to the day, so this scene leaves them alone.
+    /// </summary>
+    public bool IsTemporaryOrder { get; private set; }
+
     /// <summary>Scratch list of drawn colours; the colour source of the knot grid when <see cref="CurrentOrderRandom"/> is set.</summary>
     public List<Color> currentPatternColors = [];
 
@@ -121,7 +127,7 @@ public sealed partial class OrderManager : Singleton<OrderManager>
         {
             if (value < 0 || value >= CurrentPartCount) value = 0;
             patternIndex = value;
-            Settings.SetInt(StoredKeys.PatternIndex, value);
+            if (!IsTemporaryOrder) Settings.SetInt(StoredKeys.PatternIndex, value);
         }
     }
 

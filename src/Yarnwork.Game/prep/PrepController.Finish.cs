@@ -35,12 +35,25 @@ public sealed partial class PrepController
         SpawnUnlock(isChallenge);
     }
 
-    /// <summary>Puts the knot grid's node back at its origin and, for a normal order, shows the finished piece there.</summary>
+    /// <summary>Authored: where the finish is shown on the mat (a finished piece lies there), in world units.</summary>
+    public Vector3 finishSpot;
+
+    /// <summary>
+    /// For a normal order, shows the finished piece at the knot grid's origin. The knots a challenge or
+    /// a bonus level keeps move, whole, to the finish spot where a piece would lie, between the
+    /// level-complete texts and buttons: moving the grid's node back to its origin would carry them
+    /// half off the mat.
+    /// </summary>
     public void SpawnUnlock(bool isChallenge)
     {
         if (PatternSpawner.Instance is not { } spawner) return;
+        if (isChallenge)
+        {
+            spawner.CentreOn(finishSpot);
+            return;
+        }
         spawner.Node.LocalPosition = Vector3.Zero;
-        if (isChallenge || string.IsNullOrEmpty(ballUnlockPrep)) return;
+        if (string.IsNullOrEmpty(ballUnlockPrep)) return;
         if (piecePrefs.TryGetValue(ballUnlockPrep, out var piece)) piece.Spawn(spawner.Node);
     }
 

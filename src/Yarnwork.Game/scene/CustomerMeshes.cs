@@ -25,15 +25,18 @@ public static class CustomerMeshes
         return b.ToMesh("customer torso");
     }
 
-    /// <summary>An arm hanging from its shoulder at the origin.</summary>
+    /// <summary>
+    /// An arm from its shoulder at the origin along −Y: a sleeve as thick as the body's build asks
+    /// (a third of the shoulders' width) and a little shorter than the torso, and a round hand.
+    /// </summary>
     public static Mesh Arm(Color top, Color skin) => Drawings.Once(("CustomerMeshes.Arm", top, skin), () => DrawArm(top, skin));
 
     private static Mesh DrawArm(Color top, Color skin)
     {
         var b = new ShapeBuilder { Paint = top };
-        b.Ellipsoid(new Vector3(0f, -2.6f, 0f), new Vector3(0.85f, 3f, 0.85f), Quaternion.Identity, 7, 4);
+        b.Ellipsoid(new Vector3(0f, -2.1f, 0f), new Vector3(1.1f, 2.5f, 1.1f), Quaternion.Identity, 7, 4);
         b.Paint = skin;
-        b.Ellipsoid(new Vector3(0f, -5.8f, 0f), new Vector3(0.75f, 0.8f, 0.7f), Quaternion.Identity, 6, 4);
+        b.Ellipsoid(new Vector3(0f, -4.6f, 0f), new Vector3(0.9f, 0.85f, 0.85f), Quaternion.Identity, 6, 4);
         return b.ToMesh("customer arm");
     }
 

@@ -4,16 +4,23 @@ using Yarnwork.Engine;
 namespace Yarnwork.Game;
 
 /// <summary>
-/// The knitting table's animation controllers: the knot's pop on "KnotSpawn", the needle's dip on
+/// The knitting table's animation controllers: the knot's pop on "KnotSpawn" (in or out by the flag "Knitted"), the needle's dip on
 /// the state "KnittingNeedle" with the flag "IsKnitting", and the tutorial hand's hold and tap on the
 /// flags "TutHold" and "TutClick". Controllers and clips are shared by every animator that plays them.
 /// </summary>
 public static class KnitAnimations
 {
+    /// <summary>An unknitted knot's model: a smaller, flatter stitch, so a preview reads apart from a knitted knot in any yarn.</summary>
+    public static readonly Vector3 PreviewScale = new(0.72f, 0.5f, 0.72f);
+
+    // "KnotSpawn" pops a knot: up to full size when it is knitted, back down to the preview when it is unravelled.
     private static readonly AnimatorController KnotController = new AnimatorController("Knot")
         .State("Idle")
         .State("Pop", new AnimationClip("KnotSpawn").Scale(0f, 0.45f).Scale(0.2f, 1f, Ease.OutBack), next: "Idle")
-        .Transition(AnimatorController.AnyState, "Pop", trigger: "KnotSpawn")
+        .State("Unpop", new AnimationClip("KnotUnspawn").Scale(0f, 1.1f).Scale(0.18f, PreviewScale, Ease.OutQuad), next: "Idle")
+        .Flag("Knitted")
+        .Transition(AnimatorController.AnyState, "Pop", trigger: "KnotSpawn", flag: "Knitted", flagValue: true)
+        .Transition(AnimatorController.AnyState, "Unpop", trigger: "KnotSpawn", flag: "Knitted", flagValue: false)
         .Validate();
 
     private static readonly AnimatorController NeedleController = new AnimatorController("Needle")
@@ -33,6 +40,26 @@ public static class KnitAnimations
         .Transition("Hold", "Idle", flag: "TutHold", flagValue: false)
         .Transition("Click", "Idle", flag: "TutClick", flagValue: false)
         .Validate();
+
+    /// <summary>
+    /// The finished pattern's show on "PatternShow": the grid or the finished piece sinks a little and
+    /// springs back past its size, about <paramref name="centre"/> (the holder rests at the origin, so
+    /// a scale s about the centre is the scale s with the holder moved by centre × (1 − s)).
+    /// </summary>
+    public static AnimatorController PatternShow(Vector3 centre)
+    {
+        var clip = new AnimationClip("PatternShow");
+        foreach (var (t, scale) in new[] { (0f, 1f), (0.12f, 0.88f), (0.36f, 1.08f), (0.6f, 1f) })
+        {
+            var ease = t == 0f ? Ease.Linear : Ease.InOutSine;
+            clip.Scale(t, scale, ease).Position(t, centre with { Y = 0f } * (1f - scale), ease);
+        }
+        return new AnimatorController("FinishedPattern")
+            .State("Idle")
+            .State("Show", clip, next: "Idle")
+            .Transition(AnimatorController.AnyState, "Show", trigger: "PatternShow")
+            .Validate();
+    }
 
     /// <summary>An animator on a knot model that pops it (from small, past full size, back to 1) on "KnotSpawn".</summary>
     public static Animator KnotPop(SceneObject model) => Add(model, KnotController);

@@ -11,15 +11,44 @@ namespace Yarnwork.Game;
 /// </summary>
 public static class KnitTemplates
 {
-    /// <summary>The template alpha of an unknitted knot (the grey rule of the knot expects it).</summary>
-    public const float UnknittedAlpha = 60f / 255f;
+    /// <summary>
+    /// The template alpha of an unknitted knot: its yarn shows through at a little under two thirds, so
+    /// previews of any two palette yarns, and a preview and any mat, keep at least half the difference
+    /// their full colours have. (The knot's grey rule was written for 60/255 and no longer applies.)
+    /// </summary>
+    public const float UnknittedAlpha = 0.65f;
 
-    public static Template Knot(Runtime runtime, KnotStyle style, Picture? normal)
+    public static Template Knot(Runtime runtime, KnotStyle style, Picture? normal, Template? wrongMark = null)
     {
         var mesh = KnotMeshes.Build(style.shape, style.scale);
         var material = new Material($"knot {style.key}", new Color(1f, 1f, 1f, UnknittedAlpha)) { RenderQueue = Material.TransparentQueue };
         if (normal is not null) material.SetTexture(Material.BumpMap, normal);
-        return new Template(runtime, $"Knot {style.key}", (rt, parent) => KnotObject(rt, parent, "Knot", "Knot", style.offsets, mesh, material));
+        return new Template(runtime, $"Knot {style.key}", (rt, parent) =>
+        {
+            var root = KnotObject(rt, parent, "Knot", "Knot", style.offsets, mesh, material);
+            var knot = root.GetComponent<KnotController>()!;
+            knot.wrongMarkPref = wrongMark;
+            knot.knotMat!.Node.LocalScale = KnitAnimations.PreviewScale;
+            return root;
+        });
+    }
+
+    /// <summary>Ink of the mark over a knot knitted in a wrong yarn: dark enough to read on every yarn.</summary>
+    public static readonly Color WrongMarkInk = new(0.24f, 0.09f, 0.16f);
+
+    /// <summary>The mark over a knot knitted in a wrong yarn: a small dark cross, shown until the knot is unravelled.</summary>
+    public static Template WrongMark(Runtime runtime)
+    {
+        var mesh = KnotMeshes.Failed(0.85f);
+        var material = new Material("wrong knot mark", WrongMarkInk) { Emission = new Color(0.08f, 0.02f, 0.05f) };
+        return new Template(runtime, "Wrong mark", (rt, parent) =>
+        {
+            var mark = rt.CreateObject("WrongMark", parent);
+            var renderer = mark.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = material;
+            return mark;
+        });
     }
 
     /// <summary>The failed knot: a dark cross laid over the knot it replaces, coloured like that knot's model.</summary>

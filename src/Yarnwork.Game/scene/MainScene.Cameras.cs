@@ -36,15 +36,18 @@ public static partial class MainScene
         s.Cameras.winCam = VirtualCam(rt, rig.Node, "WinCam", new Vector3(0f, 36f, -12f), focus);
         s.Cameras.showOffCam = VirtualCam(rt, rig.Node, "ShowOffCam", new Vector3(0f, 16f, -28f), focus);
 
-        // Draws the finished piece from straight above as a clean card between the level-complete
-        // texts and the claim buttons, so the needles and balls around it drop out of the picture.
+        // Shown with the finish. The win camera frames the finished piece (or a challenge's knots) on
+        // the mat itself, so this camera clears nothing and draws nothing over it: no card of another
+        // colour behind the piece. Its object puts the needles and the yarn away while it is shown.
         var pattern = rt.CreateObject("PatternCamera");
         pattern.Node.Position = MainScene.PieceOffset + new Vector3(0f, 9.5f, 0f);
         pattern.Node.LookAt(MainScene.PieceOffset, Vector3.UnitZ);
         var patternCamera = pattern.AddComponent<Camera>();
         patternCamera.Viewport = new Vector4(0.2f, 0.36f, 0.6f, 0.28f);
         patternCamera.Depth = 1;
-        patternCamera.BackgroundColor = new Color(1f, 0.98f, 0.94f);
+        patternCamera.ClearBackground = false;
+        patternCamera.CullingMask = 0;
+        pattern.AddComponent<FinishView>();
         s.Cameras.patternCamera = patternCamera;
         pattern.Hide();
     }

@@ -67,7 +67,7 @@ public static partial class MainScene
             yarn.Node.LocalPosition = offset;
             var renderer = yarn.AddComponent<MeshRenderer>();
             renderer.Mesh = ball;
-            renderer.SharedMaterial = new Material("basket yarn", colour);
+            renderer.SharedMaterial = new Material("basket yarn", colour) { MainTexture = BallWrapsPicture.Value };
             var rotator = yarn.AddComponent<SimpleRotator>();
             rotator.targetVector = axis;
             rotator.speed = speed;
@@ -88,7 +88,7 @@ public static partial class MainScene
         display.Node.LocalEulerAngles = new Vector3(0f, 0f, 12f);
         var renderer = display.AddComponent<MeshRenderer>();
         renderer.Mesh = DisplayYarnMesh.Value;
-        renderer.SharedMaterial = new Material("display yarn", new Color(0.62f, 0.5f, 0.86f));
+        renderer.SharedMaterial = new Material("display yarn", new Color(0.62f, 0.5f, 0.86f)) { MainTexture = BallWrapsPicture.Value };
         var rotator = display.AddComponent<SimpleRotator>();
         rotator.targetVector = Vector3.UnitY;
         rotator.speed = 24f;
@@ -127,21 +127,25 @@ public static partial class MainScene
             renderer.Mesh = mesh;
             renderer.SharedMaterial = colours[next++ % colours.Length];
             var flt = heart.AddComponent<FltObject>();
-            flt.timerRange = new Vector2(1.3f, 2.1f);
-            flt.directionRange = new Vector2(0.02f, 0.03f);
+            // A short rise that stays over the piece, under the level-complete line above it.
+            flt.timerRange = new Vector2(1.1f, 1.6f);
+            flt.directionRange = new Vector2(0.012f, 0.018f);
             return heart;
         });
         s.HeartBurst = burst;
     }
 
-    /// <summary>A gentle wave along the mat's far edge, left to right, where the play camera sees all of it.</summary>
+    /// <summary>
+    /// A gentle wave lying on the mat along its far edge, left to right, where the play camera sees
+    /// all of it below the part strip and above the knitting area.
+    /// </summary>
     private static readonly Vector3[] RibbonAnchors =
     [
-        new(-8.6f, 0.02f, 8.3f),
-        new(-4.3f, 0.02f, 8.9f),
-        new(0f, 0.02f, 8.3f),
-        new(4.3f, 0.02f, 8.9f),
-        new(8.6f, 0.02f, 8.3f),
+        new(-8.2f, 0.1f, 6.3f),
+        new(-4.1f, 0.1f, 6.6f),
+        new(0f, 0.1f, 6.3f),
+        new(4.1f, 0.1f, 6.6f),
+        new(8.2f, 0.1f, 6.3f),
     ];
 
     private static readonly Lazy<RoadPath> RibbonPath = new(() => RoadPath.Through(RibbonAnchors, 10, -Vector3.UnitY));

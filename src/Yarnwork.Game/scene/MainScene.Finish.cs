@@ -18,15 +18,20 @@ public static partial class MainScene
 
     private static readonly Color UndyedYarn = new(0.95f, 0.92f, 0.85f);
 
+    /// <summary>Built once per process and shared by every piece: the yarn's stitch shading.</summary>
+    private static readonly Lazy<Picture> KnitFabric = new(ScenePictures.KnitFabric);
+
     /// <summary>The finished-piece templates, one per kind, for the preparation controller's finish sequence.</summary>
     private static void BuildFinish(Runtime rt, MainSceneObjects s)
     {
         foreach (var kind in PieceKinds.All) s.Prep.piecePrefs[kind] = FinishedPiece(rt, kind);
+        s.Prep.finishSpot = PieceOffset;
     }
 
     /// <summary>
     /// A finished piece of <paramref name="kind"/>: the model knitted with as many yarns as the knot
-    /// grid it replaces has colours (a pillow shows that grid's pattern), its loose yarn end, and
+    /// grid it replaces has colours (a pillow shows that grid's pattern, and every piece the grid's
+    /// wrong knots as they were knitted), its loose yarn end, and
     /// the scissors that snip the end off (tag "Cutter"), which throws the confetti.
     /// </summary>
     public static Template FinishedPiece(Runtime rt, string kind) => new(rt, "Piece " + kind, (r, parent) =>
@@ -39,8 +44,8 @@ public static partial class MainScene
 
         var model = r.CreateObject("Model", root.Node);
         var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = PieceMeshes.Piece(kind, colorCount, spawner?.pattern);
-        renderer.SharedMaterials = [.. Enumerable.Range(0, Math.Clamp(colorCount, 1, BallCount)).Select(i => new Material($"yarn {i + 1}", UndyedYarn))];
+        renderer.Mesh = PieceMeshes.Piece(kind, colorCount, spawner?.pattern, spawner?.knittedPattern);
+        renderer.SharedMaterials = [.. Enumerable.Range(0, Math.Clamp(colorCount, 1, BallCount)).Select(i => new Material($"yarn {i + 1}", UndyedYarn) { MainTexture = KnitFabric.Value })];
         model.AddComponent<ResultController>().meshRenderer = renderer;
 
         var bounds = renderer.Mesh.Bounds;

@@ -9,5 +9,7 @@ public static partial class MainScene
     {
         s.Flow.menuWinTexts = content.MenuWinTexts;
         s.Flow.menuFailTexts = content.MenuFailTexts;
+        s.Flow.menuPerfectTexts = content.MenuPerfectTexts;
+        s.Flow.menuDoneTexts = content.MenuDoneTexts;
     }
 }

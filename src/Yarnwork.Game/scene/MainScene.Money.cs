@@ -37,6 +37,8 @@ public static partial class MainScene
         var icon = Ui.Image(pill, "MoneyIcon", coin, new Vector2(100f, 100f));
         icon.Rect.Place(UiAnchor.Left, new Vector2(10f, 0f));
         icon.RaycastTarget = false;
+        // Coins land in the middle of the counter's coin, beside the amount.
+        s.Money.moneyIcon = Ui.Element(icon, "CoinLanding", Vector2.Zero).Node;
         var label = Ui.Text(pill, "MoneyText", "0", 68f, new Vector2(290f, 100f), Color.White);
         label.Rect.Place(UiAnchor.Right, new Vector2(-18f, 0f));
         label.Bold = true;

@@ -46,52 +46,11 @@ public static partial class MainScene
         paperOutline.Object.Hide();
         orders.paperOutline = paperOutline.Node;
 
-        var edge = Ui.Panel(card, "PaperEdge", CardSize + new Vector2(10f, 10f), PaperEdge, 36f);
-        edge.RaycastTarget = false;
-        var paper = Ui.Panel(card, "Paper", CardSize, Paper, 32f);
-        paper.RaycastTarget = false;
-
-        var title = Ui.Text(paper, "CardTitle", "ORDER", 50f, new Vector2(600f, 70f), Ink);
-        title.Bold = true;
-        title.Rect.Place(UiAnchor.Top, new Vector2(0f, -24f));
-
-        var pictureFrame = Ui.Panel(paper, "PictureFrame", PatternPanelSize + new Vector2(40f, 40f), new Color(0.96f, 0.91f, 0.82f), 24f);
-        pictureFrame.Rect.Place(UiAnchor.Top, new Vector2(0f, -104f));
-        pictureFrame.RaycastTarget = false;
-
-        var panel = Ui.Image(pictureFrame, "PatternPanel", null, PatternPanelSize, Ink, preserveAspect: true);
-        panel.RaycastTarget = false;
-        Ui.AddGrid(panel, 1, new Vector2(32f, 32f), new Vector2(3f, 3f)).ChildAlignment = UiAnchor.Center;
-        orders.patternPanel = panel.Node;
-        orders.patternOrderPref = new Template(rt, "PatternCell", (r, parent) =>
-        {
-            var cell = Ui.Panel(Ui.In(r, parent), "Cell", new Vector2(32f, 32f), Color.White, 6f);
-            cell.RaycastTarget = false;
-            return cell.Object;
-        });
-
-        var colors = Ui.Grid(paper, "ColorsPanel", new Vector2(420f, 110f), SwatchCount, new Vector2(96f, 96f), new Vector2(36f, 0f));
-        colors.ChildAlignment = UiAnchor.Center;
-        colors.Rect.Place(UiAnchor.Bottom, new Vector2(-100f, 36f));
-        for (var i = 0; i < SwatchCount; i++)
-        {
-            var swatch = Ui.Panel(colors, $"Swatch{i + 1}", new Vector2(96f, 96f), Color.White, 48f);
-            swatch.RaycastTarget = false;
-            Ui.AddOutline(swatch, new Color(0f, 0f, 0f, 0.18f), 4f);
-        }
-        orders.colorsPanel = colors.Node;
-
-        var price = Ui.Panel(paper, "Price", new Vector2(220f, 96f), new Color(0.99f, 0.93f, 0.7f), 48f);
-        price.Rect.Place(UiAnchor.BottomRight, new Vector2(-36f, 43f));
-        price.RaycastTarget = false;
-        var coin = Ui.Panel(price, "Coin", new Vector2(64f, 64f), Coin, 32f);
-        coin.Rect.Place(UiAnchor.Left, new Vector2(18f, 0f));
-        coin.RaycastTarget = false;
-        Ui.AddOutline(coin, new Color(0.8f, 0.55f, 0.1f), 3f);
-        var cost = Ui.Text(price, "CostText", "+0", 50f, new Vector2(130f, 80f), Ink);
-        cost.Bold = true;
-        cost.Rect.Place(UiAnchor.Right, new Vector2(-16f, 0f));
-        orders.costText = cost;
+        var face = BuildCardFace(rt, card);
+        orders.patternPanel = face.Panel.Node;
+        orders.patternOrderPref = face.CellPref;
+        orders.colorsPanel = face.Swatches;
+        orders.costText = face.Cost;
 
         orders.orderAnim = card.Object.AddComponent<Animator>();
         orders.orderAnim.Controller = CardController;
@@ -127,7 +86,10 @@ public static partial class MainScene
         s.Prep.ballHolder = s.BallsHolder;
     }
 
-    /// <summary>The card's controller: "NewOrder" folds the card away and pops the next one up in its place.</summary>
+    /// <summary>
+    /// The card's controller: "NewOrder" folds the card away and pops the next one up in its place;
+    /// "Nudge" gives it a small shake (a skip with no other order to go to).
+    /// </summary>
     private static readonly AnimatorController CardController = new AnimatorController("OrderCard")
         .State("Shown", new AnimationClip("CardShown").Scale(0f, 1f))
         .State("NewOrder", new AnimationClip("NewOrder")
@@ -135,7 +97,14 @@ public static partial class MainScene
             .Scale(0.3f, 0f, Ease.InBack)
             .Scale(OrderManager.OrderChangeDelay, 0f)
             .Scale(OrderManager.OrderChangeDelay + 0.3f, 1f, Ease.OutBack), next: "Shown")
+        .State("Nudge", new AnimationClip("Nudge")
+            .Rotation(0f, Vector3.Zero)
+            .Rotation(0.08f, new Vector3(0f, 0f, 4f), Ease.OutQuad)
+            .Rotation(0.2f, new Vector3(0f, 0f, -4f), Ease.InOutSine)
+            .Rotation(0.32f, new Vector3(0f, 0f, 2f), Ease.InOutSine)
+            .Rotation(0.42f, Vector3.Zero, Ease.InOutSine), next: "Shown")
         .Transition(AnimatorController.AnyState, "NewOrder", trigger: "NewOrder")
+        .Transition(AnimatorController.AnyState, "Nudge", trigger: "Nudge")
         .Validate();
 
     /// <summary>

@@ -8,7 +8,10 @@ public static partial class MainScene
     /// <summary>Sparks in the shower's pool.</summary>
     public const int ShowerSparks = 72;
 
-    public static readonly Vector2 GaugeSize = new(200f, 200f);
+    /// <summary>The shower's canvas: over the play controls, under the part result and every later screen.</summary>
+    public const int ShowerSortOrder = PartResultSortOrder - 5;
+
+    public static readonly Vector2 GaugeSize = new(164f, 164f);
 
     private static readonly Color EmptyStar = new(0.32f, 0.22f, 0.16f, 0.6f);
     private static readonly Color GlowGold = new(1f, 0.78f, 0.25f);
@@ -79,6 +82,9 @@ public static partial class MainScene
         return new Template(rt, "PerfectShower", (r, parent) =>
         {
             var root = Ui.Element(Ui.In(r, parent), "PerfectShower", Vector2.Zero);
+            // A canvas of its own between the play controls and the part result: the sparks rain over
+            // the table and stay under every result screen, wherever the shower is spawned.
+            root.Object.AddComponent<Canvas>().SortOrder = ShowerSortOrder;
             var shower = root.Object.AddComponent<PerfectShower>();
             shower.burstPoint = burstPoint;
             for (var i = 0; i < ShowerSparks; i++)

@@ -12,6 +12,9 @@ public static partial class MainScene
 {
     private static readonly Vector2 PresentSize = new(380f, 380f);
 
+    private const string PresentWonText = "It's yours! You'll see it on your next order.";
+    private const string PresentNotWonText = "No present this time: the video ended early.";
+
     private static void BuildPresents(Runtime rt, MainSceneObjects s)
     {
         var f = s.Flow;
@@ -33,9 +36,12 @@ public static partial class MainScene
         presents.presentGrabPanel = grab.Node;
 
         var next = Ui.Fill(card, "NextPanel");
-        var won = NoHit(Ui.Text(next, "WonLine", "It's yours! You'll see it on your next order.", 52f, new Vector2(780f, 80f), Ink));
+        var won = NoHit(Ui.Text(next, "WonLine", PresentWonText, 52f, new Vector2(780f, 80f), Ink));
         won.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 260f));
         won.ShrinkToFit = true;
+        presents.presentResultText = won;
+        presents.wonText = PresentWonText;
+        presents.notWonText = PresentNotWonText;
         NoThanks(next, f, "CONTINUE");
         next.Object.Hide();
         presents.presentNextPanel = next.Node;
@@ -76,6 +82,13 @@ public static partial class MainScene
         var fill = NoHit(Ui.Image(root, "Fill", null, new Vector2(240f, 240f), preserveAspect: true));
         fill.Rect.Place(UiAnchor.Center);
         element.fill = fill;
+        // The won item's name, on a ribbon under its picture.
+        var ribbon = NoHit(Ui.Panel(root, "NameRibbon", new Vector2(620f, 84f), Rose, 42f));
+        ribbon.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -30f));
+        var name = NoHit(Ui.Text(ribbon, "Name", "", 50f, new Vector2(580f, 76f), Color.White));
+        name.Bold = true;
+        name.ShrinkToFit = true;
+        element.titleText = name;
         return root.Object;
     }
 }

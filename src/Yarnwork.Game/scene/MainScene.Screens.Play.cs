@@ -8,6 +8,11 @@ public static partial class MainScene
 {
     private static readonly Vector2 RoundButton = new(190f, 190f);
 
+    /// <summary>The streak gauge's and the undo's corners: above the advert banner, below the row of balls.</summary>
+    public static readonly Vector2 ControlPanelSize = new(210f, 210f);
+    public const float ControlsBottom = 160f;
+    private static readonly Vector2 UndoSize = new(200f, 200f);
+
     private static void BuildPlayControls(Runtime rt, MainSceneObjects s)
     {
         var f = s.Flow;
@@ -35,14 +40,14 @@ public static partial class MainScene
         });
         s.Progress = progress;
 
-        // The undo side, clear of the advert banner strip: the revert panel holds the undo button (its child 1 is the icon hints point at).
-        var revertPanel = Ui.Element(canvas, "RevertPanel", new Vector2(260f, 260f));
-        revertPanel.Place(UiAnchor.BottomRight, new Vector2(-40f, 180f));
+        // The undo side, clear of the advert banner strip: the revert panel holds the undo button (its child 1 is where hints point).
+        var revertPanel = Ui.Element(canvas, "RevertPanel", ControlPanelSize);
+        revertPanel.Place(UiAnchor.BottomRight, new Vector2(-30f, ControlsBottom));
         f.revertPanel = revertPanel.Node;
         // The play modes switch the undo holder; the level start shows one of its two buttons in the
         // same place: the fast undo or the unravel mini-game.
         var reset = s.Reset ?? throw new InvalidOperationException("The unravel actions are built before the play controls");
-        var undoHolder = Ui.Element(revertPanel, "UndoButtons", new Vector2(230f, 230f));
+        var undoHolder = Ui.Element(revertPanel, "UndoButtons", UndoSize);
         f.undoButton = undoHolder.Node;
         var undo = UndoButton(undoHolder, "UndoButton", Sun, reset, nameof(ResetController.FastUnravel));
         f.revertButton = undo.Node;
@@ -50,12 +55,12 @@ public static partial class MainScene
         f.miniUndoButton = Hidden(UndoButton(undoHolder, "MiniUndoButton", Rose, reset, nameof(ResetController.EnableResetMode)).Node);
 
         // Covers the undo until the rewarded undo of a challenge lifts it.
-        var rewardUndo = Ui.Panel(revertPanel, "RewardUndoPanel", new Vector2(230f, 230f), new Color(0.3f, 0.25f, 0.35f, 0.85f), 46f);
+        var rewardUndo = Ui.Panel(revertPanel, "RewardUndoPanel", UndoSize, new Color(0.3f, 0.25f, 0.35f, 0.85f), 40f);
         Ui.Text(rewardUndo, "Label", "▶ UNDO", 44f, colour: Color.White).Rect.Stretch(10f);
         f.rewardUndoPanel = Hidden(rewardUndo.Node);
 
-        var power = Ui.Element(canvas, "PowerPanel", new Vector2(260f, 260f));
-        power.Place(UiAnchor.BottomLeft, new Vector2(40f, 180f));
+        var power = Ui.Element(canvas, "PowerPanel", ControlPanelSize);
+        power.Place(UiAnchor.BottomLeft, new Vector2(30f, ControlsBottom));
         f.powerPanel = power.Node;
 
         f.challengePanel = Hidden(Banner(canvas, "ChallengePanel", "CHALLENGE", Plum));
@@ -63,33 +68,33 @@ public static partial class MainScene
 
         f.uiCanvas = Hidden(canvas.Node);
 
-        var paused = Ui.Canvas(rt, "PauseCanvas", PlaySortOrder + 1);
-        Ui.FullPanel(paused, "Backdrop", Dim);
-        var resume = Ui.Button(paused, "ResumeButton", "RESUME", BigButton, Rose, f, nameof(FunctionHandler.Pause), fontSize: 88f);
-        resume.Rect.Place(UiAnchor.Center);
-        paused.Object.Hide();
-        var pauseScreen = s.Managers.Object.AddComponent<PauseScreen>();
-        pauseScreen.screen = paused.Node;
-        pauseScreen.playControls = canvas.Node;
+        BuildPausePanel(rt, s, canvas.Node, pause);
     }
 
-    /// <summary>A round undo button; its child 1 is the icon the tutorial hints point at.</summary>
+    /// <summary>
+    /// A round undo button. Its child 1 is where the tutorial hints point: the middle of its left
+    /// edge, so the hand comes from the left and covers neither icon nor word.
+    /// </summary>
     private static Button UndoButton(UiParent panel, string name, Color colour, Component target, string method)
     {
-        var button = Ui.Button(panel, name, "", new Vector2(230f, 230f), colour, target, method);
+        var button = Ui.Button(panel, name, "", UndoSize, colour, target, method);
         button.Rect.Place(UiAnchor.Center);
-        Ui.Text(button, "Caption", "UNDO", 44f, colour: Color.White).Rect.Place(UiAnchor.Bottom, new Vector2(0f, 18f));
-        var icon = Ui.Text(button, "Icon", "↶", 120f, colour: Color.White);
-        icon.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
+        Ui.Text(button, "Caption", "UNDO", 40f, colour: Color.White).Rect.Place(UiAnchor.Bottom, new Vector2(0f, 14f));
+        Ui.Element(button, "HintSpot", Vector2.Zero).Place(UiAnchor.Left, new Vector2(-4f, 0f));
+        var icon = Ui.Text(button, "Icon", "↶", 104f, colour: Color.White);
+        icon.Rect.Place(UiAnchor.Center, new Vector2(0f, 18f));
         icon.RaycastTarget = false;
         return button;
     }
 
+    /// <summary>The mode's banner: between the money counter and the part strip, so it covers neither.</summary>
     private static Node Banner(UiParent parent, string name, string word, Color colour)
     {
-        var banner = Ui.Panel(parent, name, new Vector2(520f, 110f), colour, 55f);
-        banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -400f));
-        var text = Ui.Text(banner, "Label", word, 60f, colour: Color.White);
+        var banner = Ui.Panel(parent, name, new Vector2(440f, 84f), colour, 42f);
+        banner.Rect.Place(UiAnchor.Top, new Vector2(0f, -196f));
+        banner.RaycastTarget = false;
+        var text = Ui.Text(banner, "Label", word, 50f, colour: Color.White);
+        text.RaycastTarget = false;
         text.Bold = true;
         text.Rect.Stretch(8f);
         return banner.Node;

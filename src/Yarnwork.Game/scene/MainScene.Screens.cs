@@ -45,36 +45,50 @@ public static partial class MainScene
         BuildConfetti(rt, s);
     }
 
+    /// <summary>The first day's pulse of the part result's shortcut to the unlocks.</summary>
+    private static readonly AnimatorController ShortcutPulse = new AnimatorController("ShortcutPulse")
+        .State("Pulse", new AnimationClip("Pulse").Scale(0f, 1f).Scale(0.45f, 1.12f, Ease.InOutSine).Scale(0.9f, 1f, Ease.InOutSine).Looping())
+        .Validate();
+
     private static void BuildPartResult(Runtime rt, MainSceneObjects s)
     {
         var f = s.Flow;
         var canvas = Ui.Canvas(rt, "PartCompleteCanvas", PartResultSortOrder);
         Ui.FullPanel(canvas, "Backdrop", Dim);
-        var card = Ui.Panel(canvas, "Card", new Vector2(900f, 1180f), Cream, 60f);
+        var card = Ui.Panel(canvas, "Card", new Vector2(900f, 1240f), Cream, 60f);
         card.Rect.Place(UiAnchor.Center, new Vector2(0f, 60f));
 
-        f.partText = Ui.Text(card, "PartText", "MATCH\n0%\n", 130f, new Vector2(820f, 420f), Ink);
+        // Three lines: "MATCH", the score and the empty line the text ends with.
+        f.partText = Ui.Text(card, "PartText", "MATCH\n0%\n", 130f, new Vector2(820f, 470f), Ink);
         f.partText.Bold = true;
-        f.partText.Rect.Place(UiAnchor.Top, new Vector2(0f, -60f));
+        f.partText.Rect.Place(UiAnchor.Top, new Vector2(0f, -20f));
 
-        f.levelWinBar = Bar(card, "LevelWinBar", "PASSED", Leaf);
-        f.levelFailedBar = Bar(card, "LevelFailedBar", "TRY AGAIN", Berry);
+        // The verdict is a stamp in the card, not a control: coloured words without a button's pill.
+        f.levelWinBar = Verdict(card, "LevelWinBar", "✓ PASSED", Leaf);
+        f.levelFailedBar = Verdict(card, "LevelFailedBar", "NOT QUITE", Berry);
+        var passMark = NoHit(Ui.Text(f.levelFailedBar.Object.GetComponent<UIRect>()!, "PassMark", "", 46f, new Vector2(800f, 60f), Ink));
+        passMark.Rect.Place(UiAnchor.Bottom, new Vector2(0f, -70f));
 
-        f.menuPartText = Ui.Text(card, "MenuPartText", "", 60f, new Vector2(800f, 200f), Plum);
+        f.menuPartText = NoHit(Ui.Text(card, "MenuPartText", "", 60f, new Vector2(800f, 90f), Plum));
         f.menuPartText.Rect.Place(UiAnchor.Center, new Vector2(0f, -150f));
 
         var next = Ui.Button(card, "NextButton", "NEXT", BigButton, Rose, f, nameof(FunctionHandler.StartNewPart), fontSize: 88f);
-        next.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 70f));
+        next.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 50f));
 
-        // The rewarded skip and the shop shortcut are bound by the rewards and the shop.
-        var skip = Ui.BareButton(canvas, "SkipButton", "SKIP PART", new Vector2(520f, 150f), Plum, 64f);
-        skip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 230f));
+        // The rewarded skip and the shortcut to the unlocks are bound by the rewards and the unlock menu.
+        var skip = Ui.BareButton(card, "SkipButton", "SKIP PART", new Vector2(560f, 140f), Plum, 60f);
+        skip.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 270f));
         f.skipButton = Hidden(skip.Node);
-        var shop = Ui.BareButton(canvas, "PartShopButton", "SHOP", new Vector2(260f, 130f), Sun, 56f);
+        var shop = Ui.BareButton(canvas, "PartShopButton", "SHOP", new Vector2(260f, 130f), Sun, 50f);
         shop.Rect.Place(UiAnchor.TopRight, new Vector2(-40f, -60f));
         var shopAnim = shop.Object.AddComponent<Animator>();
+        shopAnim.Controller = ShortcutPulse;
         shopAnim.Enabled = false;
         f.partShopButton = shop.Node;
+
+        var labels = card.Object.AddComponent<PartResultLabels>();
+        labels.nextLabel = Ui.LabelOf(next);
+        labels.passMark = passMark;
 
         // The card's pop when the result shows (fired with "PatternShow").
         var partAnim = card.Object.AddComponent<Animator>();
@@ -107,15 +121,14 @@ public static partial class MainScene
         f.levelCompleteCanvas = Hidden(canvas.Node);
     }
 
-    /// <summary>A full-width coloured bar with a word on it, hidden until the result picks it.</summary>
-    private static Node Bar(UiParent card, string name, string word, Color colour)
+    /// <summary>The part's verdict in coloured capitals, hidden until the result picks it.</summary>
+    private static Node Verdict(UiParent card, string name, string word, Color colour)
     {
-        var bar = Ui.Panel(card, name, new Vector2(760f, 140f), colour, 70f);
-        bar.Rect.Place(UiAnchor.Center, new Vector2(0f, 60f));
-        var text = Ui.Text(bar, "Label", word, 80f, colour: Color.White);
+        var row = Ui.Element(card, name, new Vector2(820f, 120f));
+        row.Place(UiAnchor.Center, new Vector2(0f, 60f));
+        var text = NoHit(Ui.Text(row, "Label", word, 90f, new Vector2(820f, 120f), colour));
         text.Bold = true;
-        text.Rect.Stretch(10f);
-        return Hidden(bar.Node);
+        return Hidden(row.Node);
     }
 
     private static Node Hidden(Node node)

@@ -42,6 +42,7 @@ public static partial class MainScene
         var upgrades = s.Managers.Object.AddComponent<UpgradeManager>();
         upgrades.room = room.Node;
         upgrades.upgradeCosts = [.. content.UpgradeCosts];
+        upgrades.upgradeNames = [.. content.Upgrades.Select(u => u.name)];
         for (var i = 0; i < content.Upgrades.Length; i++)
         {
             var track = content.Upgrades[i];

@@ -8,9 +8,18 @@ public static partial class MainScene
     /// <summary>Yarn balls: one per colour index of the pattern digits "1" to "3".</summary>
     public const int BallCount = 3;
 
-    public const float BallRadius = 1.5f;
-    public static readonly Vector3 BallsPosition = new(0f, BallRadius, -12.5f);
-    public const float BallSpacing = 4.4f;
+    // The row of balls sits between the mat and the bottom controls: the streak gauge and the undo
+    // button stay clear below it in the corners, and the grid above it.
+    public const float BallRadius = 1.35f;
+    public static readonly Vector3 BallsPosition = new(0f, BallRadius, -12f);
+    public const float BallSpacing = 4.2f;
+
+    /// <summary>
+    /// Where a knot grid may lie on the mat (x left to right, z near to far): inside the mat, below the
+    /// progress ribbon along its far edge and above the yarn balls and the unravel gauge, as the play
+    /// camera sees it. A grid larger than this is shrunk to fit.
+    /// </summary>
+    public static readonly (Vector2 X, Vector2 Z) KnitArea = (new Vector2(-8.2f, 8.2f), new Vector2(-7.5f, 5.6f));
 
     private static void BuildTable(Runtime rt, GameContent content, MainSceneObjects s)
     {
@@ -41,15 +50,24 @@ public static partial class MainScene
 
     private static void BuildGrid(Runtime rt, GameContent content, MainSceneObjects s, MeshRenderer mat)
     {
-        var grid = rt.CreateObject("Pattern");
+        // The grid's holder carries the finished pattern's show; it rests at the origin, so the grid's
+        // own positions are world positions as before.
+        var holder = rt.CreateObject("FinishedPattern");
+        var show = holder.AddComponent<Animator>();
+        show.Controller = KnitAnimations.PatternShow(PieceOffset);
+        show.Enabled = false;
+        s.Level.patternAnim = show;
+        var grid = rt.CreateObject("Pattern", holder.Node);
         grid.Node.LocalPosition = Vector3.Zero;
         s.Spawner = grid.AddComponent<PatternSpawner>();
         s.Spawner.matt = mat;
+        s.Spawner.knitArea = KnitArea;
 
+        var wrongMark = KnitTemplates.WrongMark(rt);
         foreach (var item in content.KnotStyles)
         {
             if (item.itemPref is not { } key || !content.KnotStyleLooks.TryGetValue(key, out var look)) continue;
-            var template = KnitTemplates.Knot(rt, look, item.normal);
+            var template = KnitTemplates.Knot(rt, look, item.normal, wrongMark);
             s.Spawner.itemPrefs[key] = template;
             s.Spawner.knotPrefs.Add(template);
         }
@@ -91,14 +109,21 @@ public static partial class MainScene
         }
     }
 
+    // Built once per process: the balls' mesh and wrap pictures never change (the colour is the
+    // material's), so every reload shares them and the host uploads them once.
+    private static readonly Lazy<Mesh> BallMesh = new(() => TableMeshes.YarnBall(BallRadius));
+    private static readonly Lazy<Picture> BallWrapsPicture = new(ScenePictures.BallWraps);
+    private static readonly Lazy<Picture> BallWrapsNormalMap = new(ScenePictures.BallWrapsNormal);
+
     private static void BuildBalls(Runtime rt, MainSceneObjects s)
     {
         var holder = rt.CreateObject("Balls");
         holder.Node.LocalPosition = BallsPosition;
         s.BallsHolder = holder.Node;
 
-        var ballMesh = TableMeshes.YarnBall(BallRadius);
-        var wraps = ScenePictures.BallWraps();
+        var ballMesh = BallMesh.Value;
+        var wraps = BallWrapsPicture.Value;
+        var wrapsNormal = BallWrapsNormalMap.Value;
         var ropeMaterial = new Material("yarn", Color.White) { MainTexture = ScenePictures.YarnTwist(), MainTextureScale = new Vector2(1f, 2f) };
 
         for (var i = 0; i < BallCount; i++)
@@ -115,7 +140,9 @@ public static partial class MainScene
             var model = rt.CreateObject("BallModel", spin.Node);
             var renderer = model.AddComponent<MeshRenderer>();
             renderer.Mesh = ballMesh;
-            renderer.SharedMaterial = new Material("ball", Color.White) { MainTexture = wraps };
+            var material = new Material("ball", Color.White) { MainTexture = wraps };
+            material.SetTexture(Material.BumpMap, wrapsNormal);
+            renderer.SharedMaterial = material;
             ball.ballModel = model.Node;
 
             var rope = rt.CreateObject("Rope", ballObject.Node);

@@ -87,9 +87,18 @@ public static partial class MainScene
         var tile = NoHit(Ui.Panel(root, "Tile", ItemCell - new Vector2(28f, 28f), Tile, 44f));
         button.TargetGraphic = tile;
 
-        var fill = NoHit(Ui.Image(root, "Fill", null, new Vector2(180f, 180f), preserveAspect: true));
+        var fill = NoHit(Ui.Image(root, "Fill", null, new Vector2(150f, 150f), preserveAspect: true));
+        fill.Rect.Place(UiAnchor.Center, new Vector2(0f, 20f));
         fill.Object.Hide();
         element.fill = fill;
+
+        // The item's name under its picture, once it is unlocked.
+        var name = NoHit(Ui.Text(root, "Name", "", 30f, new Vector2(206f, 46f), Ink));
+        name.Bold = true;
+        name.ShrinkToFit = true;
+        name.MinFontSize = 20f;
+        name.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 22f));
+        element.titleText = name;
 
         element.lockedLook = LockedLook(root, ItemCell - new Vector2(28f, 28f), 44f, new Vector2(110f, 110f));
         return root.Object;

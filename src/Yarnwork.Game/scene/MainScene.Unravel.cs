@@ -7,6 +7,9 @@ public static partial class MainScene
 {
     public static readonly Vector2 UnravelGaugeSize = new(820f, 96f);
 
+    /// <summary>The gauge's bottom edge on screen: just above the row of balls, below the grid.</summary>
+    public const float UnravelGaugeBottom = 610f;
+
     /// <summary>Height of the magnifying glass and of the hook over the table.</summary>
     public const float GlassHeight = 1.6f, HookHeight = 0.9f;
 
@@ -24,7 +27,13 @@ public static partial class MainScene
             .Position(0.45f, Vector3.Zero, Ease.InOutSine, "HookModel")
             .Rotation(0f, Vector3.Zero, path: "HookModel")
             .Rotation(0.3f, new Vector3(-18f, 0f, 0f), Ease.OutQuad, "HookModel")
-            .Rotation(0.45f, Vector3.Zero, Ease.InOutSine, "HookModel"), next: "Idle")
+            .Rotation(0.45f, Vector3.Zero, Ease.InOutSine, "HookModel")
+            // The hook is there only while it pulls: it appears, pulls the knot out and is gone again,
+            // so no rod is left standing in the emptied cell.
+            .Scale(0f, 0f, path: "HookModel")
+            .Scale(0.06f, 1f, Ease.OutQuad, "HookModel")
+            .Scale(0.36f, 1f, path: "HookModel")
+            .Scale(0.45f, 0f, Ease.InQuad, "HookModel"), next: "Idle")
         .Validate();
 
     /// <summary>
@@ -81,13 +90,15 @@ public static partial class MainScene
         return glass;
     }
 
-    /// <summary>A crochet hook standing over the knot: a slim shaft with a bead at its tip; its model is animated on "KnotUnravel".</summary>
+    /// <summary>A crochet hook over the knot: a slim shaft with a bead at its tip; its model shows only while "KnotUnravel" pulls.</summary>
     private static SceneObject Hook(Runtime rt, Node table)
     {
         var hook = rt.CreateObject("Hook", table);
         // Off the table with the glass until the first unravel puts it on the needle.
         hook.Node.LocalPosition = new Vector3(ResetController.ParkedX, HookHeight, ResetController.ParkedZ);
         var model = rt.CreateObject("HookModel", hook.Node);
+        // Out of sight until a pull (the clip grows it for the pull and takes it away after).
+        model.Node.LocalScale = Vector3.Zero;
         var material = new Material("hook", HookSteel);
 
         var shaft = rt.CreateObject("Shaft", model.Node);
@@ -112,7 +123,7 @@ public static partial class MainScene
     private static (Slider Slider, Node Background) UnravelGauge(Canvas canvas, float[] greenRanges, int segments)
     {
         var root = Ui.Element(canvas, "MiniSlider", UnravelGaugeSize);
-        root.Place(UiAnchor.Bottom, new Vector2(0f, 560f));
+        root.Place(UiAnchor.Bottom, new Vector2(0f, UnravelGaugeBottom));
 
         var frame = Ui.Panel(root, "Frame", UnravelGaugeSize + new Vector2(36f, 36f), Ink, 30f);
         frame.RaycastTarget = false;
@@ -153,7 +164,7 @@ public static partial class MainScene
         slider.Fill = fill;
         slider.Value = 0f;
 
-        var caption = Ui.Text(root, "Caption", "TAP ON GREEN", 46f, colour: Ink);
+        var caption = Ui.Text(root, "Caption", "TAP ON GREEN", 46f, new Vector2(600f, 60f), Ink);
         caption.Bold = true;
         caption.RaycastTarget = false;
         caption.Rect.Place(UiAnchor.Top, new Vector2(0f, 110f));

@@ -26,7 +26,7 @@ public static partial class MainScene
     public static MainSceneObjects Build(Runtime rt, GameContent content)
     {
         var s = new MainSceneObjects();
-        BuildManagers(rt, s);
+        BuildManagers(rt, content, s);
         s.Flow.needleItems = content.Needles;
         s.Flow.knotItems = content.KnotStyles;
         s.Flow.mattItems = content.Mats;
@@ -55,11 +55,19 @@ public static partial class MainScene
         Wire(s);
         BuildPerfect(rt, content, s);
         BuildShowOff(rt, content, s);
+        BuildPieceShowOff(rt, s);
+        BuildMyPatternsMenu(rt, content, s);
+        BuildCollectionMenu(rt, s);
         BuildDecor(rt, s);
+        BuildClouds(rt, s);
+        BuildSettings(rt, s);
+        BuildHelp(rt, s);
+        BuildKeys(rt, s);
+        BuildSymbols(rt, content, s);
         return s;
     }
 
-    private static void BuildManagers(Runtime rt, MainSceneObjects s)
+    private static void BuildManagers(Runtime rt, GameContent content, MainSceneObjects s)
     {
         var managers = rt.CreateObject("GameManagers");
         s.Managers = managers.Node;
@@ -68,12 +76,10 @@ public static partial class MainScene
         s.Cameras = managers.AddComponent<CameraManager>();
         s.Level = managers.AddComponent<LevelController>();
         s.Orders = managers.AddComponent<OrderManager>();
-        s.Cameras.backGroundColors =
-        [
-            new Color(0.78f, 0.88f, 0.95f),
-            new Color(0.95f, 0.86f, 0.78f),
-            new Color(0.84f, 0.8f, 0.95f),
-        ];
+        // Normal, unlock menu, challenge menu: the authored colours, or these when the content has none.
+        s.Cameras.backGroundColors = content.Config.backGroundColors.Length == 3
+            ? [.. content.Config.backGroundColors]
+            : [new Color(0.78f, 0.88f, 0.95f), new Color(0.95f, 0.86f, 0.78f), new Color(0.84f, 0.8f, 0.95f)];
     }
 
     private static void Wire(MainSceneObjects s)

@@ -20,8 +20,10 @@ public static class PieceMeshes
     /// <summary>
     /// The model of <paramref name="kind"/> with <paramref name="colorCount"/> sub-meshes (1 to 3).
     /// <paramref name="pattern"/>, when given, is drawn on the pieces that show their pattern.
+    /// <paramref name="knitted"/>, the same text as it was knitted, shows its wrong knots: a pillow
+    /// draws the knitted text, every other piece lays each wrong knot's yarn over its place.
     /// </summary>
-    public static Mesh Piece(string kind, int colorCount, string? pattern = null)
+    public static Mesh Piece(string kind, int colorCount, string? pattern = null, string? knitted = null)
     {
         var n = Math.Clamp(colorCount, 1, 3);
         var shape = kind switch
@@ -32,10 +34,11 @@ public static class PieceMeshes
             PieceKinds.Sock => Sock(),
             PieceKinds.Sweater => Sweater(),
             PieceKinds.Blanket => Blanket(),
-            PieceKinds.Pillow => Pillow(pattern),
+            PieceKinds.Pillow => Pillow(knitted ?? pattern),
             PieceKinds.Bag => Bag(),
             _ => throw new ArgumentException($"No finished piece of kind '{kind}'", nameof(kind)),
         };
+        if (kind != PieceKinds.Pillow && KnitFlaws.Find(pattern, knitted) is { } flaws) shape = flaws.Over(shape);
         return Knit(shape, n, kind);
     }
 
@@ -188,6 +191,36 @@ public static class PieceMeshes
             var row = rows[r];
             return c < row.Length && row[c] is >= '1' and <= '3' ? row[c] - '1' : Ground;
         }
+    }
+
+    /// <summary>The knots of a part knitted in another yarn than the pattern asks for, by row and column.</summary>
+    private sealed class KnitFlaws(int rows, int columns, Dictionary<(int Row, int Column), int> wrong)
+    {
+        public static KnitFlaws? Find(string? pattern, string? knitted)
+        {
+            if (pattern is null || knitted is null) return null;
+            var want = PatternText.Rows(pattern);
+            var got = PatternText.Rows(knitted);
+            var wrong = new Dictionary<(int, int), int>();
+            for (var r = 0; r < want.Length && r < got.Length; r++)
+                for (var c = 0; c < want[r].Length && c < got[r].Length; c++)
+                {
+                    var k = PatternText.ColorIndex(got[r][c]);
+                    if (k >= 0 && got[r][c] != want[r][c]) wrong[(r, c)] = k;
+                }
+            return wrong.Count == 0 ? null : new KnitFlaws(want.Length, PatternText.Width(pattern), wrong);
+        }
+
+        /// <summary>The shape with the part's grid stretched over its extent and each wrong knot's cell in that knot's yarn.</summary>
+        public Shape Over(Shape shape) => shape with
+        {
+            Region = (x, z) =>
+            {
+                var c = (int)MathF.Floor((x + shape.Half.X) / (2f * shape.Half.X) * columns);
+                var r = (int)MathF.Floor((shape.Half.Y - z) / (2f * shape.Half.Y) * rows);
+                return wrong.TryGetValue((r, c), out var k) ? k : shape.Region(x, z);
+            },
+        };
     }
 
     /// <summary>Cells inside the silhouette, puffed toward the middle, with skirts down to the mat along the outline.</summary>

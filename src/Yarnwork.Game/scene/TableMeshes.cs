@@ -6,24 +6,53 @@ namespace Yarnwork.Game;
 /// <summary>Meshes of the knitting table's props: yarn balls and needles.</summary>
 public static class TableMeshes
 {
-    /// <summary>A yarn ball: a sphere with two strands wound round it (about 220 triangles).</summary>
+    /// <summary>
+    /// A yarn ball: a smooth sphere (224 triangles) whose wound strands come from its wrap picture and
+    /// normal map. The seam column is doubled (u 0 and 1) so the picture wraps round without a smear.
+    /// </summary>
     public static Mesh YarnBall(float radius) => Drawings.Once(("TableMeshes.YarnBall", radius), () => DrawYarnBall(radius));
 
     private static Mesh DrawYarnBall(float radius)
     {
-        var b = new ShapeBuilder();
-        b.Ellipsoid(Vector3.Zero, new Vector3(radius), Quaternion.Identity, 10, 6);
-        foreach (var (tilt, turn) in new[] { (62f, 20f), (-55f, 110f) })
+        const int slices = 14, stacks = 9;
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var triangles = new List<int>();
+        for (var s = 0; s <= stacks; s++)
         {
-            var q = Quaternion.CreateFromYawPitchRoll(turn * MathUtil.Deg2Rad, 0f, tilt * MathUtil.Deg2Rad);
-            var ring = radius * 0.98f;
-            b.Tube(
-                t => Vector3.Transform(new Vector3(MathF.Cos(t * MathF.Tau) * ring, 0f, MathF.Sin(t * MathF.Tau) * ring), q),
-                t => (Vector3.Transform(new Vector3(MathF.Cos(t * MathF.Tau), 0f, MathF.Sin(t * MathF.Tau)), q), Vector3.Transform(Vector3.UnitY, q)),
-                _ => new Vector2(radius * 0.09f, radius * 0.09f),
-                10, 3, closed: true);
+            var phi = MathF.PI * s / stacks;
+            for (var k = 0; k <= slices; k++)
+            {
+                var theta = MathF.Tau * k / slices;
+                var unit = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                vertices.Add(unit * radius);
+                normals.Add(unit);
+                uvs.Add(new Vector2(k / (float)slices, 1f - s / (float)stacks));
+            }
         }
-        return b.ToMesh("yarn ball");
+        const int row = slices + 1;
+        for (var s = 0; s < stacks; s++)
+            for (var k = 0; k < slices; k++)
+            {
+                int a = s * row + k, b = a + row, c = b + 1, d = a + 1;
+                // Clockwise seen from outside (the engine's front faces); the pole rows lose one triangle each.
+                if (s > 0) Add(a, d, b);
+                if (s < stacks - 1) Add(d, c, b);
+            }
+        var mesh = new Mesh("yarn ball") { Vertices = [.. vertices], Normals = [.. normals], Uvs = [.. uvs], Triangles = [.. triangles] };
+        mesh.RecalculateBounds();
+        return mesh;
+
+        void Add(int i, int j, int l)
+        {
+            // Turned to face along the normals, as every shape of the game is.
+            var face = Vector3.Cross(vertices[j] - vertices[i], vertices[l] - vertices[i]);
+            if (Vector3.Dot(face, normals[i] + normals[j] + normals[l]) < 0f) (j, l) = (l, j);
+            triangles.Add(i);
+            triangles.Add(j);
+            triangles.Add(l);
+        }
     }
 
     /// <summary>

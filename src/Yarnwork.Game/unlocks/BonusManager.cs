@@ -10,15 +10,22 @@ public sealed class BonusManager : Behaviour
     /// <summary>The bonus button.</summary>
     public void StartBonus() => AdManager.Instance?.ShowRewarded(StartBonusHandlerNumber, this, StartBonusHandler);
 
-    /// <summary>Result of the bonus video: the bonus level when it was watched; the bonus screen closes either way.</summary>
+    /// <summary>
+    /// Result of the bonus video: the bonus level when it was watched; otherwise the game goes on as
+    /// after declining the offer (the screen's other buttons are gone with it).
+    /// </summary>
     public void StartBonusHandler(bool rewarded)
     {
+        if (FunctionHandler.Instance is not { } flow) return;
         if (rewarded) AcceptBonus();
-        FunctionHandler.Instance?.bonusCanvas?.Object.Hide();
+        else flow.LeaveOffer();
+        flow.bonusCanvas?.Object.Hide();
     }
 
-    /// <summary>Switches the game into a bonus level and reloads; the level flow starts it without preparation.</summary>
-    public void AcceptBonus()
+    /// <summary>Switches the game into a bonus level and reloads; the level flow starts it without preparation. The flags are saved together.</summary>
+    public void AcceptBonus() => Settings.Batch(SwitchToBonus);
+
+    private void SwitchToBonus()
     {
         if (FunctionHandler.Instance is not { } flow) return;
         flow.BonusGame = true;

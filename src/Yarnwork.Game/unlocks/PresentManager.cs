@@ -23,6 +23,13 @@ public sealed class PresentManager : Singleton<PresentManager>
     /// <summary>The panel with the button that opens the present.</summary>
     public Node? presentGrabPanel;
 
+    /// <summary>The line of the next panel that says how the opening went: <see cref="wonText"/> or <see cref="notWonText"/>.</summary>
+    public Text? presentResultText;
+
+    /// <summary>Authored: the result line after a watched video, and after one that ended without its reward.</summary>
+    public string wonText = "";
+    public string notWonText = "";
+
     /// <summary>The open-present button.</summary>
     public void TakePresent()
     {
@@ -57,6 +64,7 @@ public sealed class PresentManager : Singleton<PresentManager>
             if (index >= 0 && presentPref is not null && presentBox?.Parent is { } place)
                 UnlockPresentItem(presentPref.Spawn(place), list, index);
         }
+        if (presentResultText is not null) presentResultText.Value = rewarded ? wonText : notWonText;
         presentGrabPanel?.Object.Hide();
         presentNextPanel?.Object.Show();
         presentBox?.Object.Hide();
@@ -71,7 +79,17 @@ public sealed class PresentManager : Singleton<PresentManager>
         var unlocks = UnlockManager.Instance;
         var tab = unlocks is null ? -1 : tmpReference == unlocks.mattPrefs ? 2 : tmpReference == unlocks.knotPrefs ? 1 : 0;
         UnlockElementController.Paint(element.fill, item, tab);
+        if (element.titleText is not null) element.titleText.Value = item.name + " " + KindOf(tab);
     }
+
+    /// <summary>What an item of <paramref name="tab"/> is, as the present names it.</summary>
+    public static string KindOf(int tab) => tab switch
+    {
+        0 => "needles",
+        1 => "stitch",
+        2 => "mat",
+        _ => "",
+    };
 
     /// <summary>A tab still has a locked item: none counted unlocked, or fewer than its list holds.</summary>
     private static bool HasLocked(UnlockManager unlocks, int tab)

@@ -27,16 +27,17 @@ public sealed class UnlockElementController : Behaviour
     /// <summary>The finished mark of a challenge; also flashed when a challenge is unlocked.</summary>
     public Image? challengeSelect;
 
-    /// <summary>The challenge's name, set with its preview.</summary>
+    /// <summary>The item's or the challenge's name, set with its picture or preview.</summary>
     public Text? titleText;
 
     /// <summary>Shown while the element is locked (a padlock); hidden once it opens.</summary>
     public Node? lockedLook;
 
-    /// <summary>Shows an unlocked item of <paramref name="tab"/>: its picture, tinted for mats and knot styles, and a live button.</summary>
+    /// <summary>Shows an unlocked item of <paramref name="tab"/>: its picture (a mat's tinted with its colour), its name and a live button.</summary>
     public void ShowItem(UnlockItem item, int tab)
     {
         Paint(fill, item, tab);
+        if (titleText is not null) titleText.Value = item.name;
         Unlock();
     }
 
@@ -47,7 +48,7 @@ public sealed class UnlockElementController : Behaviour
         if (GetComponent<Button>() is { } button) button.Interactable = true;
     }
 
-    /// <summary>Sets an item's picture on <paramref name="image"/> as the menus show it: white, or the mat's colour, or green for a knot style.</summary>
+    /// <summary>Sets an item's picture on <paramref name="image"/> as the menus show it: untinted, or in the mat's colour.</summary>
     public static void Paint(Image? image, UnlockItem item, int tab)
     {
         if (image is null) return;
@@ -69,13 +70,16 @@ public sealed class UnlockElementController : Behaviour
         FunctionHandler.Instance?.Restart(FunctionHandler.SceneName);
     }
 
-    /// <summary>A tap on an unlocked challenge: the scene reloads into a replay of it.</summary>
-    public void AcceptChallenge()
+    /// <summary>A tap on an unlocked challenge: the scene reloads into a replay of it. The replay's index and flags are saved together.</summary>
+    public void AcceptChallenge() => Settings.Batch(ChooseReplay);
+
+    private void ChooseReplay()
     {
         if (FunctionHandler.Instance is not { } flow) return;
         // The reload is only requested here; the steps below still run in this scene.
         if (GameManager.Instance is { GameState: GameStateEnum.LevelComplete }) flow.Restart(FunctionHandler.SceneName);
         Settings.SetInt(StoredKeys.ChallengeReplayIndex, SiblingIndex());
+        Settings.SetString(StoredKeys.MyPatternReplay, "");
         flow.SkipPreps = true;
         flow.ChallengeReplay = true;
         flow.ChallengeGame = false;

@@ -14,10 +14,13 @@ public sealed partial class UnlockManager
     public const int RandomUnlockHandlerNumber = 4;
     public const int RandomChallengeHandlerNumber = 5;
 
-    /// <summary>The unlock menu's buy buttons: a random locked item of the open tab, for money or (true) for a video.</summary>
-    public void RandomUnlock(bool Rewarded)
+    /// <summary>The unlock menu's buy buttons: a random locked item of the open tab, for money or (true) for a video. The price and the item are saved together.</summary>
+    public void RandomUnlock(bool Rewarded) => Settings.Batch(() => BuyRandomUnlock(Rewarded));
+
+    private void BuyRandomUnlock(bool Rewarded)
     {
-        if (ButtonPressed) return;
+        // Nothing is charged, in money or in a video, unless something is left to unlock.
+        if (ButtonPressed || ListOf(currentTab)?.Any(x => !x.isUnlocked) != true) return;
         if (Rewarded)
         {
             AdManager.Instance?.ShowRewarded(RandomUnlockHandlerNumber, this, RandomUnlockHandler);
@@ -39,8 +42,10 @@ public sealed partial class UnlockManager
         if (rewarded) RandomUnlockProcess(currentTab);
     }
 
-    /// <summary>Unlocks a random locked item of <paramref name="targetTab"/> and makes it the item in use from the next load; its index, or −1 for no such tab.</summary>
-    public int RandomUnlockProcess(int targetTab)
+    /// <summary>Unlocks a random locked item of <paramref name="targetTab"/> and makes it the item in use from the next load (saved together); its index, or −1 for no such tab.</summary>
+    public int RandomUnlockProcess(int targetTab) => Settings.InBatch(() => UnlockRandomItem(targetTab));
+
+    private int UnlockRandomItem(int targetTab)
     {
         var list = ListOf(targetTab);
         if (list is null)
@@ -60,10 +65,18 @@ public sealed partial class UnlockManager
         return a;
     }
 
-    /// <summary>The challenge menu's buy buttons: a random locked challenge, for money or (true) for a video.</summary>
-    public void RandomChallengeUnlock(bool Rewarded)
+    /// <summary>The challenge menu's buy buttons: a random locked challenge, for money or (true) for a video. The price and the challenge are saved together.</summary>
+    public void RandomChallengeUnlock(bool Rewarded) => Settings.Batch(() => BuyRandomChallenge(Rewarded));
+
+    private void BuyRandomChallenge(bool Rewarded)
     {
         if (ButtonPressed) return;
+        if (LockedChallengeCount() == 0)
+        {
+            // Nothing is charged, in money or in a video, unless a challenge is left to unlock.
+            CheckForAvailavility();
+            return;
+        }
         if (Rewarded)
         {
             AdManager.Instance?.ShowRewarded(RandomChallengeHandlerNumber, this, RandomChallengeHandler);
@@ -87,15 +100,16 @@ public sealed partial class UnlockManager
     /// <summary>Opens a random locked challenge, scrolls to it and flashes it.</summary>
     public void ChallengeUnlockProcess()
     {
-        if (challengePanel is null) return;
+        if (challengePanel is null || LockedChallengeCount() == 0) return;
         var elements = LiveChildren(challengePanel);
         var count = Math.Min(elements.Count, challengePrefs.Length);
-        if (!challengePrefs.Take(count).Any(c => !IsChallengeOpen(c) && c.pattern is not null)) return;
         int k;
         do k = Random.Range(0, count);
         while (IsChallengeOpen(challengePrefs[k]) || challengePrefs[k].pattern is null);
         challengePrefs[k].pattern!.completion = 0f;
         SaveChallenges();
+        // The buy buttons go as soon as the last challenge opens, not when the list is rebuilt after the flash.
+        CheckForAvailavility();
         SnapTo(elements[k]);
         elements[k].Object.GetComponent<UnlockElementController>()?.Blink();
     }
@@ -107,6 +121,14 @@ public sealed partial class UnlockManager
         foreach (var c in challengePrefs)
             if (c.pattern is { } p && FirstRow(p) == row) p.completion = 0f;
         SaveChallenges();
+    }
+
+    /// <summary>Locked challenges that a random unlock can reach: those with a row in the challenge list.</summary>
+    private int LockedChallengeCount()
+    {
+        if (challengePanel is null) return 0;
+        var count = Math.Min(LiveChildren(challengePanel).Count, challengePrefs.Length);
+        return challengePrefs.Take(count).Count(c => !IsChallengeOpen(c) && c.pattern is not null);
     }
 
     private static string? FirstRow(ScriptablePattern pattern) => pattern.patterns.Length > 0 ? pattern.patterns[0] : null;

@@ -6,7 +6,8 @@ namespace Yarnwork.Game;
 public sealed partial class UnlockManager
 {
     /// <summary>Tint of an unlocked knot style's picture.</summary>
-    public static readonly Color KnotStyleTint = new(0f, 1f, 0f, 1f);
+    /// <summary>Knot-style pictures are drawn in the style's own yarn, so the menus leave them untinted.</summary>
+    public static readonly Color KnotStyleTint = Color.White;
 
     /// <summary>A tab button: marks it selected and shows its items.</summary>
     public void SwitchTab(int index)

@@ -22,6 +22,7 @@ public class GameCommandTests
         var result = command.Parse([
             "--data-dir", "/tmp/d", "--seed", "-42", "--headless", "--script", "s.txt", "--frames", "90",
             "--dump-settings", "out.json", "--dev", "--events", "ev.jsonl", "--scene", "Check"]);
+        var windowed = command.Parse(["--window-size", "1080x1920", "--fullscreen"]);
 
         Assert.Empty(result.Errors);
         var o = command.Read(result);
@@ -30,6 +31,19 @@ public class GameCommandTests
             DataDir = "/tmp/d", Seed = -42, Headless = true, Script = "s.txt", Frames = 90,
             DumpSettings = "out.json", Dev = true, Events = "ev.jsonl", Scene = "Check",
         }, o);
+        Assert.Empty(windowed.Errors);
+        Assert.Equal((new WindowSize(1080, 1920), true), (command.Read(windowed).WindowSize, command.Read(windowed).Fullscreen));
+        Assert.False(command.Read(command.Parse(["--windowed"])).Fullscreen);
+    }
+
+    [Fact]
+    public void The_help_lists_every_key_the_game_answers()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Command().Invoke(["--help"], output, new StringWriter()));
+        foreach (var (keys, _) in Yarnwork.Game.KeyHelp.Rows)
+            Assert.Matches($@"\n\s+{System.Text.RegularExpressions.Regex.Escape(keys)}\s+\S", output.ToString());
+        Assert.Contains("Hold: knit with that ball", output.ToString());
     }
 
     [Fact]
@@ -51,6 +65,17 @@ public class GameCommandTests
     [InlineData("--headless", "--headless needs --script or --frames")]
     [InlineData("--no-such-option", "--no-such-option")]
     [InlineData("--script", "--script")]
+    [InlineData("--window-size 540", "--window-size takes WIDTHxHEIGHT in pixels, e.g. 540x960, not '540'")]
+    [InlineData("--window-size 540x", "not '540x'")]
+    [InlineData("--window-size -540x960", "not '-540x960'")]
+    [InlineData("--window-size 540x960x2", "not '540x960x2'")]
+    [InlineData("--window-size 99999999999x960", "not '99999999999x960'")]
+    [InlineData("--window-size 200x960", "--window-size must be at least 360x640")]
+    [InlineData("--window-size 540x100000", "--window-size must be at most 16384x16384, not 540x100000")]
+    [InlineData("--window-size", "--window-size")]
+    [InlineData("--fullscreen --windowed", "--fullscreen and --windowed ask for opposite things")]
+    [InlineData("--headless --frames 2 --window-size 540x960", "need a window; they cannot be used with --headless")]
+    [InlineData("--headless --frames 2 --fullscreen", "need a window")]
     public void Bad_command_lines_are_usage_errors(string line, string expected)
     {
         var runs = new List<RunOptions>();

@@ -23,6 +23,36 @@ public class ValidateContentTests
     }
 
     [Fact]
+    public void Patterns_pairing_colours_that_some_players_cannot_tell_apart_are_warned_about_and_stay_valid()
+    {
+        var (code, output, _) = Validate();
+        Assert.Equal(ExitCodes.Ok, code);
+        var warnings = output.Split('\n').Where(l => l.StartsWith("warning: ", StringComparison.Ordinal)).ToList();
+        Assert.Contains(warnings, w => w.Contains("\"Cherry Pair\": \"cherry\" and \"chocolate\" look alike with protanopia", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("\"Cherry Pair\": \"cherry\" and \"moss\" look alike with deuteranopia", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("\"mustard\" and \"tangerine\" look alike with deuteranopia", StringComparison.Ordinal));
+        // Only those three pairs do: no pattern pairs coral with moss, sky with lavender or sage with rose.
+        var pairs = warnings.Select(w => System.Text.RegularExpressions.Regex.Match(w, "(\"\\w+\") and (\"\\w+\")"))
+            .Select(m => string.Join("+", new[] { m.Groups[1].Value, m.Groups[2].Value }.Order())).ToHashSet();
+        Assert.Equal(["\"cherry\"+\"chocolate\"", "\"cherry\"+\"moss\"", "\"mustard\"+\"tangerine\""], pairs.Order());
+        Assert.Contains($"is valid, with {warnings.Count} warnings", output);
+    }
+
+    [Fact]
+    public void A_pattern_colour_outside_the_palette_is_warned_about_for_its_borrowed_symbol()
+    {
+        using var t = new TempFolder();
+        var shipped = ContentFolder.Find()!;
+        foreach (var file in Directory.GetFiles(shipped, "*.json")) File.Copy(file, t.File(Path.GetFileName(file)));
+        var patterns = File.ReadAllText(t.File("patterns.json"));
+        File.WriteAllText(t.File("patterns.json"), patterns.Replace("\"colors\": [\"mustard\", \"navy\"]", "\"colors\": [\"#EDB83E\", \"navy\"]"));
+
+        var (code, output, _) = Validate(t.Path);
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Contains("\"Lucky Star\": colors[0] #EDB83E is not a palette colour: with colour symbols on it shows the symbol of \"mustard\"", output);
+    }
+
+    [Fact]
     public void Every_problem_is_printed_and_the_exit_code_is_1()
     {
         using var t = new TempFolder();

@@ -55,6 +55,25 @@ public class AnalyticsOutputTests
     }
 
     [Fact]
+    public void The_queue_in_the_data_folder_keeps_under_its_size_cap_whatever_earlier_runs_left()
+    {
+        using var run = NewRun();
+        Directory.CreateDirectory(run.DataDir);
+        var queue = Path.Combine(run.DataDir, AnalyticsOutput.QueueFileName);
+        var old = AnalyticsLines.Format(new AnalyticsRecord(AnalyticsRecord.ProductService, "LevelBegins", null, null, AnalyticsTimestamp.FromSeconds(1))) + "\n";
+        File.WriteAllText(queue, string.Concat(Enumerable.Repeat(old, (int)(3 * JsonLinesAnalyticsSink.DefaultQueueBytes / old.Length))));
+
+        Assert.Equal(ExitCodes.Ok, RunFrames(run));
+
+        Assert.True(new FileInfo(queue).Length <= JsonLinesAnalyticsSink.DefaultQueueBytes);
+        var records = AnalyticsLines.ReadFile(queue, out var skipped);
+        Assert.Equal(0, skipped);
+        Assert.Equal("GameStarted", records.Last(r => r.Service == AnalyticsRecord.ProductService).Event);
+        var logText = File.ReadAllText(Directory.GetFiles(run.LogDir, "run-*.log").Single());
+        Assert.True(logText.Contains("oldest report(s) were dropped", StringComparison.Ordinal), logText);
+    }
+
+    [Fact]
     public void Keys_stay_out_of_the_run_log_and_the_events()
     {
         using var run = NewRun();
@@ -72,12 +91,13 @@ public class AnalyticsOutputTests
     }
 
     [Fact]
-    public void An_unwritable_events_file_is_a_warning_and_the_run_goes_on()
+    public void An_unwritable_queue_file_is_a_warning_and_the_run_goes_on()
     {
+        // (An --events file asked for by name that cannot be written stops the run instead: BadInputTests.)
         using var run = NewRun();
-        var blocker = run.Write("taken", "a file where a folder should be");
+        Directory.CreateDirectory(Path.Combine(run.DataDir, AnalyticsOutput.QueueFileName));
 
-        Assert.True(RunFrames(run, "--events", Path.Combine(blocker, "events.jsonl")) == ExitCodes.Ok, run.Error.ToString());
+        Assert.True(RunFrames(run) == ExitCodes.Ok, run.Error.ToString());
         Assert.True(run.Runtime!.Services.Get<AnalyticsServices>()!.Product.IsInitialized);
         Assert.Null(run.Runtime.Services.Get<IAnalyticsSink>());
         Assert.Contains(Directory.GetFiles(run.LogDir).Select(File.ReadAllText), l => l.Contains("analytics: reports are not kept this run", StringComparison.Ordinal));

@@ -122,7 +122,7 @@ public class HeadlessRunTests
         var code = run.Run("--headless", "--frames", "2", "--scene", ButtonScene.Name, "--dump-settings", Path.Combine(blocker, "d.json"));
 
         Assert.Equal(ExitCodes.Failed, code);
-        Assert.Contains("The settings could not be written to", run.Error.ToString());
+        Assert.Contains($"--dump-settings: cannot write {Path.Combine(blocker, "d.json")}", run.Error.ToString());
         Assert.Equal(2, run.Runtime!.Time.FrameCount);
     }
 

@@ -41,6 +41,28 @@ public class RunLogTests
         Assert.True(File.Exists(t.File("notes.txt")));
     }
 
+    [Theory]
+    [InlineData(4096)]
+    [InlineData(64 * 1024)]
+    public void A_chatty_run_stops_its_file_at_the_size_cap_with_a_line_that_says_so(long cap)
+    {
+        using var t = new TempFolder();
+        string path;
+        using (var log = RunLog.Open(t.Path, DateTime.Now, cap))
+        {
+            path = log.FilePath!;
+            for (var i = 0; i < 20_000; i++) log.Info($"line {i} ünïcödé");
+            // A crash report still gets the run's last lines.
+            Assert.EndsWith("line 19999 ünïcödé", log.RecentLines[^1]);
+        }
+
+        Assert.True(new FileInfo(path).Length <= cap, $"the log is {new FileInfo(path).Length} bytes, over its cap of {cap}");
+        var lines = File.ReadAllLines(path);
+        Assert.EndsWith("line 0 ünïcödé", lines[0]);
+        Assert.Contains("size cap", lines[^1]);
+        Assert.Equal(Enumerable.Range(0, lines.Length - 1).Select(i => $"line {i} ünïcödé"), lines[..^1].Select(l => l[(l.IndexOf("line", StringComparison.Ordinal))..]));
+    }
+
     [Fact]
     public void Engine_lines_reach_the_file_and_the_recent_lines()
     {

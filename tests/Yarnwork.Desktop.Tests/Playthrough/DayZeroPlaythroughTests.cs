@@ -64,7 +64,8 @@ public class DayZeroPlaythroughTests
             tap FunctionHandler.StartGrabItem(false)
             wait 3
             snapshot {Shot("present")}
-            # The plain close shows a forced interstitial over the shop: watched, it closes after its delay.
+            # The plain close asks for a forced interstitial, but the closed video ended moments ago:
+            # within the gap between adverts none starts.
             ad watch
             tap FunctionHandler.CloseTips(false)
             until state Upgrade 10
@@ -149,9 +150,9 @@ public class DayZeroPlaythroughTests
 
         // The advertising reports in order. A reward offer goes out with each screen that holds a video
         // button (level complete, present, tips, shop); the shows are the watched triple, the closed
-        // triple, the forced interstitial of the present's plain close and the tips video. The plain
-        // claims after an offer request no interstitial. The last shop opens while the tips video still
-        // plays, when no video is ready to offer.
+        // triple and the tips video. The forced interstitial of the present's plain close comes within
+        // the gap after the closed triple, so it does not start. The plain claims after an offer request
+        // no interstitial. The last shop opens while the tips video still plays, when no video is ready to offer.
         const string offer = "AdsRewardOffer RewardOffered";
         var records = AnalyticsLines.ReadFile(events);
         var design = records.Where(r => r.Service == AnalyticsRecord.GameService && r.Event == AnalyticsRecord.DesignEvent)
@@ -159,18 +160,18 @@ public class DayZeroPlaythroughTests
         Assert.Equal(
             [
                 offer, "AdsRewardShow RewardButtonClicked.0", offer,
-                offer, "AdsRewardShow RewardButtonClicked.0", offer, "AdsInterShow Interstitial Shown.2", offer,
+                offer, "AdsRewardShow RewardButtonClicked.0", offer, offer,
                 offer, offer, "AdsRewardShow RewardButtonClicked.1",
             ],
             design.Where(t => t.StartsWith("AdsRewardShow", StringComparison.Ordinal) || t.StartsWith("AdsInterShow", StringComparison.Ordinal)
                 || t == offer));
-        Assert.DoesNotContain("AdsInterShow Interstitial Shown.1", design);
+        Assert.DoesNotContain(design, t => t.StartsWith("AdsInterShow", StringComparison.Ordinal));
         Assert.Contains($"LevelBegins Upgrade {Bought}:1", design);
         Assert.DoesNotContain(design, t => t.Contains(".Rewarded", StringComparison.Ordinal));
 
         var product = records.Where(r => r.Service == AnalyticsRecord.ProductService).ToList();
         Assert.Equal(
-            ["RewardButtonClicked.0", "RewardButtonClicked.0", "Interstitial Shown.2", "RewardButtonClicked.1"],
+            ["RewardButtonClicked.0", "RewardButtonClicked.0", "RewardButtonClicked.1"],
             product.Where(r => r.Event is "AdsRewardShow" or "AdsInterShow").Select(r => r.Property("code")));
         var levels = product.Select(r => r.Event).Where(e => e.StartsWith("LevelCompleted ", StringComparison.Ordinal)).ToList();
         Assert.Equal(

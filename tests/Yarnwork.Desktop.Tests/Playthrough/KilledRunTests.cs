@@ -63,28 +63,5 @@ public class KilledRunTests
         Assert.Equal("0", after["SkipPreps"]);
     }
 
-    private static Process Start(GameProcess game, System.Text.StringBuilder errors, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(game.DataDir)!,
-        };
-        start.ArgumentList.Add(GameProcess.ProgramPath);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(game.DataDir);
-        start.Environment["XDG_STATE_HOME"] = game.StateDir;
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        var process = Process.Start(start)!;
-        // Drain output so a chatty run never blocks on a full pipe.
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    private static Process Start(GameProcess game, System.Text.StringBuilder errors, params string[] args) => game.Start(null, errors, args);
 }

@@ -70,7 +70,8 @@ public class MultiPartPlaythroughTests
 
         var result0 = Snapshot.Load(Shot("result0"));
         Assert.Equal("MATCH\n100%\n", result0.Texts["PartText"]);
-        Assert.Contains(result0.Texts["MenuPartText"], game.MenuWinTexts);
+        // Not a wrong knot: a line of the perfect pool.
+        Assert.Contains(result0.Texts["MenuPartText"], game.MenuPerfectTexts);
         Assert.Equal("1", result0.Settings["PatternIndex"]);
         Assert.Equal("GamePlay", result0.State);
 
@@ -93,7 +94,8 @@ public class MultiPartPlaythroughTests
 
         var complete = Snapshot.Load(Shot("complete"));
         Assert.Equal("LevelComplete", complete.State);
-        Assert.Contains(complete.Texts["MenuText"], game.MenuWinTexts);
+        // The last part was knitted without a wrong knot.
+        Assert.Contains(complete.Texts["MenuText"], game.MenuPerfectTexts);
         Assert.Equal("1,0,0,", complete.Settings["DailyOrdersFinished"]);
         Assert.Equal("0", complete.Settings["PatternIndex"]);
         // Three parts passed on with the next button, the failed one included.

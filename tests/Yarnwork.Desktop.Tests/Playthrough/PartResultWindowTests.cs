@@ -6,18 +6,20 @@ namespace Yarnwork.Desktop.Tests.Playthrough;
 
 /// <summary>
 /// The part result in a window, after a part knitted right and after one knitted mostly wrong: the
-/// card in cream over the dimmed table with the green pass bar or the red fail bar across it.
+/// card in cream over the dimmed table with the verdict in green or red words across it, on the
+/// card itself rather than on a button-like bar.
 /// </summary>
 public class PartResultWindowTests
 {
-    // Logical points (origin bottom left): left end of the result bar, and the card's empty top corner.
-    private const float BarX = 230f, BarY = 1080f;
+    // Logical points (origin bottom left): the verdict's row, its left end, and the card's empty top corner.
+    private static readonly (float, float, float, float) VerdictRow = (130f, 950f, 1030f, 1130f);
+    private const float EndX = 160f, EndY = 1080f;
     private const float CardX = 150f, CardY = 1500f;
 
     [SkippableTheory]
-    [InlineData(0, 92, 184, 117)]   // all right: the pass bar
-    [InlineData(40, 217, 84, 84)]   // forty wrong: the fail bar
-    public void The_part_result_shows_the_card_and_its_bar(int wrong, int r, int g, int b)
+    [InlineData(0, 92, 184, 117)]   // all right: "✓ PASSED" in green
+    [InlineData(40, 217, 84, 84)]   // forty wrong: "NOT QUITE" in red
+    public void The_part_result_shows_the_card_and_its_verdict(int wrong, int r, int g, int b)
     {
         Skip.If(XvfbDisplay.Problem is not null, XvfbDisplay.Problem);
         using var game = new GameProcess();
@@ -34,8 +36,10 @@ public class PartResultWindowTests
         Assert.True(code == ExitCodes.Ok, $"exit code {code}: {error}");
 
         var shot = PngPixels.Load(game.PathOf("shots/result.png"));
-        var bar = shot.At(CheckSceneRun.Pixel(shot, BarX, BarY).X, CheckSceneRun.Pixel(shot, BarX, BarY).Y);
-        Assert.True(Near(bar, (r, g, b), 40), $"the bar at ({BarX}, {BarY}) should be {(r, g, b)}, is {bar}");
+        var inked = Count(shot, VerdictRow, p => Near(p, (r, g, b), 40)) / (double)Count(shot, VerdictRow, _ => true);
+        Assert.True(inked is > 0.04 and < 0.4, $"the verdict's words should be written in {(r, g, b)}: {inked:P0} of its row");
+        var end = shot.At(CheckSceneRun.Pixel(shot, EndX, EndY).X, CheckSceneRun.Pixel(shot, EndX, EndY).Y);
+        Assert.True(Near(end, (255, 247, 235), 30), $"the verdict stands on the card, not on a bar: ({EndX}, {EndY}) is {end}");
         var card = shot.At(CheckSceneRun.Pixel(shot, CardX, CardY).X, CheckSceneRun.Pixel(shot, CardX, CardY).Y);
         Assert.True(Near(card, (255, 247, 235), 30), $"the card at ({CardX}, {CardY}) should be cream, is {card}");
     }

@@ -105,20 +105,24 @@ public sealed class UiPainterTests
         }
     }
 
-    [WindowFact]
-    public void Text_is_drawn_inside_its_rect_and_measured_with_the_drawing_font()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Text_is_drawn_inside_its_rect_and_measured_with_the_drawing_font(bool bold)
     {
         using var h = Harness();
         var canvas = Ui.Canvas(h.Runtime, "ui");
         var text = Ui.Text(canvas, "t", "Knit one, purl two", 60f, new Vector2(800, 100), new Color(1, 1, 1));
+        text.Bold = bold;
         text.Rect.Place(UiAnchor.BottomLeft, new Vector2(100, 900));
 
         var shot = h.Capture();
         var ink = shot.Find((r, g, b) => r > 128 && g > 128 && b > 128);
 
         Assert.True(ink.Count > 300, "no text was drawn");
-        var measured = h.Runtime.Ui.Measurer.Measure("Knit one, purl two", 60f);
-        var raylib = Raylib.MeasureTextEx(h.Window.Fonts.Regular, "Knit one, purl two", 60f, 0.6f).X;
+        var measured = h.Runtime.Ui.Measurer.Measure("Knit one, purl two", 60f, bold);
+        var face = bold ? h.Window.Fonts.Bold : h.Window.Fonts.Regular;
+        var raylib = Raylib.MeasureTextEx(face, "Knit one, purl two", 60f, 0.6f).X;
         Assert.Equal(raylib, measured, 1);
         // Centred: the ink spans the measured width around the rect's centre.
         Assert.InRange(ink.MaxX - ink.MinX, measured * h.Scale - 6, measured * h.Scale + 2);

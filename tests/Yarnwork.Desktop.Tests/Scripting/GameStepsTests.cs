@@ -67,6 +67,25 @@ public class GameStepsTests
         Assert.Equal(0, knots.GetProperty("failed").GetInt32());
     }
 
+    [Fact]
+    public void A_snapshot_lists_every_shown_text_in_drawing_order_though_names_repeat()
+    {
+        using var run = new HostRun();
+        var snap = run.PathOf("paused.json");
+        var script = run.Write("pause.txt", $"until state GamePlay 5\nwait 0.5\nkey Escape\nwait 0.1\nsnapshot {snap}\n");
+
+        Assert.Equal(ExitCodes.Ok, run.Run("--headless", "--seed", "4", "--script", script));
+        var root = JsonDocument.Parse(File.ReadAllText(snap)).RootElement;
+        var all = root.GetProperty("allTexts").EnumerateArray().Select(t => (t.GetProperty("name").GetString(), t.GetProperty("text").GetString())).ToList();
+        // Every button's text is named "Label": the first of them keeps the name in "texts", the rest only "allTexts" shows.
+        Assert.True(all.Count(t => t.Item1 == "Label") > 1, "several buttons should be shown");
+        Assert.Contains(("Label", "RESUME"), all);
+        Assert.Contains(("Label", "HOME"), all);
+        Assert.Equal(all.First(t => t.Item1 == "Label").Item2, root.GetProperty("texts").GetProperty("Label").GetString());
+        // Drawing order: the pause panel's title before its buttons.
+        Assert.True(all.IndexOf(("Title", "PAUSED")) < all.IndexOf(("Label", "RESUME")));
+    }
+
     [Theory]
     [InlineData("until state LevelComplete 0.5", "state LevelComplete did not happen within 0.5 s")]
     [InlineData("press ball 9", "there is no ball 9")]

@@ -1,4 +1,5 @@
 using Yarnwork.Desktop.Hosting;
+using Yarnwork.Desktop.Window;
 using Yarnwork.Engine;
 
 namespace Yarnwork.Desktop.Tests.Support;
@@ -23,6 +24,9 @@ public sealed class HostRun : IDisposable
     /// <summary>Opens the window of a windowed run (none by default: in-process runs are headless).</summary>
     public Func<Runtime, IHostWindow> Window { get; set; } = _ => throw new InvalidOperationException("in-process runs have no window");
 
+    /// <summary>How the last windowed run asked its window to open.</summary>
+    public WindowOptions? WindowOptions { get; private set; }
+
     public string Write(string name, string text) => folder.Write(name, text);
 
     public string PathOf(string name) => folder.File(name);
@@ -40,7 +44,15 @@ public sealed class HostRun : IDisposable
                 _ => null,
             },
             CheckDisplay = () => DisplayProblem,
+<<<<<<< HEAD
             CreateWindow = (runtime, _) => Window(runtime),
+=======
+            CreateWindow = (runtime, options) =>
+            {
+                WindowOptions = options;
+                return Window(runtime);
+            },
+>>>>>>> main
             ConfigureRuntime = runtime =>
             {
                 Runtime = runtime;

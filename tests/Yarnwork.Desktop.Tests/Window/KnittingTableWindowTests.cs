@@ -7,12 +7,12 @@ namespace Yarnwork.Desktop.Tests.Window;
 
 /// <summary>
 /// The real scene "Main" in a window: the first order's first part, a screenshot before knitting and
-/// one after twelve knots. Knitted knots show the yarn colour opaque; the rest stay faint.
+/// one after twelve knots. Knitted knots show the yarn colour opaque; the rest preview it, paler and smaller.
 /// </summary>
 public class KnittingTableWindowTests
 {
     [SkippableFact]
-    public void Mid_part_the_table_shows_knitted_knots_in_the_yarn_colour_and_faint_unknitted_ones()
+    public void Mid_part_the_table_shows_knitted_knots_in_the_yarn_colour_and_paler_unknitted_ones()
     {
         Skip.If(XvfbDisplay.Problem is not null, XvfbDisplay.Problem);
         using var game = new GameProcess();
@@ -38,14 +38,15 @@ public class KnittingTableWindowTests
         // The first rows of the grid: upper band. The rows still to knit: lower band.
         var upper = (X0: 330f, X1: 900f, Y0: 1180f, Y1: 1330f);
         var lower = (X0: 330f, X1: 900f, Y0: 930f, Y1: 1120f);
-        var knittedBefore = Count(before, upper, p => Near(p, yarn, 70));
-        var knittedAfter = Count(after, upper, p => Near(p, yarn, 70));
+        // A preview lets the mat through at a third: never within 40 of the yarn, as a knitted knot is.
+        var knittedBefore = Count(before, upper, p => Near(p, yarn, 40));
+        var knittedAfter = Count(after, upper, p => Near(p, yarn, 40));
         Assert.True(knittedAfter - knittedBefore > 250 * area,
             $"knitting should paint the first rows in the yarn colour: {knittedBefore} → {knittedAfter} pixels near {yarn}");
 
         var mat = after.At(CheckSceneRun.Pixel(after, 540f, 760f).X, CheckSceneRun.Pixel(after, 540f, 760f).Y);
-        var faint = Count(after, lower, p => Distance(p, mat) > 30 && !Near(p, yarn, 70));
-        var opaque = Count(after, lower, p => Near(p, yarn, 70));
+        var faint = Count(after, lower, p => Distance(p, mat) > 30 && !Near(p, yarn, 40));
+        var opaque = Count(after, lower, p => Near(p, yarn, 40));
         Assert.True(faint > 200 * area, $"the unknitted rows should show faint knots: {faint} tinted pixels");
         Assert.True(opaque < faint / 4, $"the unknitted rows should not look knitted: {opaque} opaque vs {faint} faint pixels");
     }

@@ -47,9 +47,12 @@ public class UnlockMenuWindowTests(MenuScreensRun run)
     private static double PadlockShown(PngPixels shot, int i) =>
         PictureOnScreen.Share(shot, UnlockPictures.Padlock(), Centred(Cell(i), 110f), Padlock, LockedTile, 30, (_, _) => true);
 
-    /// <summary>How much of the needle's own picture the cell shows on the light tile.</summary>
-    private double NeedleShown(PngPixels shot, int i) =>
-        PictureOnScreen.Share(shot, run.Content.Needles[i].itemImage!, Centred(Cell(i), 180f), Color.White, Tile, 30);
+    /// <summary>How much of the needle's own picture the cell shows on the light tile, above its name.</summary>
+    private double NeedleShown(PngPixels shot, int i)
+    {
+        var (x0, x1, y0, y1) = Centred(Cell(i), 150f);
+        return PictureOnScreen.Share(shot, run.Content.Needles[i].itemImage!, (x0, x1, y0 + 20f, y1 + 20f), Color.White, Tile, 30);
+    }
 
     /// <summary>The share of the frame's visible ring (left and right of the tile) in the frame colour.</summary>
     private static double FrameShown(PngPixels shot, int i)

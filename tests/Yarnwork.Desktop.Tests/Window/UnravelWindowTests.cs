@@ -16,10 +16,10 @@ public class UnravelWindowTests
     private static readonly Color Ink = new(0.24f, 0.17f, 0.22f);
     private static readonly Color Brass = new(0.78f, 0.6f, 0.3f);
 
-    // The gauge's strip: centred, its bottom 560 above the screen's bottom edge.
+    // The gauge's strip: centred, its bottom just above the balls.
     private static readonly float Left = 540f - MainScene.UnravelGaugeSize.X / 2f;
     private static readonly float Right = 540f + MainScene.UnravelGaugeSize.X / 2f;
-    private const float StripBottom = 560f;
+    private const float StripBottom = MainScene.UnravelGaugeBottom;
     private static float StripTop => StripBottom + MainScene.UnravelGaugeSize.Y;
 
     // Around the needle's tip after four knots, where the glass glides to.

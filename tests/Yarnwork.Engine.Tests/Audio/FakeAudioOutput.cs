@@ -36,5 +36,10 @@ internal sealed class FakeAudioOutput : IAudioOutput
         return !v.Stopped && (v.Settings.Loop || AudioTime - v.StartedAt < v.Clip.Length / v.Settings.Pitch);
     }
 
+    /// <summary>Every pause (true) and resume (false) the runtime asked for.</summary>
+    public readonly List<bool> PauseCalls = [];
+
+    public void SetPaused(bool paused) => PauseCalls.Add(paused);
+
     public IEnumerable<Voice> Sounding => Voices.Where((v, i) => IsPlaying(new AudioVoice(i)));
 }

@@ -82,4 +82,38 @@ public class InMemorySettingsStoreTests
         store.SetInt("a", 2);
         Assert.Equal(1, snap["a"].Int);
     }
+
+    [Fact]
+    public void A_batch_that_throws_takes_back_every_write_it_made_and_a_nested_one_goes_with_it()
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt("Money", 100);
+        var seen = 0;
+
+        Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+        {
+            store.SetInt("Money", 40);
+            store.Batch(() => store.SetString("NeedlesFinished", "1,0,"));
+            seen = store.GetInt("Money");
+            store.DeleteAll();
+            throw new InvalidOperationException();
+        }));
+
+        Assert.Equal(40, seen);
+        Assert.Equal(100, store.GetInt("Money"));
+        Assert.False(store.HasKey("NeedlesFinished"));
+    }
+
+    [Fact]
+    public void A_batch_hands_back_its_result_and_keeps_its_writes()
+    {
+        var store = new InMemorySettingsStore();
+        var result = store.InBatch(() =>
+        {
+            store.SetInt("Level", store.GetInt("Level") + 1);
+            return store.GetInt("Level") * 10;
+        });
+        Assert.Equal(10, result);
+        Assert.Equal(1, store.GetInt("Level"));
+    }
 }

@@ -141,7 +141,7 @@ public class WidgetTests
 
     private sealed class FixedMeasurer : ITextMeasurer
     {
-        public float Measure(string text, float fontSize) => text.Length * 30f;
+        public float Measure(string text, float fontSize, bool bold = false) => text.Length * 30f;
         public float LineHeight(float fontSize) => 50f;
     }
 

@@ -62,14 +62,14 @@ internal sealed class AdFixture : IDisposable
     public const string TestAppKey = "0a1b2c3d";
 
     public AdFixture(AdServiceSettings? settings = null, bool debugLog = false, string appKey = TestAppKey,
-        bool realFlow = false, Action<Runtime>? scene = null, ISettingsStore? store = null)
+        bool realFlow = false, Action<Runtime>? scene = null, ISettingsStore? store = null, float minInterstitialGap = 0f)
     {
         Sdk = new ScriptedAdService(settings);
         Runtime = new Runtime(new RuntimeOptions { Settings = store });
         Runtime.Services.Set<AdService>(Sdk);
         Runtime.Services.Set<IAnalyticsSink>(Analytics.Sink);
         if (!realFlow) Runtime.Services.Set<IAdGameFlow>(Flow);
-        var config = new GameConfig { mediationAppKey = appKey, adDebugLog = debugLog };
+        var config = new GameConfig { mediationAppKey = appKey, adDebugLog = debugLog, adMinInterstitialGap = minInterstitialGap };
         Runtime.Scenes.Register("Main", rt =>
         {
             Ads = AdsSetup.AddTo(rt, config);

@@ -147,21 +147,47 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_volume_change_while_muted_is_silent_and_the_next_unmute_gives_it_to_every_sound()
+    public void The_effects_volume_scales_every_sound_at_once_stays_silent_while_muted_and_comes_back_at_a_restart()
     {
         var (audio, _) = Start(Effect("Knit", volume: 0.5f), Effect("Win", volume: 0.8f));
-        audio.VolumeChange(0.3f);
-        Assert.Equal([0.5f, 0.8f], Volumes(audio)); // the sources wait for the next check
-        Assert.Equal(0.3f, store.GetFloat("Volume", 0f));
+        Assert.Equal(1f, audio.EffectsVolume);
+        audio.VolumeChange(0.5f);
+        Assert.Equal([0.25f, 0.4f], Volumes(audio)); // the authored balance stays
+        Assert.Equal(0.5f, store.GetFloat("Volume", 0f));
 
         audio.ToggleMute();
-        audio.VolumeChange(0.2f);
+        audio.VolumeChange(0.25f);
         Assert.Equal([0f, 0f], Volumes(audio));
-        Assert.Equal(0.2f, store.GetFloat("Volume", 0f));
+        Assert.Equal(0.25f, store.GetFloat("Volume", 0f));
+        Assert.All(audio.Sounds, s => Assert.Contains(s.volume, new[] { 0.5f, 0.8f }));
 
         audio.ToggleMute();
-        Assert.Equal([0.2f, 0.2f], Volumes(audio));
-        Assert.All(audio.Sounds, s => Assert.Equal(0.2f, s.volume));
+        Assert.Equal([0.125f, 0.2f], Volumes(audio));
+
+        var (restarted, _) = Start(Effect("Knit", volume: 0.5f), Effect("Win", volume: 0.8f));
+        Assert.Equal(0.25f, restarted.EffectsVolume);
+        Assert.Equal([0.125f, 0.2f], Volumes(restarted));
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-0.2f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void An_effects_volume_outside_0_to_1_is_kept_within_it(float asked, float kept)
+    {
+        var (audio, _) = Start(Effect("Knit", volume: 0.5f));
+        audio.VolumeChange(asked);
+        Assert.Equal(kept, audio.EffectsVolume);
+        Assert.Equal(kept, store.GetFloat("Volume", -1f));
+    }
+
+    [Fact]
+    public void A_stored_volume_outside_0_to_1_is_kept_within_it_at_start()
+    {
+        store.SetFloat("Volume", 7f);
+        var (audio, _) = Start(Effect("Knit", volume: 0.5f));
+        Assert.Equal(1f, audio.EffectsVolume);
+        Assert.Equal([0.5f], Volumes(audio));
     }
 
     [Fact]

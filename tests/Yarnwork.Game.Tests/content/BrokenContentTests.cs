@@ -80,7 +80,7 @@ public class BrokenContentTests
         { "items.json", ", \"offsets\": { \"x\": 0.9, \"y\": 0.8 }", "", "content/items.json: knotStyles[2] \"Seed\": \"offsets\" is missing" },
         { "items.json", "\"key\": \"k-seed\"", "\"key\": \"k-bead\"", "content/items.json: knotStyles[2] \"Seed\": duplicate key \"k-bead\"" },
         { "items.json", "{ \"name\": \"Seed\", \"key\": \"k-seed\", \"shape\": \"seed\", \"offsets\": { \"x\": 0.9, \"y\": 0.8 } },", "",
-            "content/items.json: \"knotStyles\" has 3 styles; the game needs at least 4 (the first order knits with the fourth)" },
+            "content/items.json: \"knotStyles\" has 3 styles; the game needs at least 4 (preparation's knot-style step can pick the fourth)" },
         { "items.json", "\"texture\": \"plain\"", "\"texture\": \"marble\"",
             "content/items.json: mats[0] \"Oak\": \"texture\" \"marble\" is not known (known: plain, linen, checks, stripes, dots, weave)" },
         { "shop.json", "\"stages\": [\"a\"], \"prices\": [10]", "\"stages\": [\"a\",\"b\",\"c\",\"d\",\"e\",\"f\",\"g\",\"h\",\"i\",\"j\"], \"prices\": [1,2,3,4,5,6,7,8,9,10]",
@@ -101,6 +101,29 @@ public class BrokenContentTests
             "content/config.json: unravel: \"segments\" must be a whole number, not the number 2.5" },
         { "config.json", "{ \"name\": \"Miss\", \"clip\": [{ \"wave\": \"sine\", \"hz\": 280, \"toHz\": 90, \"seconds\": 0.05 }] },", "", "content/config.json: \"sounds\" has no sound named \"Miss\" (the game plays it)" },
         { "config.json", "\"7ac41e90\"", "\"7AC41E90\"", "content/config.json: ads: \"mediationAppKey\" \"7AC41E90\" must be 8 lowercase hexadecimal characters" },
+        // Digits without a colour knit nothing; they are typos, not empty cells.
+        { "patterns.json", "[[\"111\"]]", "[[\"114\"]]", "content/patterns.json: patterns[1] \"Bar\": part 1, row 1: digit 4 has no colour (the pattern has 1)" },
+        { "patterns.json", "[[\"111\"]]", "[[\"101\"]]", "content/patterns.json: patterns[1] \"Bar\": part 1, row 1: digit 0 has no colour (the pattern has 1)" },
+        // Cells a designer cannot see, or that take two columns.
+        { "patterns.json", "[[\"111\"]]", "[[\"1\\t11\"]]",
+            "content/patterns.json: patterns[1] \"Bar\": part 1, row 1, column 2: a tab (U+0009) is not a cell; use the digits 1 to 1 for knots and a visible character such as \".\" for an empty cell" },
+        { "patterns.json", "[[\"111\"]]", "[[\"11\\u0000\"]]", "content/patterns.json: patterns[1] \"Bar\": part 1, row 1, column 3: a control character (U+0000) is not a cell" },
+        { "patterns.json", "\"parts\": [\"11.\"]", "\"parts\": [\"11.\\r\\n.1\"]", "content/patterns.json: challenges[1] \"Moon\": part 1, row 1, column 4: a carriage return (U+000D) is not a cell" },
+        { "patterns.json", "[[\"111\"]]", "[[\"1\\uD83E\\uDDF6\"]]", "content/patterns.json: patterns[1] \"Bar\": part 1, row 1, column 2: a character outside plain ASCII (U+1F9F6) is not a cell" },
+        { "patterns.json", "[[\"111\"]]", "[[\"1🧶1\"]]", "content/patterns.json: patterns[1] \"Bar\": part 1, row 1, column 2: a character outside plain ASCII (U+1F9F6) is not a cell" },
+        // A challenge or bonus level resumes at its first part after every reload: it has one.
+        { "patterns.json", "\"parts\": [\"11.\"]", "\"parts\": [\"11.\", \".11\"]", "content/patterns.json: challenges[1] \"Moon\": has 2 parts; a challenge level knits one part" },
+        { "patterns.json", "\"parts\": [[\"11\"]]", "\"parts\": [[\"11\"], [\"1\"], [\"11\"]]", "content/patterns.json: bonus[0] \"Quick\": has 3 parts; a bonus level knits one part" },
+        // The reader would keep one of two values silently.
+        { "days.json", "\"cost\": 110", "\"cost\": 110, \"cost\": 120",
+            "content/days.json: not valid JSON at line 4, column 51: \"cost\" is given twice in one object (only one of its values could count)" },
+        { "items.json", "\"first\": true, \"color\"", "\"first\": true, \"first\": false, \"color\"", "content/items.json: not valid JSON at line 9, column 45: \"first\" is given twice in one object" },
+        // One position format, columns in characters: "é" is two bytes but one column.
+        { "texts.json", "[\"Oops\"]", "[\"Oupsé\" x]", "content/texts.json: not valid JSON at line 1, column 54: 'x' is invalid after a value. Expected either ',', '}', or ']'." },
+        // Names longer than a line of the screen.
+        { "customers.json", "\"name\": \"Ann\"", "\"name\": \"Annabel the Very Patient Knitting Customer\"",
+            "content/customers.json: customers[0]: \"name\" is 42 characters long; a name fits one line of the screen, at most 32" },
+        { "patterns.json", "\"name\": \"Quick\"", "\"name\": \"Quick\\tStep\"", "content/patterns.json: bonus[0]: \"name\" holds a control character" },
     };
 
     [Theory]
@@ -115,9 +138,41 @@ public class BrokenContentTests
         Assert.True(errors.Count == 1, string.Join("\n", errors));
         var error = errors[0];
         Assert.StartsWith(expected, error);
+        Assert.DoesNotContain("LineNumber", error);
+        Assert.DoesNotContain("BytePosition", error);
 
         var thrown = Assert.Throws<ContentException>(() => GameContent.LoadFresh(f.Folder));
         Assert.Equal(error, thrown.Message);
+    }
+
+    [Fact]
+    public void A_utf8_byte_order_mark_is_accepted()
+    {
+        using var f = new ContentFixture();
+        var path = Path.Combine(f.Folder, "texts.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+        Assert.Empty(ContentCheck.ValidateFolder(f.Folder));
+        Assert.Equal(["Yay"], GameContent.LoadFresh(f.Folder).MenuWinTexts);
+    }
+
+    [Theory]
+    [InlineData("utf-16", "content/texts.json: is UTF-16 text (it starts with a UTF-16 byte-order mark); save it as UTF-8")]
+    [InlineData("latin-1", "content/texts.json: is not UTF-8 text at line 1, column 49 (byte 0xE9); save it as UTF-8")]
+    [InlineData("huge", "content/texts.json: is 2 MB; a content file is at most 1 MB (is it the right file?)")]
+    public void A_file_that_is_not_utf8_text_of_a_content_size_gets_one_message(string kind, string expected)
+    {
+        using var f = new ContentFixture();
+        var text = "{ \"menuWinTexts\": [\"Yay\"], \"menuFailTexts\": [\"Olé\"] }";
+        byte[] bytes = kind switch
+        {
+            "utf-16" => [.. System.Text.Encoding.Unicode.GetPreamble(), .. System.Text.Encoding.Unicode.GetBytes(text)],
+            "latin-1" => System.Text.Encoding.Latin1.GetBytes(text),
+            _ => System.Text.Encoding.UTF8.GetBytes(text + new string(' ', 2 * 1024 * 1024)),
+        };
+        File.WriteAllBytes(Path.Combine(f.Folder, "texts.json"), bytes);
+
+        var error = Assert.Single(ContentCheck.ValidateFolder(f.Folder));
+        Assert.Equal(expected, error);
     }
 
     [Fact]

@@ -69,7 +69,8 @@ public sealed class DecorInSceneTests
         var heights = hearts.Select(h => h.Node.Position.Y).ToArray();
 
         w.Runtime.RunSeconds(1f, FinishWorld.Step);
-        Assert.All(hearts.Zip(heights), p => Assert.True(p.First.Node.Position.Y > p.Second + 1f, "a heart did not rise"));
+        // A short rise: they stay over the piece, under the level-complete line.
+        Assert.All(hearts.Zip(heights), p => Assert.True(p.First.Node.Position.Y > p.Second + 0.5f, "a heart did not rise"));
         w.Runtime.RunSeconds(1.3f, FinishWorld.Step);
         Assert.Empty(Hearts());
     }

@@ -20,6 +20,7 @@ public sealed class ChallengeResultTests
         w.ReplayChallenge(challenges[0]);
         var knots = w.KnotCount();
         Assert.True(knots > 0);
+        var knitted = FinishWorld.Spawner.Node.LocalPosition;
         w.Knots(total, failed);
 
         w.Finish();
@@ -31,7 +32,8 @@ public sealed class ChallengeResultTests
         Assert.StartsWith(expected.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",57,", saved);
         Assert.Equal(knots, w.KnotCount());
         Assert.Empty(w.Pieces());
-        Assert.Equal(System.Numerics.Vector3.Zero, FinishWorld.Spawner.Node.LocalPosition);
+        // The kept knots move whole to where a finished piece would lie.
+        AssertCentredOnFinishSpot(knitted);
     }
 
     [Theory]
@@ -54,7 +56,7 @@ public sealed class ChallengeResultTests
     }
 
     [Fact]
-    public void A_bonus_level_clears_nothing_records_nothing_and_shows_no_piece_but_puts_the_grid_at_its_origin()
+    public void A_bonus_level_clears_nothing_records_nothing_shows_no_piece_and_moves_its_grid_to_the_finish_spot()
     {
         using var w = new FinishWorld();
         var bonus = w.Content.BonusPatterns[0];
@@ -66,7 +68,8 @@ public sealed class ChallengeResultTests
         w.Runtime.RunFrames(10, FinishWorld.Step);
         var knots = w.KnotCount();
         Assert.True(knots > 0);
-        Assert.NotEqual(System.Numerics.Vector3.Zero, FinishWorld.Spawner.Node.LocalPosition);
+        var knitted = FinishWorld.Spawner.Node.LocalPosition;
+        Assert.NotEqual(System.Numerics.Vector3.Zero, knitted);
         w.Knots(10, 0);
 
         w.Finish();
@@ -76,8 +79,18 @@ public sealed class ChallengeResultTests
         Assert.Equal("unset", w.Store.GetString(StoredKeys.ChallengesFinished, "unset"));
         Assert.Equal(knots, w.KnotCount());
         Assert.Empty(w.Pieces());
-        Assert.Equal(System.Numerics.Vector3.Zero, FinishWorld.Spawner.Node.LocalPosition);
+        AssertCentredOnFinishSpot(knitted);
     }
+
+    private static void AssertCentredOnFinishSpot(System.Numerics.Vector3 knitted)
+    {
+        var knots = FinishWorld.Spawner.Node.Children.Select(c => c.Position).ToList();
+        var centre = new System.Numerics.Vector3((knots.Min(p => p.X) + knots.Max(p => p.X)) / 2f, 0f, (knots.Min(p => p.Z) + knots.Max(p => p.Z)) / 2f);
+        Assert.True(System.Numerics.Vector3.Distance(centre, MainScene.PieceOffset with { Y = 0f }) < 1e-3f, $"the knots' middle is at {centre}");
+        // Moved as a whole: the node's height is the one it was knitted at.
+        Assert.Equal(knitted.Y, FinishWorld.Spawner.Node.LocalPosition.Y);
+    }
+
     [Fact]
     public void A_challenge_of_the_day_records_its_score_on_the_pattern_of_its_entry_in_the_current_day()
     {

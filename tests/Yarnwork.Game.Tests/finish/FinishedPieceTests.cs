@@ -100,4 +100,29 @@ public sealed class FinishedPieceTests
         w.Runtime.RunFrames((int)(MainScene.SnipTime / FinishWorld.Step) + 150, FinishWorld.Step);
         Assert.Equal(0, w.Confetti);
     }
+
+    [Fact]
+    public void The_piece_after_wrong_knots_shows_them_as_knitted_not_a_flawless_piece()
+    {
+        using var w = new FinishWorld();
+        var spawner = FinishWorld.Spawner;
+        var order = FinishWorld.Orders.CurrentOrder!.Value;
+        // Every knot knitted: the first five in the order's second yarn, whatever they asked for.
+        for (var k = 0; k < spawner.Node.ChildCount; k++)
+        {
+            var knot = spawner.Node.GetChild(k).Object.GetComponent<KnotController>()!;
+            knot.FillKnot(k < 5 ? spawner.colors[1] : knot.fullColor);
+        }
+        var cells = PatternGrid.KnitOrder(spawner.pattern);
+
+        FinishWorld.Prep.FinishSequence();
+        w.Runtime.RunFrames(8, FinishWorld.Step);
+
+        var knitted = PatternText.Rows(spawner.knittedPattern!);
+        for (var k = 0; k < cells.Count; k++)
+            Assert.Equal(k < 5 ? '2' : spawner.pattern.Split('\n')[cells[k].Row][cells[k].Column], knitted[cells[k].Row][cells[k].Column]);
+        var piece = Assert.Single(w.Pieces()).meshRenderer!.Mesh!;
+        var flawless = PieceMeshes.Piece(order.pattern!.winPref!, spawner.colors.Count, spawner.pattern);
+        Assert.NotEqual(flawless.GetTriangles(1).Length, piece.GetTriangles(1).Length);
+    }
 }

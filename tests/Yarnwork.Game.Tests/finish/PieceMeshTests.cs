@@ -59,4 +59,24 @@ public sealed class PieceMeshTests
         Assert.Empty(plain.GetTriangles(1));
         Assert.Equal(mesh.TriangleCount, plain.TriangleCount);
     }
+
+    public static TheoryData<string> Kinds() => [.. PieceKinds.All];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Wrong_knots_show_on_every_kind_in_the_yarn_they_were_knitted_with(string kind)
+    {
+        // Twelve rows of yarn 1; as knitted, the top four rows came out in yarn 2 and the bottom four in yarn 3.
+        var pattern = string.Join('\n', Enumerable.Repeat(new string('1', 12), 12));
+        var knitted = string.Join('\n', Enumerable.Range(0, 12).Select(r => new string(r < 4 ? '2' : r >= 8 ? '3' : '1', 12)));
+
+        var flawless = PieceMeshes.Piece(kind, 3, pattern, knitted: pattern);
+        var asKnitted = PieceMeshes.Piece(kind, 3, pattern, knitted);
+
+        // A flawless part is the piece as designed; the wrong knots move stitches between the yarns' sub-meshes.
+        static int[] Yarns(Mesh m) => [.. Enumerable.Range(0, m.SubMeshCount).Select(i => m.GetTriangles(i).Length)];
+        Assert.Equal(Yarns(PieceMeshes.Piece(kind, 3, pattern)), Yarns(flawless));
+        Assert.NotEqual(Yarns(flawless), Yarns(asKnitted));
+        Assert.Equal(flawless.TriangleCount, asKnitted.TriangleCount);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Yarnwork.Engine;
 using Yarnwork.Game;
 using Yarnwork.Game.Tests.Content;
+using Yarnwork.Game.Tests.Progress;
 
 namespace Yarnwork.Game.Tests.LevelFlow;
 
@@ -22,12 +23,24 @@ internal sealed class FlowWorld : IDisposable
             $$"""{ "orderId": 0, "customerId": 0, "cost": 100, "pattern": "{{firstPattern}}" }""");
         Content = GameContent.LoadFresh(fixture.Folder);
         stored?.Invoke(Store);
-        Runtime = new Runtime(new RuntimeOptions { Seed = 3, Settings = Store });
+        Saves = new CommitRecorder(Store);
+        Runtime = new Runtime(new RuntimeOptions { Seed = 3, Settings = Saves });
         MainScene.Register(Runtime, Content);
+    }
+
+    /// <summary>Stored flags of a later launch that opens on the start menu (not the first launch's order, not an order to resume).</summary>
+    public static void StartMenuNext(InMemorySettingsStore store)
+    {
+        store.SetInt(StoredKeys.FirstLaunch, 0);
+        store.SetInt(StoredKeys.SkipPreps, 0);
+        store.SetInt(StoredKeys.UpgradeSkip, 0);
     }
 
     public GameContent Content { get; }
     public InMemorySettingsStore Store { get; } = new();
+
+    /// <summary>What the game committed to <see cref="Store"/>, write by write and batch by batch.</summary>
+    public CommitRecorder Saves { get; }
     public Runtime Runtime { get; }
 
     public static FunctionHandler Flow => FunctionHandler.Instance!;

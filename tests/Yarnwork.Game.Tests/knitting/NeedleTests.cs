@@ -242,8 +242,10 @@ public class NeedleTests
     [InlineData(0, true, false)]
     public void The_wrong_knot_hint_shows_once_per_scene_on_the_first_day_of_normal_orders(int tut, bool challenge, bool shown)
     {
-        using var table = KnitTable.Create("1111", [Red, Green], tut);
-        table.Orders.todaysOrders = [new Order { IsChallenge = challenge, pattern = new ScriptablePattern { patterns = ["1111"] } }];
+        // Long enough that the part is still running when the hint shows (a finished part takes the hand down).
+        var text = new string('1', 40);
+        using var table = KnitTable.Create(text, [Red, Green], tut);
+        table.Orders.todaysOrders = [new Order { IsChallenge = challenge, pattern = new ScriptablePattern { patterns = [text] } }];
         table.Orders.OrderIndex = 0;
         table.StartPart();
         Hold(table, 1);

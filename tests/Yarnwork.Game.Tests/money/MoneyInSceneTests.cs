@@ -59,9 +59,12 @@ public sealed class MoneyInSceneTests : IDisposable
             foreach (var c in coins.Where(c => !c.IsNone())) last[c] = c.Node.Position;
         }
         Assert.All(coins, c => Assert.True(c.IsNone()));
-        var target = Money.moneyText!.Node.Position;
+        // They land on the counter's coin, beside the amount, and leave the amount to be read.
+        var target = Money.moneyIcon!.Position;
         Assert.All(coins, c => Assert.True(Vector3.Distance(last[c], target) < 0.12f * Vector3.Distance(middle, target),
-            $"coin stopped at {last[c]}, counter at {target}"));
+            $"coin stopped at {last[c]}, counter's coin at {target}"));
+        var amount = Money.moneyText!.Rect.ScreenRect;
+        Assert.All(coins, c => Assert.False(amount.Contains(new System.Numerics.Vector2(last[c].X, last[c].Y)), $"a coin stopped on the amount at {last[c]}"));
         Assert.Equal("115", Money.moneyText.Value);
     }
 

@@ -103,6 +103,7 @@ public class OrderCompletionTests
         using var w = OnOrder(1, 4);
         w.Store.SetInt(StoredKeys.OpenChallenges, 1);
         var listBefore = w.Store.GetString(StoredKeys.DailyOrdersFinished);
+        var completedBefore = w.Store.GetString(StoredKeys.CompletedOrders, "unset");
         w.Orders.GenerateTemporaryOrder(w.Content.ChallengePatterns[0]);
         w.Orders.OrderIndex = 0;
 
@@ -114,7 +115,8 @@ public class OrderCompletionTests
         Assert.Equal(1, w.Store.GetInt(StoredKeys.Day));
         Assert.Equal(0, w.Store.GetInt(StoredKeys.Level));
         Assert.False(w.Days[1].orders[4].OrderFinished);
-        Assert.Equal(",0", w.Store.GetString(StoredKeys.CompletedOrders)); // the entry with the temporary order's id 0
+        // The temporary order's id 0 is also the day's first order's: the day's list is left alone.
+        Assert.Equal(completedBefore, w.Store.GetString(StoredKeys.CompletedOrders, "unset"));
     }
 
     [Fact]

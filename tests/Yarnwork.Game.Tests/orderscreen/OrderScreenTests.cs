@@ -98,6 +98,27 @@ public sealed class OrderScreenTests
         Assert.True(PatternSpawner.Instance!.Node.ChildCount > 0);
     }
 
+    [Fact]
+    public void Skipping_the_only_open_order_keeps_it_nudges_the_card_and_says_why()
+    {
+        // Two of the day's three orders done: the book holds one.
+        using var w = new OrderScreenWorld(s => s.SetString(StoredKeys.DailyOrdersFinished, "1,1,0,"));
+        Assert.Single(w.Orders.todaysOrders);
+        var customer = w.Orders.customerHolder!.GetChild(0);
+
+        w.Tap("OrderManager.NextOrder");
+        Assert.False(w.Orders.OrderChangeInProgress);
+        Assert.Equal("Nudge", w.Orders.orderAnim!.CurrentState);
+        Assert.Equal(OrderManager.OnlyOrderText, ToastMessage.Instance!.Showing);
+
+        w.Runtime.RunSeconds(1f, OrderScreenWorld.Step);
+        // The same customer stays, nothing was reported as skipped, and the order can be taken at once.
+        Assert.False(customer.Object.IsDestroyed);
+        Assert.Empty(w.Tracked(TrackID.LevelFailed));
+        w.Orders.OrderTaken();
+        Assert.Equal(GameStateEnum.GamePlay, w.Game.GameState);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]

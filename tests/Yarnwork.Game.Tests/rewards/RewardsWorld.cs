@@ -4,6 +4,7 @@ using Yarnwork.Game.Platform.Analytics;
 using Yarnwork.Game.Tests.Ads;
 using Yarnwork.Game.Tests.Content;
 using Yarnwork.Game.Tests.LevelFlow;
+using Yarnwork.Game.Tests.Progress;
 using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
 namespace Yarnwork.Game.Tests.Rewards;
@@ -34,6 +35,7 @@ internal sealed class RewardsWorld : IDisposable
     public AdAnalyticsLog Analytics { get; } = new(new RecordingAnalyticsSink());
     public Runtime Runtime => World.Runtime;
     public InMemorySettingsStore Store => World.Store;
+    public CommitRecorder Saves => World.Saves;
 
     public static FunctionHandler Flow => FunctionHandler.Instance!;
     public static MoneyManager Wallet => MoneyManager.Instance!;

@@ -58,8 +58,8 @@ public sealed class MainScenePlayTests : IDisposable
         Assert.Same(first.ballModel, Needle.currentBall);
         Assert.True(first.rope!.Object.IsShownInScene);
         Assert.True(first.ropeColor == Knot(0).fullColor);
-        // Unknitted knots show their colour faintly, every knot its own material.
-        Assert.All(Enumerable.Range(0, Spawner.Node.ChildCount), k => Assert.True(Knot(k).knotMat!.SharedMaterial!.Color.a < 0.5f));
+        // Unknitted knots preview their colour at the template alpha, every knot its own material.
+        Assert.All(Enumerable.Range(0, Spawner.Node.ChildCount), k => Assert.Equal(KnitTemplates.UnknittedAlpha, Knot(k).knotMat!.SharedMaterial!.Color.a));
         Assert.Equal(2, Needle.Node.ChildCount);
         Assert.All(Needle.Node.Children, h => Assert.Equal("needle", h.GetChild(0).Name));
     }

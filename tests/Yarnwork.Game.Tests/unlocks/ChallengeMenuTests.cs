@@ -126,6 +126,28 @@ public sealed class ChallengeMenuTests
         Assert.False(Shown(Unlocks.challengeButtonPanel));
     }
 
+    [Fact]
+    public void A_quick_second_paid_tap_after_the_last_challenge_opened_charges_nothing_and_the_buttons_go_at_once()
+    {
+        using var w = OpenMenu("0,-1,", money: 1000);
+        w.Tap("UnlockManager.RandomChallengeUnlock(false)");
+        Assert.Equal(0f, Unlocks.challengePrefs[1].pattern!.completion);
+        Assert.Equal(900, Wallet.Money);
+        // Gone before the flash rebuilds the list.
+        Assert.False(Shown(Unlocks.challengeButtonPanel));
+
+        // The cool-down is over while the flash still runs: a tap that reaches the buttons now buys nothing.
+        w.Seconds(UnlockManager.ButtonCoolDown);
+        Unlocks.RandomChallengeUnlock(false);
+        Unlocks.RandomChallengeUnlock(true);
+        w.Seconds(0.5f);
+
+        Assert.Equal(900, Wallet.Money);
+        Assert.Equal(1, Unlocks.DefaultCostIndex);
+        Assert.Empty(w.Rewards.Reports(TrackID.AdsRewardShow));
+        Assert.False(Shown(Unlocks.challengeButtonPanel));
+    }
+
     [Theory]
     [InlineData(AdOutcome.Watch, 0f)]
     [InlineData(AdOutcome.Close, -1f)]

@@ -46,12 +46,19 @@ public sealed class PresentAndBonusTests
         Assert.True(Shown(Presents.presentNextPanel));
         Assert.False(Shown(Presents.presentBox));
         Assert.Equal(["RewardButtonClicked.7"], w.Rewards.Reports(TrackID.AdsRewardShow));
+        // The next panel says how it went: a present closed early was not won.
+        var line = Presents.presentNextPanel!.Object.GetComponentsInChildren<Text>().Single(t => t.Name == "WonLine");
+        Assert.Equal(watched ? "It's yours! You'll see it on your next order." : "No present this time: the video ended early.", line.Value);
         var display = Presents.presentBox!.Parent!.Find("PresentItem");
         Assert.Equal(watched, display is not null);
         if (display is not null)
         {
             var won = items.Single(i => i.isUnlocked && !i.first);
-            Assert.Same(won.itemImage, display.Object.GetComponent<UnlockElementController>()!.fill!.Picture);
+            var element = display.Object.GetComponent<UnlockElementController>()!;
+            Assert.Same(won.itemImage, element.fill!.Picture);
+            // The present names what it gave.
+            Assert.StartsWith(won.name + " ", element.titleText!.Value);
+            Assert.True(element.titleText.Object.IsShownInScene);
         }
         Assert.True(Shown(Flow.presentCanvas));
         w.Tap("FunctionHandler.CloseTips(false)");
@@ -96,7 +103,7 @@ public sealed class PresentAndBonusTests
     [Theory]
     [InlineData(AdOutcome.Watch)]
     [InlineData(AdOutcome.Close)]
-    public void The_bonus_screen_closes_with_its_video_and_only_a_watched_one_reloads_into_a_bonus_level(AdOutcome outcome)
+    public void The_bonus_screen_closes_with_its_video_and_only_a_watched_one_reloads_into_a_bonus_level_the_other_goes_on_to_the_shop(AdOutcome outcome)
     {
         using var w = new UnlockWorld();
         Flow.StartGrabBonus();
@@ -118,6 +125,13 @@ public sealed class PresentAndBonusTests
             Assert.Equal(GameStateEnum.GamePlay, GameManager.Instance!.GameState);
             Assert.Equal("Quick", OrderManager.Instance!.CurrentOrder!.Value.pattern!.name);
             Assert.True(Shown(Flow.bonusPanel));
+        }
+        else
+        {
+            // The screen's buttons went with it: the game goes on as after declining the offer.
+            w.Seconds(FunctionHandler.NextStepDelay);
+            Assert.Equal(GameStateEnum.Upgrade, GameManager.Instance!.GameState);
+            Assert.True(Shown(Flow.upgradeCanvas));
         }
     }
 }

@@ -36,6 +36,9 @@ public sealed class UnlockMenuTests
         Assert.Equal(3, elements.Count);
         Assert.True(Shown(elements[0].trans?.Node));
         Assert.Same(Unlocks.needlePrefs[0].itemImage, elements[0].fill!.Picture);
+        // An unlocked item shows its name; a locked one keeps its surprise.
+        Assert.Equal(Unlocks.needlePrefs[0].name, elements[0].titleText!.Value);
+        Assert.All(elements.Skip(1), e => Assert.Equal("", e.titleText!.Value));
         Assert.True(elements[0].GetComponent<Button>()!.IsInteractable);
         Assert.All(elements.Skip(1), e =>
         {
@@ -44,7 +47,7 @@ public sealed class UnlockMenuTests
             Assert.False(Shown(e.fill?.Node));
         });
 
-        // Mats show in their colour, knot styles in green; the open tab keeps its look after other presses.
+        // Mats show in their colour, knot styles untinted in their own yarn; the open tab keeps its look after other presses.
         w.Tap("UnlockManager.SwitchTab(2)");
         w.Tap(VideoUnlock);
         var tabs = Enumerable.Range(0, 3).Select(i => Unlocks.tabs!.GetChild(i).Object.GetComponent<Button>()!).ToList();
@@ -135,6 +138,12 @@ public sealed class UnlockMenuTests
         Assert.False(Shown(Unlocks.unlockButtonPanel));
         Assert.False(w.CanTap(PaidUnlock));
         Assert.False(w.CanTap(VideoUnlock));
+        // A buy that still reaches the tab (a tap on its way) charges nothing: nothing is left to unlock.
+        w.Seconds(0.35f);
+        Unlocks.RandomUnlock(false);
+        Unlocks.RandomUnlock(true);
+        Assert.Equal(2000 - 100 - 200, Wallet.Money);
+        Assert.Empty(w.Rewards.Reports(TrackID.AdsRewardShow));
 
         w.Tap("UnlockManager.SwitchTab(1)");
         Assert.True(Shown(Unlocks.unlockButtonPanel));

@@ -3,6 +3,7 @@ using Yarnwork.Game;
 using Yarnwork.Game.Platform.Analytics;
 using Yarnwork.Game.Tests.Ads;
 using Yarnwork.Game.Tests.Content;
+using Yarnwork.Game.Tests.Progress;
 using Yarnwork.Game.Tests.Rewards;
 
 namespace Yarnwork.Game.Tests.Unlockables;
@@ -32,6 +33,7 @@ internal sealed class UnlockWorld : IDisposable
     public RewardsWorld Rewards { get; }
     public Runtime Runtime => Rewards.Runtime;
     public InMemorySettingsStore Store => Rewards.Store;
+    public CommitRecorder Saves => Rewards.Saves;
     public ScriptedAdService Sdk => Rewards.Sdk;
 
     public static UnlockManager Unlocks => UnlockManager.Instance!;

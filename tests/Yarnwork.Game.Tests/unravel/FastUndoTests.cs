@@ -79,4 +79,21 @@ public sealed class FastUndoTests
         var needle = Needle.Node.Position;
         Assert.Equal(new Vector3(needle.X, hookY, needle.Z), hook);
     }
+
+    [Fact]
+    public void In_the_mini_game_the_hook_shows_only_while_it_pulls_a_knot_and_leaves_no_rod_in_the_emptied_cell()
+    {
+        using var w = new UnravelWorld(miniGame: true);
+        w.Knit(3);
+        var model = w.Reset.hook!.Find("HookModel")!;
+        w.Open();
+        Assert.True(w.Reset.hook.Object.IsShownInScene);
+        Assert.Equal(System.Numerics.Vector3.Zero, model.LocalScale);
+
+        w.TapTable(w.HitValue);
+        w.Seconds(0.2f);
+        Assert.True(model.LocalScale.X > 0.9f, "the hook should be seen pulling the knot");
+        w.Seconds(0.5f);
+        Assert.Equal(System.Numerics.Vector3.Zero, model.LocalScale);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Yarnwork.Engine;
 using Yarnwork.Game;
+using Yarnwork.Game.Tests.LevelFlow;
 using static Yarnwork.Game.Tests.Unravel.UnravelWorld;
 
 namespace Yarnwork.Game.Tests.Unravel;
@@ -120,6 +121,22 @@ public sealed class MiniGameTests
         var needle = Needle.Node.Position;
         Assert.True(Vector2.Distance(new Vector2(glass.X, glass.Z), new Vector2(needle.X, needle.Z)) < 0.2f);
         Assert.DoesNotContain(w.FailReports, r => r.Value != Start);
+    }
+
+    [Fact]
+    public void A_miss_on_the_only_knot_of_a_part_fails_it_and_ends_the_part_once_play_resumes()
+    {
+        using var w = new UnravelWorld(firstPattern: "Knot", content: f => f.Edit("patterns.json",
+            "\"patterns\": [", "\"patterns\": [ { \"name\": \"Knot\", \"kind\": \"hat\", \"colors\": [\"red\"], \"parts\": [[\"1\"]] },"));
+        Assert.Equal(1, FlowWorld.Spawner.Node.ChildCount);
+        w.Open();
+        w.TapTable(w.MissValue);
+        Assert.Equal("FailedKnot", Knot(0).Object.Tag);
+
+        Assert.True(w.Runtime.RunUntil(() => FlowWorld.Shown(Flow.partCompleteCanvas), 60, Step), "the part never ended");
+        Assert.Equal(GameStateEnum.GamePlay, w.State);
+        Assert.Equal("MATCH\n0%\n", Flow.partText!.Value);
+        Assert.True(Flow.LastPartToggle);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Yarnwork.Engine;
 using Yarnwork.Game;
 using Yarnwork.Game.Platform.Analytics;
 using Yarnwork.Game.Tests.Ads;
+using Yarnwork.Game.Tests.Content;
 using Yarnwork.Game.Tests.LevelFlow;
 using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
@@ -20,9 +21,9 @@ internal sealed class UnravelWorld : IDisposable
     public const string MiniLabel = "ResetController.EnableResetMode";
     public const string FastLabel = "ResetController.FastUnravel";
 
-    public UnravelWorld(bool miniGame = true, int tut = 1)
+    public UnravelWorld(bool miniGame = true, int tut = 1, string firstPattern = "Tulip", Action<ContentFixture>? content = null)
     {
-        World = new FlowWorld(s => s.SetInt(StoredKeys.Tut, tut), firstPattern: "Tulip");
+        World = new FlowWorld(s => s.SetInt(StoredKeys.Tut, tut), firstPattern, content);
         World.Runtime.Services.Set<IAnalyticsSink>(Analytics.Sink);
         World.Load();
         if (miniGame)

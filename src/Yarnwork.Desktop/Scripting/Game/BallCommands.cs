@@ -29,7 +29,7 @@ public sealed class HoldBallCommand : IScriptCommand
     public IScriptStep Parse(ScriptArgs args)
     {
         args.ExpectCount(2);
-        return new HoldBallStep(args.Int(0, "K", min: 1), args.Float(1, "SECONDS", min: 0f));
+        return new HoldBallStep(args.Int(0, "K", min: 1), args.Seconds(1));
     }
 }
 

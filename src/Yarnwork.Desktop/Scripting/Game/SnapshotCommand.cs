@@ -7,7 +7,8 @@ namespace Yarnwork.Desktop.Scripting;
 
 /// <summary>
 /// <c>snapshot FILE</c>: writes the game's state as JSON: the game state, every stored setting (as the host's --dump-settings writes them), the
-/// text of every shown text widget by its object's name, the part's knot counters and the current order.
+/// text of every shown text widget by its object's name (<c>texts</c>, the first of each name) and every shown text in drawing order
+/// (<c>allTexts</c>, as names repeat: every button's text is its "Label"), the part's knot counters and the current order.
 /// </summary>
 public sealed class SnapshotCommand : IScriptCommand
 {
@@ -17,7 +18,7 @@ public sealed class SnapshotCommand : IScriptCommand
     public IScriptStep Parse(ScriptArgs args)
     {
         var file = args.RestOrFail("FILE");
-        return new InstantStep(c => Write(c.Runtime, ScriptContext.OutputPath(file)));
+        return new InstantStep(c => ScriptContext.WriteOutput(file, path => Write(c.Runtime, path)));
     }
 
     public static void Write(Runtime runtime, string path)
@@ -39,6 +40,17 @@ public sealed class SnapshotCommand : IScriptCommand
             json.WriteString(text.Name, text.Value);
         }
         json.WriteEndObject();
+
+        json.WriteStartArray("allTexts");
+        foreach (var graphic in runtime.Ui.DrawList())
+        {
+            if (graphic is not Text text) continue;
+            json.WriteStartObject();
+            json.WriteString("name", text.Name);
+            json.WriteString("text", text.Value);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
 
         json.WriteStartObject("knots");
         json.WriteNumber("total", OrderManager.Instance?.totalKnots ?? 0);

@@ -65,7 +65,7 @@ public sealed class UnravelTapStep(bool hit, float timeoutSeconds) : IScriptStep
     public static UnravelTapStep Parse(ScriptArgs args, bool hit)
     {
         args.ExpectCount(0, 1);
-        var timeout = args.Count > 0 ? args.Float(0, "SECONDS", min: 0f) : DefaultTimeout;
+        var timeout = args.Count > 0 ? args.Seconds(0) : DefaultTimeout;
         return new UnravelTapStep(hit, timeout);
     }
 

@@ -16,7 +16,7 @@ public sealed class UntilStateCommand : IScriptCommand
         var name = args.Word(0);
         if (!Enum.TryParse<GameStateEnum>(name, ignoreCase: true, out var state) || !Enum.IsDefined(state) || int.TryParse(name, out _))
             throw new ScriptSyntaxException($"'{name}' is not a game state (states: {string.Join(", ", Enum.GetNames<GameStateEnum>())})");
-        var timeout = args.Count > 1 ? args.Float(1, "SECONDS", min: 0f) : DefaultTimeout;
+        var timeout = args.Count > 1 ? args.Seconds(1) : DefaultTimeout;
         return new ConditionStep(_ => GameManager.Instance?.GameState == state, timeout, $"state {state}");
     }
 }

@@ -14,9 +14,8 @@ public sealed class ScreenshotCommand : IScriptCommand
         return new InstantStep(c =>
         {
             if (c.Window is null) throw new ScriptFailure("there is no window to take a screenshot of");
-            var path = ScriptContext.OutputPath(file);
-            c.Window.SaveScreenshot(path);
-            c.Log($"screenshot requested: {path}");
+            var path = ScriptContext.WriteOutput(file, c.Window.SaveScreenshot);
+            c.Log($"screenshot written: {path}");
         });
     }
 }

@@ -9,7 +9,7 @@ public sealed class WaitCommand : IScriptCommand
     public IScriptStep Parse(ScriptArgs args)
     {
         args.ExpectCount(1);
-        return new WaitStep(args.Float(0, "SECONDS", min: 0f));
+        return new WaitStep(args.Seconds(0));
     }
 }
 
