@@ -44,15 +44,11 @@ public sealed class HostRun : IDisposable
                 _ => null,
             },
             CheckDisplay = () => DisplayProblem,
-<<<<<<< HEAD
-            CreateWindow = (runtime, _) => Window(runtime),
-=======
             CreateWindow = (runtime, options) =>
             {
                 WindowOptions = options;
                 return Window(runtime);
             },
->>>>>>> main
             ConfigureRuntime = runtime =>
             {
                 Runtime = runtime;

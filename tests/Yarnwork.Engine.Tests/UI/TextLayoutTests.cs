@@ -16,7 +16,7 @@ public sealed class TextLayoutTests : IDisposable
         public float Advance = 0.5f;
         public int Version { get; set; }
 
-        public float Measure(string text, float fontSize) => text.Length * Advance * fontSize;
+        public float Measure(string text, float fontSize, bool bold = false) => text.Length * Advance * fontSize;
 
         public float LineHeight(float fontSize) => fontSize * 1.2f;
     }

@@ -27,6 +27,17 @@ internal static class KnittingTable
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Ball numbers (1-based) of the shown balls in colour-index order.</summary>
+    public static List<(int Number, BallController Ball)> ShownBalls()
+    {
+        var list = new List<(int, BallController)>();
+        if (LevelController.Instance?.ballsHolder is not { } holder) return list;
+        for (var i = 0; i < holder.ChildCount; i++)
+            if (holder.GetChild(i).Object is { IsShownInScene: true } o && o.GetComponent<BallController>() is { } ball)
+                list.Add((i + 1, ball));
+        return list;
+    }
+
     /// <summary>Knots knitted so far in this part: the needle's index, and the last knot once it is filled.</summary>
     public static int KnittedCount()
     {
