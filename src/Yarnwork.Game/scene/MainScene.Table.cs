@@ -45,7 +45,7 @@ public static partial class MainScene
 
         BuildGrid(rt, content, s, matRenderer);
         BuildNeedle(rt, content, s);
-        BuildBalls(rt, s);
+        BuildBalls(rt, content, s);
     }
 
     private static void BuildGrid(Runtime rt, GameContent content, MainSceneObjects s, MeshRenderer mat)
@@ -115,7 +115,17 @@ public static partial class MainScene
     private static readonly Lazy<Picture> BallWrapsPicture = new(ScenePictures.BallWraps);
     private static readonly Lazy<Picture> BallWrapsNormalMap = new(ScenePictures.BallWrapsNormal);
 
-    private static void BuildBalls(Runtime rt, MainSceneObjects s)
+    // Until an order dyes them the balls show soft colours of the palette: white (or any pale, flat
+    // tone) turns the wraps' shading into zebra stripes on the start menu.
+    private static readonly string[] RestingBallColours = ["rose", "sage", "sky"];
+    private static readonly Color UndyedWool = new(0.85f, 0.72f, 0.56f);
+
+    private static Color RestingBallColour(GameContent content, int ball) =>
+        content.PaletteByName.TryGetValue(RestingBallColours[ball % RestingBallColours.Length], out var colour)
+            ? colour
+            : UndyedWool;
+
+    private static void BuildBalls(Runtime rt, GameContent content, MainSceneObjects s)
     {
         var holder = rt.CreateObject("Balls");
         holder.Node.LocalPosition = BallsPosition;
@@ -140,7 +150,7 @@ public static partial class MainScene
             var model = rt.CreateObject("BallModel", spin.Node);
             var renderer = model.AddComponent<MeshRenderer>();
             renderer.Mesh = ballMesh;
-            var material = new Material("ball", Color.White) { MainTexture = wraps };
+            var material = new Material("ball", RestingBallColour(content, i)) { MainTexture = wraps };
             material.SetTexture(Material.BumpMap, wrapsNormal);
             renderer.SharedMaterial = material;
             ball.ballModel = model.Node;
