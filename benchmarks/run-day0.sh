@@ -7,10 +7,9 @@
 #   benchmarks/run-day0.sh [REPS]        default: 5
 set -euo pipefail
 cd "$(dirname "$0")/.."
+. benchmarks/common.sh
 reps=${1:-5}
-out=artifacts/bench
-dotnet publish src/Yarnwork.Desktop -o "$out/game" -v quiet -nologo >/dev/null
-median() { sort -g | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}'; }
+publish src/Yarnwork.Desktop game
 loops=(); wholes=()
 for ((i = 1; i <= reps; i++)); do
   work=$(mktemp -d)

@@ -9,20 +9,14 @@
 #   benchmarks/run-frames.sh [REPS] [KNOTS...]        default: 5 runs of 144 and 400
 set -euo pipefail
 cd "$(dirname "$0")/.."
+. benchmarks/common.sh
 reps=${1:-5}
 shift || true
 counts=("$@")
 [ "${#counts[@]}" -eq 0 ] && counts=(144 400)
-out=artifacts/bench
-dotnet publish benchmarks/Yarnwork.PlayBench -o "$out/play" -v quiet -nologo >/dev/null
-dotnet publish benchmarks/Yarnwork.BareRaylib -o "$out/bare" -v quiet -nologo >/dev/null
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb :99 -screen 0 1280x1400x24 -nolisten tcp >/dev/null 2>&1 &
-  trap 'kill $!' EXIT
-  export DISPLAY=:99
-  sleep 1
-fi
-median() { sort -g | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}'; }
+publish benchmarks/Yarnwork.PlayBench play
+publish benchmarks/Yarnwork.BareRaylib bare
+ensure_display
 field() { sed -n "s/.* $1=\([0-9.]*\).*/\1/p"; }
 # Runs a command under /usr/bin/time: prints its output line with peak=KB appended.
 measured() { local t; t=$(mktemp); local line; line=$(/usr/bin/time -f "%M" -o "$t" "$@"); echo "$line peak=$(tail -1 "$t")KB"; rm -f "$t"; }

@@ -7,18 +7,12 @@
 #   benchmarks/run-launch.sh [REPS]        default: 15
 set -euo pipefail
 cd "$(dirname "$0")/.."
+. benchmarks/common.sh
 reps=${1:-15}
-out=artifacts/bench
-dotnet publish src/Yarnwork.Desktop -o "$out/game" -v quiet -nologo >/dev/null
-dotnet publish benchmarks/Yarnwork.BareRaylib -o "$out/bare" -v quiet -nologo >/dev/null
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb :99 -screen 0 1280x1400x24 -nolisten tcp >/dev/null 2>&1 &
-  trap 'kill $!' EXIT
-  export DISPLAY=:99
-  sleep 1
-fi
+publish src/Yarnwork.Desktop game
+publish benchmarks/Yarnwork.BareRaylib bare
+ensure_display
 data=$(mktemp -d)
-median() { sort -g | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}'; }
 wall() { local t; t=$(mktemp); /usr/bin/time -f "%e %M" -o "$t" "$@" >/dev/null 2>&1; tail -1 "$t"; rm -f "$t"; }
 game() { wall "$out/game/yarnwork" --frames 1 --data-dir "$data"; }
 bare() { BARE_WINDOW=540x960 wall "$out/bare/bare-raylib" first-frame; }
