@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Yarnwork.Engine;
 
 /// <summary>
@@ -30,6 +33,30 @@ public abstract class Behaviour : Component
     internal bool created;
     internal bool started;
     internal bool hasLateFrame;
+    internal bool hasFrame;
+    internal bool hasPhysicsStep;
+
+    private static readonly ConcurrentDictionary<Type, (bool Frame, bool PhysicsStep)> Steps = new();
+
+    /// <summary>
+    /// Whether a kind of behaviour has its own frame step and physics step: the runtime calls only
+    /// those (hundreds of knots have neither, and an empty call per knot per loop adds up).
+    /// </summary>
+    internal static (bool Frame, bool PhysicsStep) StepsOf(Type kind) => Steps.GetOrAdd(kind, static k =>
+        (Overrides(k, nameof(OnFrame)), Overrides(k, nameof(OnPhysicsStep))));
+
+    private static bool Overrides(Type kind, string step)
+    {
+        try
+        {
+            return kind.GetMethod(step, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        }
+        catch (AmbiguousMatchException)
+        {
+            // A step hidden by another of the same name: call it, as before.
+            return true;
+        }
+    }
     internal readonly List<Routine> routines = [];
 
     protected internal virtual void OnCreate() { }

@@ -16,7 +16,9 @@ public static class MoneyPictures
     /// A gold coin: a dark outer edge, a lit rim, a face shaded from the top left, an engraved inner ring
     /// and a soft shine; edges are smoothed over one pixel so the coin stays round when scaled down.
     /// </summary>
-    public static Picture Coin(int size = 96)
+    public static Picture Coin(int size = 96) => Drawings.Once(("MoneyPictures.Coin", size), () => DrawCoin(size));
+
+    private static Picture DrawCoin(int size)
     {
         var p = new Picture(size, size, "coin");
         var c = size / 2f;
@@ -52,7 +54,9 @@ public static class MoneyPictures
     }
 
     /// <summary>A clear bubble with a pale blue film, a brighter edge and a curved highlight.</summary>
-    public static Picture Bubble(int size = 128)
+    public static Picture Bubble(int size = 128) => Drawings.Once(("MoneyPictures.Bubble", size), () => DrawBubble(size));
+
+    private static Picture DrawBubble(int size)
     {
         var p = new Picture(size, size, "money bubble");
         var c = size / 2f;

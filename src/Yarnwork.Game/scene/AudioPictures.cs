@@ -13,10 +13,14 @@ public static class AudioPictures
     private static readonly Color Disc = new(0.2f, 0.13f, 0.2f, 0.85f);
 
     /// <summary>The button while sound is on: the speaker sends out two waves.</summary>
-    public static Picture SoundOn(int size = 128) => Draw(size, "sound-on", muted: false);
+    public static Picture SoundOn(int size = 128) => Drawings.Once(("AudioPictures.SoundOn", size), () => DrawSoundOn(size));
+
+    private static Picture DrawSoundOn(int size) => Draw(size, "sound-on", muted: false);
 
     /// <summary>The button while muted: the speaker with a cross beside it.</summary>
-    public static Picture SoundOff(int size = 128) => Draw(size, "sound-off", muted: true);
+    public static Picture SoundOff(int size = 128) => Drawings.Once(("AudioPictures.SoundOff", size), () => DrawSoundOff(size));
+
+    private static Picture DrawSoundOff(int size) => Draw(size, "sound-off", muted: true);
 
     private static Picture Draw(int size, string name, bool muted) =>
         GlyphOnDisc(size, name, Disc, p => MathF.Min(Speaker(p), muted ? Cross(p) : Waves(p)));

@@ -13,7 +13,9 @@ public static class CustomerMeshes
     private static readonly Color Eye = new(0.12f, 0.1f, 0.1f);
     private static readonly Color Cheek = new(0.95f, 0.55f, 0.55f);
 
-    public static Mesh Torso(Color top, Color skin)
+    public static Mesh Torso(Color top, Color skin) => Drawings.Once(("CustomerMeshes.Torso", top, skin), () => DrawTorso(top, skin));
+
+    private static Mesh DrawTorso(Color top, Color skin)
     {
         var b = new ShapeBuilder { Paint = top };
         b.Ellipsoid(new Vector3(0f, 5.2f, 0f), new Vector3(3.2f, 5.2f, 2.4f), Quaternion.Identity, 10, 6);
@@ -27,7 +29,9 @@ public static class CustomerMeshes
     /// An arm from its shoulder at the origin along −Y: a sleeve as thick as the body's build asks
     /// (a third of the shoulders' width) and a little shorter than the torso, and a round hand.
     /// </summary>
-    public static Mesh Arm(Color top, Color skin)
+    public static Mesh Arm(Color top, Color skin) => Drawings.Once(("CustomerMeshes.Arm", top, skin), () => DrawArm(top, skin));
+
+    private static Mesh DrawArm(Color top, Color skin)
     {
         var b = new ShapeBuilder { Paint = top };
         b.Ellipsoid(new Vector3(0f, -2.1f, 0f), new Vector3(1.1f, 2.5f, 1.1f), Quaternion.Identity, 7, 4);
@@ -36,7 +40,9 @@ public static class CustomerMeshes
         return b.ToMesh("customer arm");
     }
 
-    public static Mesh Head(CustomerLook look)
+    public static Mesh Head(CustomerLook look) => Drawings.Once(("CustomerMeshes.Head", look), () => DrawHead(look));
+
+    private static Mesh DrawHead(CustomerLook look)
     {
         var b = new ShapeBuilder { Paint = look.skinColor };
         b.Ellipsoid(new Vector3(0f, 2f, 0f), new Vector3(2.2f, 2.4f, 2.1f), Quaternion.Identity, 12, 7);
@@ -50,7 +56,9 @@ public static class CustomerMeshes
     /// One smooth shape around the head and its hair, for the outline: a shell of the overlapping
     /// parts themselves would show their seams across the face.
     /// </summary>
-    public static Mesh HeadShape(CustomerLook look)
+    public static Mesh HeadShape(CustomerLook look) => Drawings.Once(("CustomerMeshes.HeadShape", look), () => DrawHeadShape(look));
+
+    private static Mesh DrawHeadShape(CustomerLook look)
     {
         var b = new ShapeBuilder();
         var top = look.hairStyle == "bun" ? 3.1f : 2.7f;
@@ -99,7 +107,9 @@ public static class CustomerMeshes
     /// The inside-out copy of <paramref name="mesh"/> pushed out along its normals: its faces turn
     /// away from the viewer, so with back faces culled only a rim shows around the model.
     /// </summary>
-    public static Mesh Shell(Mesh mesh, float thickness)
+    public static Mesh Shell(Mesh mesh, float thickness) => Drawings.Once(("CustomerMeshes.Shell", mesh, thickness), () => DrawShell(mesh, thickness));
+
+    private static Mesh DrawShell(Mesh mesh, float thickness)
     {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;

@@ -10,7 +10,9 @@ public static class IconPictures
     private static readonly Color Strand = new(0.72f, 0.25f, 0.36f);
     private static readonly Color Highlight = new(1f, 0.78f, 0.8f);
 
-    public static Picture YarnBall(int size = 64)
+    public static Picture YarnBall(int size = 64) => Drawings.Once(("IconPictures.YarnBall", size), () => DrawYarnBall(size));
+
+    private static Picture DrawYarnBall(int size)
     {
         var picture = new Picture(size, size, "yarn ball icon");
         var radius = size * 0.4f;

@@ -11,7 +11,9 @@ namespace Yarnwork.Game;
 public static class KnotMeshes
 {
     /// <summary>The stitch of a style shape ("loop", "bead", "braid", "seed", "chunky"), scaled to <paramref name="scale"/> of a cell.</summary>
-    public static Mesh Build(string shape, float scale)
+    public static Mesh Build(string shape, float scale) => Drawings.Once(("KnotMeshes.Build", shape, scale), () => BuildKnot(shape, scale));
+
+    private static Mesh BuildKnot(string shape, float scale)
     {
         var b = new ShapeBuilder();
         switch (shape)
@@ -39,7 +41,9 @@ public static class KnotMeshes
     }
 
     /// <summary>The failed-knot mark: a flat cross of two bars.</summary>
-    public static Mesh Failed(float scale)
+    public static Mesh Failed(float scale) => Drawings.Once(("KnotMeshes.Failed", scale), () => DrawFailed(scale));
+
+    private static Mesh DrawFailed(float scale)
     {
         var b = new ShapeBuilder();
         foreach (var angle in new[] { 45f, -45f })

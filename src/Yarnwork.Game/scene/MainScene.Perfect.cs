@@ -109,7 +109,9 @@ public sealed partial class MainSceneObjects
 public static class PerfectPictures
 {
     /// <summary>A four-pointed twinkle with a soft round core, white so the image colour tints it.</summary>
-    public static Picture Sparkle()
+    public static Picture Sparkle() => Drawings.Once("PerfectPictures.Sparkle", DrawSparkle);
+
+    private static Picture DrawSparkle()
     {
         const int size = 48;
         var p = new Picture(size, size, "perfect spark");
@@ -132,7 +134,9 @@ public static class PerfectPictures
     }
 
     /// <summary>A plump golden five-pointed star with a darker rim and a highlight.</summary>
-    public static Picture Star()
+    public static Picture Star() => Drawings.Once("PerfectPictures.Star", DrawStar);
+
+    private static Picture DrawStar()
     {
         const int size = 96;
         var p = new Picture(size, size, "perfect star");
@@ -164,7 +168,9 @@ public static class PerfectPictures
     }
 
     /// <summary>A soft round glow, brightest in the middle and gone at the edge.</summary>
-    public static Picture Halo()
+    public static Picture Halo() => Drawings.Once("PerfectPictures.Halo", DrawHalo);
+
+    private static Picture DrawHalo()
     {
         const int w = 96;
         const int h = 96;
@@ -182,7 +188,9 @@ public static class PerfectPictures
     }
 
     /// <summary>Clear in the middle, a warm haze toward the edges of the screen; stretched over it.</summary>
-    public static Picture EdgeGlow()
+    public static Picture EdgeGlow() => Drawings.Once("PerfectPictures.EdgeGlow", DrawEdgeGlow);
+
+    private static Picture DrawEdgeGlow()
     {
         const int w = 54;
         const int h = 96;

@@ -95,7 +95,7 @@ public static partial class MainScene
         var floor = rt.CreateObject("Floor", shop);
         floor.Node.LocalPosition = new Vector3(0f, 0.01f, 0f);
         var floorRenderer = floor.AddComponent<MeshRenderer>();
-        floorRenderer.Mesh = Primitives.Plane(h * 2f, h * 2f, 1, 1, "shop floor");
+        floorRenderer.Mesh = Drawings.Once("Primitives.shop floor", () => Primitives.Plane(h * 2f, h * 2f, 1, 1, "shop floor"));
         floorRenderer.SharedMaterial = new Material("shop floor", Color.White)
         {
             MainTexture = FloorPicture.Value,
@@ -107,7 +107,7 @@ public static partial class MainScene
         backdrop.Node.Position = ShopOrigin - ShopViewDirection * 60f;
         backdrop.Node.LookAt(ShopOrigin - ShopViewDirection * 100f, Vector3.UnitY);
         var backdropRenderer = backdrop.AddComponent<MeshRenderer>();
-        backdropRenderer.Mesh = Primitives.Quad(260f, 260f, "shop backdrop");
+        backdropRenderer.Mesh = Drawings.Once("Primitives.shop backdrop", () => Primitives.Quad(260f, 260f, "shop backdrop"));
         backdropRenderer.SharedMaterial = new Material("shop backdrop", Color.White) { Unlit = true, MainTexture = BackdropGradient.Value };
     }
 

@@ -72,12 +72,12 @@ public static partial class MainScene
 
         var rim = rt.CreateObject("Rim", glass.Node);
         var rimRenderer = rim.AddComponent<MeshRenderer>();
-        rimRenderer.Mesh = Primitives.Torus(1.5f, 0.16f, 28, 8, "glass rim");
+        rimRenderer.Mesh = Drawings.Once("Primitives.glass rim", () => Primitives.Torus(1.5f, 0.16f, 28, 8, "glass rim"));
         rimRenderer.SharedMaterial = new Material("glass rim", Brass);
 
         var lens = rt.CreateObject("Lens", glass.Node);
         var lensRenderer = lens.AddComponent<MeshRenderer>();
-        lensRenderer.Mesh = Primitives.Cylinder(1.45f, 0.05f, 28, "glass lens");
+        lensRenderer.Mesh = Drawings.Once("Primitives.glass lens", () => Primitives.Cylinder(1.45f, 0.05f, 28, "glass lens"));
         lensRenderer.SharedMaterial = new Material("glass lens", Lens) { RenderQueue = Material.TransparentQueue + 10 };
 
         // The handle points to the lower right of the screen, toward the player's hand.
@@ -85,7 +85,7 @@ public static partial class MainScene
         handle.Node.LocalPosition = new Vector3(1.9f, 0f, -1.9f);
         handle.Node.LocalEulerAngles = new Vector3(90f, -45f, 0f);
         var handleRenderer = handle.AddComponent<MeshRenderer>();
-        handleRenderer.Mesh = Primitives.Capsule(0.24f, 2.4f, 10, 3, "glass handle");
+        handleRenderer.Mesh = Drawings.Once("Primitives.glass handle", () => Primitives.Capsule(0.24f, 2.4f, 10, 3, "glass handle"));
         handleRenderer.SharedMaterial = new Material("glass handle", HandleWood);
         return glass;
     }
@@ -105,12 +105,12 @@ public static partial class MainScene
         shaft.Node.LocalPosition = new Vector3(0.35f, 1.1f, -0.35f);
         shaft.Node.LocalEulerAngles = new Vector3(-20f, 0f, -20f);
         var shaftRenderer = shaft.AddComponent<MeshRenderer>();
-        shaftRenderer.Mesh = Primitives.Cylinder(0.09f, 2.4f, 8, "hook shaft");
+        shaftRenderer.Mesh = Drawings.Once("Primitives.hook shaft", () => Primitives.Cylinder(0.09f, 2.4f, 8, "hook shaft"));
         shaftRenderer.SharedMaterial = material;
 
         var tip = rt.CreateObject("Tip", model.Node);
         var tipRenderer = tip.AddComponent<MeshRenderer>();
-        tipRenderer.Mesh = Primitives.Torus(0.16f, 0.07f, 8, 5, "hook tip");
+        tipRenderer.Mesh = Drawings.Once("Primitives.hook tip", () => Primitives.Torus(0.16f, 0.07f, 8, 5, "hook tip"));
         tipRenderer.SharedMaterial = material;
         tip.Node.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         return hook;

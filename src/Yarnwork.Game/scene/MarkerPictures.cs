@@ -10,14 +10,18 @@ public static class MarkerPictures
     private const int Size = 64;
     private static readonly Color Edge = new(0.3f, 0.2f, 0.12f, 1f);
 
-    public static Picture Tips() => Draw("tips", p =>
+    public static Picture Tips() => Drawings.Once("MarkerPictures.Tips", DrawTips);
+
+    private static Picture DrawTips() => Draw("tips", p =>
     {
         var d = Vector2.Distance(p, new Vector2(32f, 32f)) - 26f;
         var inner = Vector2.Distance(p, new Vector2(32f, 32f)) - 17f;
         return d < -3f ? (inner < 0f && inner > -3f ? new Color(0.85f, 0.6f, 0.1f) : new Color(0.99f, 0.8f, 0.22f)) : d < 0f ? Edge : Color.Clear;
     });
 
-    public static Picture Present() => Draw("present", p =>
+    public static Picture Present() => Drawings.Once("MarkerPictures.Present", DrawPresent);
+
+    private static Picture DrawPresent() => Draw("present", p =>
     {
         var box = Box(p, new Vector2(32f, 26f), new Vector2(24f, 20f));
         var lid = Box(p, new Vector2(32f, 46f), new Vector2(27f, 6f));
@@ -30,7 +34,9 @@ public static class MarkerPictures
         return ribbon ? new Color(0.98f, 0.85f, 0.3f) : new Color(0.9f, 0.3f, 0.38f);
     });
 
-    public static Picture Bonus() => Draw("bonus", p =>
+    public static Picture Bonus() => Drawings.Once("MarkerPictures.Bonus", DrawBonus);
+
+    private static Picture DrawBonus() => Draw("bonus", p =>
     {
         var d = Star(p - new Vector2(32f, 31f), 29f, 12f);
         return d < -2.5f ? new Color(0.55f, 0.75f, 1f) : d < 0f ? Edge : Color.Clear;

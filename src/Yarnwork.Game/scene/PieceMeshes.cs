@@ -361,7 +361,9 @@ public static class PieceMeshes
     }
 
     /// <summary>The scissors' blades: two long flat leaves crossing at the pivot, pointing along +Z.</summary>
-    public static Mesh ScissorBlade()
+    public static Mesh ScissorBlade() => Drawings.Once("PieceMeshes.ScissorBlade", DrawScissorBlade);
+
+    private static Mesh DrawScissorBlade()
     {
         var b = new ShapeBuilder();
         b.Ellipsoid(new Vector3(0f, 0f, 1.1f), new Vector3(0.22f, 0.06f, 1.2f), Quaternion.Identity, 8, 4);
@@ -369,7 +371,9 @@ public static class PieceMeshes
     }
 
     /// <summary>One finger ring of the scissors, in the XZ plane behind the pivot.</summary>
-    public static Mesh ScissorHandle()
+    public static Mesh ScissorHandle() => Drawings.Once("PieceMeshes.ScissorHandle", DrawScissorHandle);
+
+    private static Mesh DrawScissorHandle()
     {
         var b = new ShapeBuilder();
         b.Tube(t => new Vector3(MathF.Cos(t * MathF.Tau) * 0.42f, 0f, -0.7f + MathF.Sin(t * MathF.Tau) * 0.52f),
@@ -378,7 +382,9 @@ public static class PieceMeshes
     }
 
     /// <summary>A loose yarn end: a wavy strand from the origin along +X, <paramref name="length"/> long.</summary>
-    public static Mesh YarnTail(float length)
+    public static Mesh YarnTail(float length) => Drawings.Once(("PieceMeshes.YarnTail", length), () => DrawYarnTail(length));
+
+    private static Mesh DrawYarnTail(float length)
     {
         var b = new ShapeBuilder();
         b.Tube(t => new Vector3(t * length, 0.12f, 0.35f * MathF.Sin(t * MathF.Tau)),

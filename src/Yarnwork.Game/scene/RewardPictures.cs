@@ -9,7 +9,9 @@ public static class RewardPictures
     private static readonly Color Disc = new(0.2f, 0.13f, 0.2f, 0.9f);
 
     // A triangle pointing right, its centroid a little left of the middle so it looks centred.
-    public static Picture VideoBadge(int size = 96) =>
+    public static Picture VideoBadge(int size = 96) => Drawings.Once(("RewardPictures.VideoBadge", size), () => DrawVideoBadge(size));
+
+    private static Picture DrawVideoBadge(int size) =>
         DistanceShapes.GlyphOnDisc(size, "video-badge", Disc, p => Triangle(p + new Vector2(0.06f, 0f), 0.5f));
 
     /// <summary>Signed distance (negative inside) to an equilateral triangle of circumradius <paramref name="size"/> pointing along +X (its faces look left, up-right and down-right).</summary>

@@ -7,7 +7,9 @@ namespace Yarnwork.Game;
 public static class ScenePictures
 {
     /// <summary>White yarn with darker diagonal plies, tinted by the material colour; scrolls along the rope.</summary>
-    public static Picture YarnTwist()
+    public static Picture YarnTwist() => Drawings.Once("ScenePictures.YarnTwist", DrawYarnTwist);
+
+    private static Picture DrawYarnTwist()
     {
         const int size = 32;
         var p = new Picture(size, size, "yarn twist");
@@ -28,7 +30,9 @@ public static class ScenePictures
     /// Ball wraps: yarn wound round the ball in three crossing layers of fine strands (one sheet on
     /// top at each place, its edge shaded where it lies on the next), white so the ball's colour tints it.
     /// </summary>
-    public static Picture BallWraps()
+    public static Picture BallWraps() => Drawings.Once("ScenePictures.BallWraps", DrawBallWraps);
+
+    private static Picture DrawBallWraps()
     {
         const int n = BallWrapPixels;
         var p = new Picture(n, n, "ball wraps");
@@ -43,7 +47,9 @@ public static class ScenePictures
     }
 
     /// <summary>The wraps' tangent-space normal map (RGB = normal × 0.5 + 0.5): each strand a small round ridge.</summary>
-    public static Picture BallWrapsNormal()
+    public static Picture BallWrapsNormal() => Drawings.Once("ScenePictures.BallWrapsNormal", DrawBallWrapsNormal);
+
+    private static Picture DrawBallWrapsNormal()
     {
         const int n = BallWrapPixels;
         var p = new Picture(n, n, "ball wraps normal");
@@ -104,7 +110,9 @@ public static class ScenePictures
     /// The yarn of a finished piece, one stitch cell: white with the soft shade of the groove between
     /// stitches and a faint fibre grain, so the yarn's colour tints it and every cell reads as a stitch.
     /// </summary>
-    public static Picture KnitFabric()
+    public static Picture KnitFabric() => Drawings.Once("ScenePictures.KnitFabric", DrawKnitFabric);
+
+    private static Picture DrawKnitFabric()
     {
         const int n = 32;
         var p = new Picture(n, n, "knit fabric");
@@ -123,7 +131,9 @@ public static class ScenePictures
     }
 
     /// <summary>A felt weave for the mat, light enough to take the mat colour.</summary>
-    public static Picture MatWeave()
+    public static Picture MatWeave() => Drawings.Once("ScenePictures.MatWeave", DrawMatWeave);
+
+    private static Picture DrawMatWeave()
     {
         const int size = 64;
         var p = new Picture(size, size, "mat weave");
@@ -139,7 +149,9 @@ public static class ScenePictures
     }
 
     /// <summary>Wood grain for the table top.</summary>
-    public static Picture WoodGrain()
+    public static Picture WoodGrain() => Drawings.Once("ScenePictures.WoodGrain", DrawWoodGrain);
+
+    private static Picture DrawWoodGrain()
     {
         const int size = 64;
         var p = new Picture(size, size, "wood grain");
@@ -157,7 +169,9 @@ public static class ScenePictures
     /// The tutorial hand: a pointing hand (palm, folded fingers, raised index finger) in white with a
     /// dark outline, the fingertip at the top centre of the picture.
     /// </summary>
-    public static Picture PointingHand()
+    public static Picture PointingHand() => Drawings.Once("ScenePictures.PointingHand", DrawPointingHand);
+
+    private static Picture DrawPointingHand()
     {
         const int w = 96, h = 128;
         var p = new Picture(w, h, "pointing hand");
@@ -184,7 +198,9 @@ public static class ScenePictures
     }
 
     /// <summary>The tutorial hand turned a quarter clockwise: the fingertip at the middle of the right edge.</summary>
-    public static Picture PointingHandRight()
+    public static Picture PointingHandRight() => Drawings.Once("ScenePictures.PointingHandRight", DrawPointingHandRight);
+
+    private static Picture DrawPointingHandRight()
     {
         var up = PointingHand();
         var p = new Picture(up.Height, up.Width, "pointing hand right");

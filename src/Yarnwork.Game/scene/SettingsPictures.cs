@@ -9,7 +9,9 @@ public static class SettingsPictures
 {
     private static readonly Color Disc = new(0.2f, 0.13f, 0.2f, 0.85f);
 
-    public static Picture Gear(int size = 128) => GlyphOnDisc(size, "settings", Disc, GearDistance);
+    public static Picture Gear(int size = 128) => Drawings.Once(("SettingsPictures.Gear", size), () => DrawGear(size));
+
+    private static Picture DrawGear(int size) => GlyphOnDisc(size, "settings", Disc, GearDistance);
 
     /// <summary>A wheel with eight teeth around a hole, in units of the disc's radius.</summary>
     private static float GearDistance(Vector2 p)

@@ -10,7 +10,9 @@ public static class TableMeshes
     /// A yarn ball: a smooth sphere (224 triangles) whose wound strands come from its wrap picture and
     /// normal map. The seam column is doubled (u 0 and 1) so the picture wraps round without a smear.
     /// </summary>
-    public static Mesh YarnBall(float radius)
+    public static Mesh YarnBall(float radius) => Drawings.Once(("TableMeshes.YarnBall", radius), () => DrawYarnBall(radius));
+
+    private static Mesh DrawYarnBall(float radius)
     {
         const int slices = 14, stacks = 9;
         var vertices = new List<Vector3>();
@@ -57,7 +59,9 @@ public static class TableMeshes
     /// A knitting needle lying along +Y from its tip at the origin: a tapered point in
     /// <paramref name="tip"/> colour, a shaft in <paramref name="shaft"/> colour and a knob at the far end.
     /// </summary>
-    public static Mesh Needle(float length, float radius, Color shaft, Color tip)
+    public static Mesh Needle(float length, float radius, Color shaft, Color tip) => Drawings.Once(("TableMeshes.Needle", length, radius, shaft, tip), () => DrawNeedle(length, radius, shaft, tip));
+
+    private static Mesh DrawNeedle(float length, float radius, Color shaft, Color tip)
     {
         var b = new ShapeBuilder { Paint = tip };
         const float point = 0.1f;

@@ -9,7 +9,9 @@ public static class UnlockPictures
 {
     private const int Size = 64;
 
-    public static Picture Padlock() => Draw("padlock", p =>
+    public static Picture Padlock() => Drawings.Once("UnlockPictures.Padlock", DrawPadlock);
+
+    private static Picture DrawPadlock() => Draw("padlock", p =>
     {
         var body = Box(p, new Vector2(32f, 24f), new Vector2(19f, 15f)) - 3f;
         var ring = MathF.Abs(Vector2.Distance(p, new Vector2(32f, 40f)) - 12f) - 4f;
@@ -19,7 +21,9 @@ public static class UnlockPictures
         return shackle < 0f ? Color.White : Color.Clear;
     });
 
-    public static Picture Tick() => Draw("tick", p =>
+    public static Picture Tick() => Drawings.Once("UnlockPictures.Tick", DrawTick);
+
+    private static Picture DrawTick() => Draw("tick", p =>
     {
         var d = MathF.Min(Segment(p, new Vector2(14f, 33f), new Vector2(27f, 19f)), Segment(p, new Vector2(27f, 19f), new Vector2(51f, 46f))) - 5.5f;
         return d < 0f ? Color.White : Color.Clear;
