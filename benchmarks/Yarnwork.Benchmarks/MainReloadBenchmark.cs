@@ -1,38 +1,33 @@
 using BenchmarkDotNet.Attributes;
-using Yarnwork.Engine;
 using Yarnwork.Game;
 
 namespace Yarnwork.Benchmarks;
 
 /// <summary>
-/// Reload of the real scene "Main" in play (it happens after every part; budget: a few milliseconds):
-/// the whole build with every creation step, then the frame of the first activations.
+/// The reload of the real scene "Main" in play, the one after every part: the old scene's teardown,
+/// the whole build with every creation step, and the frame of the first activations, on the real
+/// settings store (its writes are durable commits). Budget: 2 ms.
 /// </summary>
-[ShortRunJob]
 [MemoryDiagnoser]
 [MedianColumn]
 public class MainReloadBenchmark
 {
-    private Runtime rt = null!;
+    private PlayedScene scene = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var content = GameContent.LoadFresh(PerfectModeBenchmark.ContentFolder());
-        rt = new Runtime(new RuntimeOptions { Seed = 5, Settings = new InMemorySettingsStore() });
-        rt.Settings.SetInt("Tut", 1);
-        MainScene.Register(rt, content);
-        rt.LoadSceneNow(MainScene.Name);
-        rt.RunFrames(60);
+        scene = new PlayedScene(GameContent.LoadFresh(PerfectModeBenchmark.ContentFolder()));
+        scene.Runtime.RunFrames(60);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => rt.Dispose();
+    public void Cleanup() => scene.Dispose();
 
     [Benchmark]
-    public void ReloadMain()
+    public void ReloadMainInPlay()
     {
-        rt.LoadSceneNow(MainScene.Name);
-        rt.Step();
+        scene.Runtime.LoadSceneNow(MainScene.Name);
+        scene.Runtime.Step();
     }
 }

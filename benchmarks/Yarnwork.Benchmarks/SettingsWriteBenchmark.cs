@@ -7,7 +7,8 @@ namespace Yarnwork.Benchmarks;
 /// <summary>
 /// One durable settings write through the store against the same row committed by bare
 /// Microsoft.Data.Sqlite code with the same pragmas and statement: the store's own cost is the gap.
-/// Both databases live on the real disk (the temp folder), so each write includes its fsync.
+/// Both databases live on the real disk (the temp folder), so each write includes its fsync; a write of
+/// the value already stored is measured beside them.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -55,6 +56,10 @@ public class SettingsWriteBenchmark
 
     [Benchmark]
     public void StoreSetInt() => store.SetInt("Money", ++next);
+
+    /// <summary>The value already stored, written again: no statement and no commit reach the file.</summary>
+    [Benchmark]
+    public void StoreSetIntUnchanged() => store.SetInt("Money", next);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -23,13 +23,15 @@ public sealed class GameCommand
     private readonly Option<string?> windowSize = new("--window-size") { Description = "Size of the window in pixels (default: the size it had last, else 540x960)", HelpName = "WxH" };
     private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Open full screen (F11 or Alt+Enter switch while playing)" };
     private readonly Option<bool> windowed = new("--windowed") { Description = "Open in a window, even when the last run ended full screen" };
+    private readonly Option<bool> unpaced = new("--unpaced") { Description = "No vsync and no frame cap (to measure frame times)" };
+    private readonly Option<string?> frameStats = new("--frame-stats") { Description = "Write each frame's duration in milliseconds, one a line, at exit", HelpName = "FILE" };
     private readonly Option<string> scene = new("--scene") { Description = "Scene to load first", HelpName = "NAME", DefaultValueFactory = _ => "Main", Hidden = true };
     private readonly Argument<string?> contentDir = new("DIR") { Description = "Content folder to check (default: the shipped content)", Arity = ArgumentArity.ZeroOrOne };
 
     public GameCommand(Func<RunOptions, int> run, Func<string?, int> validateContent, PatternActions? patterns = null)
     {
         Root = new RootCommand(Description());
-        foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, windowSize, fullscreen, windowed, scene })
+        foreach (var o in new Option[] { dataDir, seed, headless, script, frames, screenshot, dumpSettings, dev, events, windowSize, fullscreen, windowed, unpaced, frameStats, scene })
             Root.Options.Add(o);
 
         windowSize.Validators.Add(r =>
@@ -107,6 +109,8 @@ public sealed class GameCommand
         Events = result.GetValue(events),
         WindowSize = WindowSize.TryParse(result.GetValue(windowSize), out var size, out _) ? size : null,
         Fullscreen = result.GetValue(fullscreen) ? true : result.GetValue(windowed) ? false : null,
+        Unpaced = result.GetValue(unpaced),
+        FrameStats = result.GetValue(frameStats),
         Scene = result.GetValue(scene) ?? "Main",
     };
 

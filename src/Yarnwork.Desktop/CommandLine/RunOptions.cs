@@ -25,6 +25,12 @@ public sealed record RunOptions
     /// <summary>True full screen, false windowed; none means as the last run ended.</summary>
     public bool? Fullscreen { get; init; }
 
+    /// <summary>No vsync and no frame cap: frames follow one another as fast as they are drawn.</summary>
+    public bool Unpaced { get; init; }
+
+    /// <summary>Where each frame's duration is written at exit (milliseconds, one a line), or nowhere.</summary>
+    public string? FrameStats { get; init; }
+
     /// <summary>The scene to load first ("Main"; "Intro" fades in before "Main"; "Check" is the host's own self-test scene).</summary>
     public string Scene { get; init; } = "Main";
 }

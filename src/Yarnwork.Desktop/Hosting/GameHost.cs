@@ -63,6 +63,9 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             return ExitCodes.Usage;
         }
 
+        // Fonts, the database library and the content with what every scene build draws: on workers
+        // while the main thread opens the settings and the window.
+        var warmup = StartupWarmup.Start(windowed: !options.Headless, environment.ContentFolder);
         var folder = DataFolder.Resolve(options.DataDir);
         log.Info($"data folder {folder}");
         using var opened = SettingsDatabase.Open(folder, line => log.Write("warning", line));
@@ -100,7 +103,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             Options = launch,
             // The content is read at the first load of "Main", so a broken folder is reported there
             // (and a run of the check scene does not need it).
-            Content = () => GameContent.Load(ContentFolder.Find()
+            Content = () => GameContent.Load(environment.ContentFolder()
                 ?? throw new ContentException(["content: no content folder next to the program or in the repository"])),
             // The bundled font's metrics lay text out headless exactly as a window does.
             Text = new Rendering.FontTextMeasurer(),
@@ -132,6 +135,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
                     return ExitCodes.Usage;
                 }
             }
+            warmup.Wait();
             runtime.LoadSceneNow(options.Scene);
             code = Play(runtime, window, script.Script, log);
         }
@@ -157,7 +161,8 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
     private int Play(Runtime runtime, IHostWindow? window, Script? script, RunLog log)
     {
         var runner = script is null ? null : new ScriptRunner(script);
-        var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line));
+        var frameTimes = options.FrameStats is null ? null : new FrameTimes();
+        var loop = new RunLoop(runtime, window, runner, options.Frames, line => log.Write("script", line), frameTimes);
         // Ctrl+C, SIGTERM and a closed terminal end the run like closing the window, so what is written at exit still is.
         using var signals = new StopSignals(loop.RequestStop);
         try
@@ -173,6 +178,7 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
         finally
         {
             log.Info($"stopped ({loop.StopReason}) after {loop.FramesRun} frames");
+            if (frameTimes is not null) WriteFrameTimes(frameTimes, options.FrameStats!, log);
         }
 
         if (options.Screenshot is { } shot && window is not null)
@@ -189,6 +195,20 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             }
         }
         return ExitCodes.Ok;
+    }
+
+    private void WriteFrameTimes(FrameTimes times, string path, RunLog log)
+    {
+        try
+        {
+            times.WriteFile(path);
+            log.Info($"{times.Count} frame times written to {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            log.Write("error", $"frame stats: {e.Message}");
+            environment.Error.WriteLine($"The frame times could not be written to {path}: {e.Message}");
+        }
     }
 
     private bool TryDumpSettings(ISettingsStore settings, string path, RunLog log)

@@ -9,7 +9,7 @@ namespace Yarnwork.Desktop.Hosting;
 /// limit is reached. Headless, and whenever a script plays, every frame is a fixed 1/60 s, so a script
 /// does the same windowed or headless; interactive play uses the real frame time.
 /// </summary>
-public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? script, int? maxFrames, Action<string> log)
+public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? script, int? maxFrames, Action<string> log, FrameTimes? frameTimes = null)
 {
     public const float FixedFrame = 1f / 60f;
 
@@ -34,6 +34,7 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
         StopReason = $"after {maxFrames} frames";
         while (maxFrames is not { } max || FramesRun < max)
         {
+            var started = Stopwatch.GetTimestamp();
             if (stopRequested is { } why)
             {
                 Stop(why);
@@ -67,6 +68,7 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
             runtime.Step(frameSeconds, draw);
             window?.EndFrame();
             FramesRun++;
+            frameTimes?.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
     }
 

@@ -20,6 +20,9 @@ public static class WindowSetup
             Fullscreen = run.Fullscreen ?? last.Fullscreen,
             DefaultSize = run.WindowSize is null && !settings.HasKey(WindowPlacement.WidthKey),
             Icon = IconPictures.YarnBall(),
+            // Unpaced: frames follow one another as fast as they are drawn (to measure them).
+            TargetFps = run.Unpaced ? 0 : defaults.TargetFps,
+            VSync = !run.Unpaced && defaults.VSync,
         };
     }
 

@@ -135,6 +135,18 @@ public sealed unsafe class Canvas2D
             Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, LogicalHeight - y - size), size, FontSet.Spacing(size), ToRaylib(color, alpha));
     }
 
+    /// <summary>One line of NUL-terminated ASCII or UTF-8 text already in bytes (no conversion, no allocation).</summary>
+    public void DrawUtf8(ReadOnlySpan<byte> text, float x, float y, float size, Color color, float alpha = 1f)
+    {
+        fixed (byte* p = text)
+            Raylib.DrawTextEx(fonts.Regular, (sbyte*)p, new Vector2(x, LogicalHeight - y - size), size, FontSet.Spacing(size), ToRaylib(color, alpha));
+    }
+
+    public Vector2 MeasureUtf8(ReadOnlySpan<byte> text, float size)
+    {
+        fixed (byte* p = text) return Raylib.MeasureTextEx(fonts.Regular, (sbyte*)p, size, FontSet.Spacing(size));
+    }
+
     public Vector2 MeasureText(string text, float size, bool bold = false)
     {
         if (text.Length == 0) return new Vector2(0, size);

@@ -17,16 +17,47 @@ public sealed unsafe class FontSet : IDisposable
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
-    private readonly SortedSet<int> codepoints = [];
+    private readonly SortedSet<int> codepoints = DefaultCodepoints();
     private bool dirty = true;
     private Font regular, bold;
     private bool loaded;
 
-    public FontSet()
+    private static readonly Lock PreparedLock = new();
+    private static readonly Dictionary<string, Task<GlyphAtlas?>> PreparedAtlases = [];
+
+    /// <summary>
+    /// Starts rasterising both fonts' glyphs on worker threads, before there is a window: the first
+    /// text drawn then waits only for what is left of it (and the upload), not for all of it.
+    /// Optional; each prepared atlas serves the first set of fonts loaded with the same glyphs.
+    /// </summary>
+    public static void Prepare()
     {
-        for (var c = 32; c < 127; c++) codepoints.Add(c);
-        for (var c = 160; c < 256; c++) codepoints.Add(c);
-        foreach (var c in "–—‘’“”…•€×✓★♥←→↑↓") codepoints.Add(c);
+        var cps = DefaultCodepoints().ToArray();
+        lock (PreparedLock)
+        {
+            foreach (var file in (string[])[RegularFile, BoldFile])
+                PreparedAtlases.TryAdd(file, Task.Factory.StartNew(() => GlyphAtlas.Rasterise(AssetPath(file), AtlasSize, cps), TaskCreationOptions.LongRunning));
+        }
+    }
+
+    private static GlyphAtlas? Prepared(string file, int[] cps)
+    {
+        Task<GlyphAtlas?>? task;
+        lock (PreparedLock)
+        {
+            if (!PreparedAtlases.Remove(file, out task)) return null;
+        }
+        var atlas = task.GetAwaiter().GetResult();
+        return atlas is not null && atlas.Codepoints.AsSpan().SequenceEqual(cps) ? atlas : null;
+    }
+
+    private static SortedSet<int> DefaultCodepoints()
+    {
+        var set = new SortedSet<int>();
+        for (var c = 32; c < 127; c++) set.Add(c);
+        for (var c = 160; c < 256; c++) set.Add(c);
+        foreach (var c in "–—‘’“”…•€×✓★♥←→↑↓") set.Add(c);
+        return set;
     }
 
     public static string AssetPath(string file) => Path.Combine(AppContext.BaseDirectory, "Assets", file);
@@ -76,10 +107,11 @@ public sealed unsafe class FontSet : IDisposable
     private static Font Load(string file, int[] cps)
     {
         var path = AssetPath(file);
-        var font = File.Exists(path) ? Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length) : Raylib.GetFontDefault();
+        var font = Prepared(file, cps) is { } atlas ? atlas.ToFont()
+            : File.Exists(path) ? Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length) : Raylib.GetFontDefault();
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
         {
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
         return font;

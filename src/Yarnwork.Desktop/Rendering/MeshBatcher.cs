@@ -6,170 +6,127 @@ namespace Yarnwork.Desktop.Rendering;
 /// <summary>
 /// Copies small meshes whose materials differ only in colour (same texture, texture offset and
 /// scale, normal map, lighting mode and emission) into shared dynamic buffers with the colour in
-/// the vertices, so each such look costs one draw call. Opaque meshes gather by look in any order;
-/// transparent ones form runs of neighbours in their far-to-near order, which a draw call keeps
+/// the vertices, so each such look costs a draw call or two. Opaque meshes gather by look in any
+/// order; transparent ones form runs of neighbours in their far-to-near order, which a draw call keeps
 /// (triangles blend in index order). On a software renderer every draw call costs tens of
 /// microseconds of state work, which for a knot of a hundred triangles is most of its cost.
+/// <para>
+/// A look's meshes fill chunks of a few thousand vertices in order, and a chunk whose meshes, colours
+/// and places are the same as last frame's keeps its GPU copy (<see cref="BatchChunk"/>): in play
+/// only the chunks around what moved or changed colour are written again. One batcher serves one
+/// camera, since what a chunk leaves out depends on where the camera looks from.
+/// </para>
 /// </summary>
-internal sealed unsafe class MeshBatcher : IDisposable
+internal sealed class MeshBatcher : IDisposable
 {
     /// <summary>Meshes with more vertices than this are drawn on their own: copying them would cost more than the call.</summary>
     public const int MaxBatchedVertices = 600;
 
-    private readonly List<BatchBuffer> pool = [];
-    private readonly List<Group> groups = [];
-    private int poolUsed;
-    private int groupsUsed;
+    /// <summary>Chunk size: small enough that a change rewrites little, large enough that draw calls stay few.</summary>
+    public const int ChunkVertices = 8192;
+    public const int ChunkTriangles = 16384;
+
+    /// <summary>Frames a look, a run or a chunk may go unused before its GPU buffers are freed.</summary>
+    private const int EvictAfterFrames = 240;
+
+    private readonly List<Group> looks = [];
+    private readonly List<Group> runs = [];
+    private readonly List<Group> opaqueOrder = [];
+    private int runsUsed;
+    private long frame;
+    private BatchViewer viewer;
 
     internal sealed class Group
     {
         public Engine.Material Look = null!;
-        public readonly List<BatchBuffer> Buffers = [];
+        public readonly List<BatchChunk> Chunks = [];
+        public int ChunksUsed;
+        public long LastUsed;
 
         /// <summary>A run of transparent neighbours, drawn where it stands in the far-to-near order.</summary>
         public bool IsRun;
     }
 
-    public int GroupCount => groupsUsed;
+    /// <summary>Opaque looks used this frame, in the order they were first met.</summary>
+    public int OpaqueGroupCount => opaqueOrder.Count;
 
-    public Group GetGroup(int i) => groups[i];
+    public Group GetOpaqueGroup(int i) => opaqueOrder[i];
+
+    public BatchViewer Viewer => viewer;
 
     public static bool CanBatch(Engine.Mesh mesh) => mesh.Vertices.Length <= MaxBatchedVertices;
 
-    public void Begin()
-    {
-        for (var i = 0; i < groupsUsed; i++) groups[i].Buffers.Clear();
-        groupsUsed = 0;
-        for (var i = 0; i < poolUsed; i++) pool[i].Clear();
-        poolUsed = 0;
-    }
-
     /// <summary>
-    /// Where the camera looks from, in the mirrored frame: triangles facing away from it are left
-    /// out here, since the rasteriser's per-triangle cost would be spent only to cull them.
+    /// Starts a frame seen from <paramref name="eye"/> looking along <paramref name="forward"/> (mirrored
+    /// frame): with <paramref name="cullBackFaces"/>, triangles facing away are left out of the copies,
+    /// since the rasteriser's per-triangle cost would be spent only to cull them.
     /// </summary>
-    public void SetViewer(Vector3 eye, Vector3 forward, bool orthographic)
+    public void Begin(long frame, Vector3 eye, Vector3 forward, bool orthographic, bool cullBackFaces)
     {
-        this.eye = eye;
-        this.forward = forward;
-        this.orthographic = orthographic;
+        this.frame = frame;
+        viewer = new BatchViewer(eye, forward, orthographic, cullBackFaces);
+        opaqueOrder.Clear();
+        runsUsed = 0;
+        foreach (var g in looks) Reset(g);
+        foreach (var g in runs) Reset(g);
     }
 
-    private Vector3 eye, forward;
-    private bool orthographic;
-
-    public bool CullBackFaces { get; set; } = true;
+    private static void Reset(Group g)
+    {
+        for (var i = 0; i < g.ChunksUsed; i++) g.Chunks[i].Begin();
+        g.ChunksUsed = 0;
+    }
 
     /// <summary>Adds an opaque mesh to the group of its look.</summary>
-    public void Add(Engine.Mesh mesh, int subMesh, Engine.Material m, in Matrix4x4 model) => Add(GroupFor(m), mesh, subMesh, m, model);
+    public void Add(Engine.Mesh mesh, int subMesh, Engine.Material m, in Matrix4x4 model) => Add(LookFor(m), mesh, subMesh, m, model);
 
-    /// <summary>A new run of transparent meshes of one look.</summary>
+    /// <summary>The next run of transparent meshes, of one look.</summary>
     public Group StartRun(Engine.Material look)
     {
-        var run = NewGroup(look);
-        run.IsRun = true;
+        if (runsUsed == runs.Count) runs.Add(new Group { IsRun = true });
+        var run = runs[runsUsed++];
+        run.Look = look;
+        run.LastUsed = frame;
         return run;
     }
 
-    /// <summary>Copies sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/> into <paramref name="group"/>, placed by <paramref name="model"/> (engine world, mirrored).</summary>
+    /// <summary>Adds sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/> to <paramref name="group"/>, placed by <paramref name="model"/> (engine world, mirrored).</summary>
     public void Add(Group group, Engine.Mesh mesh, int subMesh, Engine.Material m, in Matrix4x4 model)
     {
-        var tris = mesh.GetTriangles(subMesh);
-        var v = mesh.Vertices;
-        var vertexCount = v.Length;
-        var triCount = tris.Length / 3;
-        if (triCount == 0 || vertexCount == 0) return;
-        var buffer = group.Buffers.Count > 0 ? group.Buffers[^1] : null;
-        if (buffer is null || !buffer.Fits(vertexCount, triCount))
+        var vertices = mesh.Vertices.Length;
+        var triangles = mesh.GetTriangles(subMesh).Length / 3;
+        if (triangles == 0 || vertices == 0) return;
+        var chunk = group.ChunksUsed > 0 ? group.Chunks[group.ChunksUsed - 1] : null;
+        if (chunk is null || !chunk.Fits(vertices, triangles, ChunkVertices, ChunkTriangles))
         {
-            buffer = Rent();
-            group.Buffers.Add(buffer);
+            if (group.ChunksUsed == group.Chunks.Count) group.Chunks.Add(new BatchChunk());
+            chunk = group.Chunks[group.ChunksUsed++];
+            chunk.Begin();
         }
-        var first = buffer.VertexCount;
-        var firstTri = buffer.TriangleCount;
+        chunk.LastUsed = frame;
+        chunk.Add(new BatchEntry(mesh, subMesh, m.Color, model), vertices, triangles);
+    }
 
-        var normals = mesh.Normals.Length == vertexCount ? mesh.Normals : null;
-        var uvs = mesh.Uvs.Length == vertexCount ? mesh.Uvs : null;
-        var colors = mesh.Colors is { } cs && cs.Length == vertexCount ? cs : null;
-        Matrix4x4.Invert(model, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var tint = m.Color;
-
-        var pos = buffer.Positions + first * 3;
-        var nor = buffer.Normals + first * 3;
-        var tex = buffer.TexCoords + first * 2;
-        var col = buffer.Colors + first * 4;
-        // Plain tint (the usual case): one packed colour for every vertex.
-        var packed = (uint)ToByte(tint.r) | (uint)ToByte(tint.g) << 8 | (uint)ToByte(tint.b) << 16 | (uint)ToByte(tint.a) << 24;
-        var col32 = (uint*)col;
-        for (var i = 0; i < vertexCount; i++)
-        {
-            var p = Vector3.Transform(v[i], model);
-            pos[0] = p.X;
-            pos[1] = p.Y;
-            pos[2] = p.Z;
-            pos += 3;
-            var n = Vector3.TransformNormal(normals is null ? Vector3.UnitY : normals[i], normalMatrix);
-            n = n.LengthSquared() > 1e-24f ? Vector3.Normalize(n) : Vector3.UnitY;
-            nor[0] = n.X;
-            nor[1] = n.Y;
-            nor[2] = n.Z;
-            nor += 3;
-            var uv = uvs is null ? default : uvs[i];
-            tex[0] = uv.X;
-            tex[1] = uv.Y;
-            tex += 2;
-            if (colors is null) col32[i] = packed;
-            else
+    private Group LookFor(Engine.Material m)
+    {
+        for (var i = 0; i < opaqueOrder.Count; i++)
+            if (SameLook(opaqueOrder[i].Look, m)) return opaqueOrder[i];
+        Group? found = null;
+        foreach (var g in looks)
+            if (g.LastUsed != frame && SameLook(g.Look, m))
             {
-                var c = tint * colors[i];
-                col[i * 4] = ToByte(c.r);
-                col[i * 4 + 1] = ToByte(c.g);
-                col[i * 4 + 2] = ToByte(c.b);
-                col[i * 4 + 3] = ToByte(c.a);
+                found = g;
+                break;
             }
-        }
-        var idx = buffer.Indices + firstTri * 3;
-        var written = buffer.Positions + first * 3;
-        // The mirror in the model makes its determinant negative; a node scaled by a negative factor
-        // mirrors once more, and its faces keep their engine winding.
-        var mirrored = model.GetDeterminant() > 0f;
-        var kept = 0;
-        for (var t = 0; t < triCount; t++)
+        if (found is null)
         {
-            int a = tris[t * 3], b = tris[t * 3 + 1], c = tris[t * 3 + 2];
-            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
-            // Mirrored Z: clockwise faces become counter-clockwise, so corners b and c swap.
-            if (!mirrored) (b, c) = (c, b);
-            var p0 = At(written, a);
-            var front = Vector3.Cross(At(written, b) - p0, At(written, c) - p0);
-            var toEye = orthographic ? -forward : eye - p0;
-            if (CullBackFaces && Vector3.Dot(front, toEye) <= 0f) continue;
-            idx[0] = (ushort)(first + a);
-            idx[1] = (ushort)(first + b);
-            idx[2] = (ushort)(first + c);
-            idx += 3;
-            kept++;
+            found = new Group();
+            looks.Add(found);
         }
-        buffer.Advance(vertexCount, kept);
-    }
-
-    private static Vector3 At(float* positions, int i) => new(positions[i * 3], positions[i * 3 + 1], positions[i * 3 + 2]);
-
-    private Group GroupFor(Engine.Material m)
-    {
-        for (var i = 0; i < groupsUsed; i++)
-            if (!groups[i].IsRun && SameLook(groups[i].Look, m)) return groups[i];
-        return NewGroup(m);
-    }
-
-    private Group NewGroup(Engine.Material look)
-    {
-        if (groupsUsed == groups.Count) groups.Add(new Group());
-        var group = groups[groupsUsed++];
-        group.Look = look;
-        group.IsRun = false;
-        return group;
+        found.Look = m;
+        found.LastUsed = frame;
+        opaqueOrder.Add(found);
+        return found;
     }
 
     /// <summary>Everything the shader takes from a material except its colour.</summary>
@@ -181,17 +138,45 @@ internal sealed unsafe class MeshBatcher : IDisposable
         && a.Unlit == b.Unlit
         && a.Emission.Equals(b.Emission);
 
-    private BatchBuffer Rent()
+    /// <summary>Frees the buffers of looks, runs and chunks not used for a few seconds.</summary>
+    public void Sweep(long now)
     {
-        if (poolUsed == pool.Count) pool.Add(new BatchBuffer());
-        return pool[poolUsed++];
+        for (var i = looks.Count - 1; i >= 0; i--)
+        {
+            if (now - looks[i].LastUsed <= EvictAfterFrames) continue;
+            Free(looks[i]);
+            looks.RemoveAt(i);
+        }
+        while (runs.Count > runsUsed && now - runs[^1].LastUsed > EvictAfterFrames)
+        {
+            Free(runs[^1]);
+            runs.RemoveAt(runs.Count - 1);
+        }
+        foreach (var g in looks) TrimChunks(g, now);
+        foreach (var g in runs) TrimChunks(g, now);
     }
 
-    private static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+    private static void TrimChunks(Group g, long now)
+    {
+        while (g.Chunks.Count > g.ChunksUsed && now - g.Chunks[^1].LastUsed > EvictAfterFrames)
+        {
+            g.Chunks[^1].Dispose();
+            g.Chunks.RemoveAt(g.Chunks.Count - 1);
+        }
+    }
+
+    private static void Free(Group g)
+    {
+        foreach (var c in g.Chunks) c.Dispose();
+        g.Chunks.Clear();
+        g.ChunksUsed = 0;
+    }
 
     public void Dispose()
     {
-        foreach (var b in pool) b.Dispose();
-        pool.Clear();
+        foreach (var g in looks) Free(g);
+        foreach (var g in runs) Free(g);
+        looks.Clear();
+        runs.Clear();
     }
 }

@@ -16,7 +16,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
-    private readonly MeshBatcher batcher = new();
+    private readonly Dictionary<Camera, MeshBatcher> batchers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> goneCameras = [];
+    private readonly BatchScratch scratch = new();
+    private MeshBatcher batcher = null!;
     private readonly List<Camera> cameras = [];
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
@@ -45,11 +48,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     public bool BatchSmallMeshes { get; set; } = true;
 
     /// <summary>Batched triangles facing away from the camera are dropped before upload (on by default).</summary>
-    public bool CullBatchedBackFaces
-    {
-        get => batcher.CullBackFaces;
-        set => batcher.CullBackFaces = value;
-    }
+    public bool CullBatchedBackFaces { get; set; } = true;
+
+    /// <summary>
+    /// Batch chunks whose meshes, colours and places did not change keep last frame's GPU copy (on by
+    /// default; off copies every chunk every frame, the same picture at a higher cost).
+    /// </summary>
+    public bool KeepUnchangedBatches { get; set; } = true;
+
+    /// <summary>Hands the opaque pass to the GPU before the transparent pass is submitted (on by default).</summary>
+    public bool FlushAfterOpaque { get; set; } = true;
+
+    /// <summary>Batch chunks drawn and, of those, written afresh in the last frame (for benchmarks and tests).</summary>
+    public int BatchChunksDrawn { get; private set; }
+    public int BatchChunksWritten { get; private set; }
 
     internal TextureCache Textures => textures;
     internal long Frame => frame;
@@ -73,6 +85,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         /// <summary>A node scaled by a negative factor: its faces turn inside out on screen.</summary>
         public bool Mirrored;
     }
+
+    private static readonly Comparison<DrawItem> OpaqueComparison = OpaqueOrder.Instance.Compare;
+    private static readonly Comparison<DrawItem> TransparentComparison = TransparentOrder.Instance.Compare;
 
     private sealed class OpaqueOrder : IComparer<DrawItem>
     {
@@ -104,6 +119,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         frame++;
         TrianglesDrawn = 0;
         DrawCalls = 0;
+        BatchChunksDrawn = 0;
+        BatchChunksWritten = 0;
         Rlgl.DrawRenderBatchActive();
         cameras.Clear();
         // Indexed loops: a foreach over the read-only list interface would box its enumerator each frame.
@@ -136,6 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             meshes.Sweep(frame);
             textures.Sweep(frame);
+            SweepBatchers();
         }
     }
 
@@ -150,7 +168,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         ClearRect(x, y, w, h, camera.BackgroundColor, camera.ClearBackground);
         Collect(runtime, camera);
-        if (opaque.Count == 0 && transparent.Count == 0 && batcher.GroupCount == 0) return;
+        if (opaque.Count == 0 && transparent.Count == 0 && batcher.OpaqueGroupCount == 0) return;
 
         var view = Projection.View(camera);
         var clip = Projection.Clip(camera);
@@ -171,6 +189,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (ref readonly var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque)) DrawItemNow(in item);
         Rlgl.DisableColorBlend();
         DrawBatches();
+        if (FlushAfterOpaque && transparent.Count > 0) GlFlush.Now();
         if (transparent.Count > 0)
         {
             Rlgl.EnableColorBlend();
@@ -213,11 +232,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBatches()
     {
-        for (var g = 0; g < batcher.GroupCount; g++)
-        {
-            var group = batcher.GetGroup(g);
-            if (!group.IsRun) DrawGroup(group);
-        }
+        for (var g = 0; g < batcher.OpaqueGroupCount; g++) DrawGroup(batcher.GetOpaqueGroup(g));
     }
 
     private void DrawGroup(MeshBatcher.Group group)
@@ -228,9 +243,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var variant = shader.For(m, normal is not null);
         variant.SetFrame(pass, Lighting, eye);
         variant.SetSurface(m, textures.Get(m.MainTexture, frame), normal, colourInVertices: true);
-        foreach (var buffer in group.Buffers)
+        var viewer = batcher.Viewer;
+        for (var c = 0; c < group.ChunksUsed; c++)
         {
-            var mesh = buffer.Flush();
+            var mesh = group.Chunks[c].Prepare(in viewer, scratch, KeepUnchangedBatches, out var written);
+            BatchChunksDrawn++;
+            if (written) BatchChunksWritten++;
             if (mesh.TriangleCount == 0) continue;
             Raylib.DrawMesh(mesh, variant.Material, Matrix4x4.Identity);
             TrianglesDrawn += mesh.TriangleCount;
@@ -268,8 +286,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
-        batcher.Begin();
-        batcher.SetViewer(Mirror.Point(camera.Node.Position), Mirror.Point(camera.Node.Forward), camera.Orthographic);
+        if (!batchers.TryGetValue(camera, out var forCamera))
+        {
+            forCamera = new MeshBatcher();
+            batchers[camera] = forCamera;
+        }
+        batcher = forCamera;
+        batcher.Begin(frame, Mirror.Point(camera.Node.Position), Mirror.Point(camera.Node.Forward), camera.Orthographic, CullBatchedBackFaces);
         var view = camera.View;
         var mask = camera.CullingMask;
         var tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
@@ -325,8 +348,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 opaque.Add(item);
             }
         }
-        if (opaque.Count > 1) opaque.Sort(OpaqueOrder.Instance);
-        if (transparent.Count > 1) transparent.Sort(TransparentOrder.Instance);
+        // Sorted through cached delegates: sorting with a comparer object makes a delegate on every call.
+        if (opaque.Count > 1) opaque.Sort(OpaqueComparison);
+        if (transparent.Count > 1) transparent.Sort(TransparentComparison);
     }
 
     /// <summary>Conservative test of a bounding sphere against the view volume (view space, +Z forward).</summary>
@@ -366,9 +390,27 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
+    /// <summary>Frees the batches of cameras that are gone, and what the others no longer use.</summary>
+    private void SweepBatchers()
+    {
+        foreach (var (camera, b) in batchers)
+        {
+            if (camera.IsDestroyed) goneCameras.Add(camera);
+            else b.Sweep(frame);
+        }
+        foreach (var camera in goneCameras)
+        {
+            batchers[camera].Dispose();
+            batchers.Remove(camera);
+        }
+        goneCameras.Clear();
+    }
+
     public void Dispose()
     {
-        batcher.Dispose();
+        foreach (var b in batchers.Values) b.Dispose();
+        batchers.Clear();
+        scratch.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();

@@ -59,6 +59,9 @@ public sealed partial class GameWindow : IDisposable
     public Action DrawAction { get; }
 
     public SceneRenderer Scene { get; }
+
+    /// <summary>The frame-time readout F3 shows and hides.</summary>
+    public FrameReadout Readout { get; } = new();
     public FontSet Fonts { get; }
     public Canvas2D Canvas { get; }
 
@@ -153,6 +156,7 @@ public sealed partial class GameWindow : IDisposable
     /// </summary>
     public void Draw()
     {
+        Readout.Tick(runtime.Input);
         UpdateLetterbox();
         if (options.RenderScale is not null)
         {
@@ -185,6 +189,7 @@ public sealed partial class GameWindow : IDisposable
         Ui.Draw(Canvas, runtime);
         Overlay?.Invoke(Canvas);
         NoticePainter.Draw(Canvas, runtime);
+        Readout.Draw(Canvas);
         Canvas.End();
     }
 

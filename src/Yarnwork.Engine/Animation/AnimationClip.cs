@@ -28,7 +28,17 @@ public sealed class AnimationClip
     public bool Loop { get; set; }
 
     /// <summary>The time of the last key of any track, unless set longer or shorter with <see cref="Lasting"/>.</summary>
-    public float Length => length ?? (tracks.Count == 0 ? 0f : tracks.Max(t => t.Length));
+    public float Length
+    {
+        get
+        {
+            if (length is { } set) return set;
+            // A loop, not LINQ: every playing animator asks each frame.
+            var last = 0f;
+            for (var i = 0; i < tracks.Count; i++) last = i == 0 ? tracks[i].Length : MathF.Max(last, tracks[i].Length);
+            return last;
+        }
+    }
 
     public IReadOnlyList<AnimationTrack> Tracks => tracks;
 

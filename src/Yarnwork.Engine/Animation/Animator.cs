@@ -30,6 +30,10 @@ public sealed class Animator : Behaviour, ILateFrame
     private bool finished;
     private bool wasHidden;
 
+    // A once-only clip at its end with no transition to take changes nothing until a flag, a trigger,
+    // the state or the controller does: the knots of a grid sit like this nearly all the time.
+    private bool settled;
+
     public AnimatorController? Controller
     {
         get => controller;
@@ -38,6 +42,7 @@ public sealed class Animator : Behaviour, ILateFrame
             controller = value;
             initialised = false;
             state = null;
+            settled = false;
         }
     }
 
@@ -76,7 +81,7 @@ public sealed class Animator : Behaviour, ILateFrame
     public void SetTrigger([SharedName] string name)
     {
         EnsureInitialised();
-        if (controller is not null && controller.HasTrigger(name)) pendingTriggers.Add(name);
+        if (controller is not null && controller.HasTrigger(name) && pendingTriggers.Add(name)) settled = false;
     }
 
     public void ResetTrigger([SharedName] string name) => pendingTriggers.Remove(name);
@@ -86,7 +91,11 @@ public sealed class Animator : Behaviour, ILateFrame
     public void SetFlag([SharedName] string name, bool value)
     {
         EnsureInitialised();
-        if (flags.ContainsKey(name)) flags[name] = value;
+        if (flags.TryGetValue(name, out var was) && was != value)
+        {
+            flags[name] = value;
+            settled = false;
+        }
     }
 
     /// <summary>The flag's value; false for a name the controller does not have.</summary>
@@ -121,9 +130,13 @@ public sealed class Animator : Behaviour, ILateFrame
     public void Advance(float seconds)
     {
         EnsureInitialised();
-        if (state is null) return;
+        if (state is null || settled) return;
         if (TryTransition()) return;
-        if (state.Clip is not { } clip || (finished && !clip.Loop)) return;
+        if (state.Clip is not { } clip || (finished && !clip.Loop))
+        {
+            settled = true;
+            return;
+        }
 
         StateTime += seconds * state.Speed;
         var length = clip.Length;
@@ -152,7 +165,11 @@ public sealed class Animator : Behaviour, ILateFrame
 
     protected internal override void OnShown()
     {
-        if (wasHidden && ResetOnShow && controller is not null) initialised = false;
+        if (wasHidden && ResetOnShow && controller is not null)
+        {
+            initialised = false;
+            settled = false;
+        }
         wasHidden = false;
     }
 
@@ -180,6 +197,7 @@ public sealed class Animator : Behaviour, ILateFrame
 
     private void Enter(AnimatorState target)
     {
+        settled = false;
         state = target;
         StateTime = 0f;
         finished = target.Clip is null;
@@ -195,6 +213,7 @@ public sealed class Animator : Behaviour, ILateFrame
     {
         if (initialised) return;
         initialised = true;
+        settled = false;
         flags.Clear();
         pendingTriggers.Clear();
         state = null;

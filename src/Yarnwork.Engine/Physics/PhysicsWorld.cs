@@ -92,6 +92,13 @@ public sealed class PhysicsWorld
     internal void ReportTriggerOverlaps()
     {
         var colliders = runtime.ComponentsOf<Collider>();
+        // Without a live trigger nothing can begin to overlap: skip placing every collider.
+        if (!AnyLiveTrigger(colliders))
+        {
+            currentPairs.Clear();
+            previousPairs.Clear();
+            return;
+        }
         if (entries.Length < colliders.Count)
         {
             entries = new Entry[Math.Max(colliders.Count, entries.Length * 2)];
@@ -127,6 +134,13 @@ public sealed class PhysicsWorld
             Notify(a, b);
             Notify(b, a);
         }
+    }
+
+    private static bool AnyLiveTrigger(IReadOnlyList<Collider> colliders)
+    {
+        for (var i = 0; i < colliders.Count; i++)
+            if (colliders[i].IsTrigger && colliders[i].IsLive) return true;
+        return false;
     }
 
     // Sort and sweep along X: only shapes whose X ranges meet are tested further.

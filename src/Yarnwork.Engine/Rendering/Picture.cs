@@ -6,21 +6,56 @@ namespace Yarnwork.Engine;
 /// </summary>
 public sealed class Picture
 {
+    private byte[]? pixels;
+    private Action<Picture>? paint;
+    private Lock? painting;
+
     public Picture(int width, int height, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size");
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
     }
+
+    /// <summary>
+    /// A picture painted by <paramref name="paint"/> the first time its pixels are wanted (drawn or
+    /// read), not before: a content folder's many pattern pictures cost neither time nor memory until
+    /// one is shown. The painter must depend on nothing that changes later (pass it copies).
+    /// </summary>
+    public static Picture Painted(int width, int height, string name, Action<Picture> paint) =>
+        new(width, height, name) { paint = paint, painting = new Lock() };
+
+    /// <summary>Whether the pixels exist yet (a <see cref="Painted"/> picture makes them when first asked).</summary>
+    public bool IsPainted => Volatile.Read(ref pixels) is not null;
 
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the bottom.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            if (Volatile.Read(ref pixels) is { } ready) return ready;
+            if (painting is null) return pixels = new byte[Width * Height * 4];
+            // Shared content may be shown by two runtimes at once: one paints, on a canvas of its own,
+            // and the other waits for the finished picture.
+            lock (painting)
+            {
+                if (pixels is null)
+                {
+                    var canvas = new Picture(Width, Height, Name) { Smooth = Smooth };
+                    paint!(canvas);
+                    paint = null;
+                    Version += canvas.Version + 1;
+                    Volatile.Write(ref pixels, canvas.Pixels);
+                }
+                return pixels;
+            }
+        }
+    }
 
     public int Version { get; private set; }
 

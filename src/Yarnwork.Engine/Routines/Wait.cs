@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Yarnwork.Engine;
 
 public enum WaitKind
@@ -32,10 +34,23 @@ public sealed class Wait
     public static readonly Wait PhysicsStep = new(WaitKind.PhysicsStep);
 
     /// <summary>Game time: stops while the time scale is 0.</summary>
-    public static Wait ForSeconds(float seconds) => new(WaitKind.GameSeconds, seconds);
+    public static Wait ForSeconds(float seconds) => Shared(GameSecondWaits, WaitKind.GameSeconds, seconds);
 
     /// <summary>Real time: runs on while the time scale is 0.</summary>
-    public static Wait ForRealSeconds(float seconds) => new(WaitKind.RealSeconds, seconds);
+    public static Wait ForRealSeconds(float seconds) => Shared(RealSecondWaits, WaitKind.RealSeconds, seconds);
+
+    // A wait is plain data: the same few durations, asked for by routines every few frames, share one
+    // instance each (up to a bound, past which durations that keep changing get their own).
+    private const int MaxSharedDurations = 128;
+    private static readonly ConcurrentDictionary<float, Wait> GameSecondWaits = new();
+    private static readonly ConcurrentDictionary<float, Wait> RealSecondWaits = new();
+
+    private static Wait Shared(ConcurrentDictionary<float, Wait> kept, WaitKind kind, float seconds)
+    {
+        if (kept.TryGetValue(seconds, out var wait)) return wait;
+        wait = new Wait(kind, seconds);
+        return kept.Count < MaxSharedDurations ? kept.GetOrAdd(seconds, wait) : wait;
+    }
 
     /// <summary>Checked once per frame after the frame steps.</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, condition: condition);

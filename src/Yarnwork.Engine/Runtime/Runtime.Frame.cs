@@ -71,7 +71,7 @@ public sealed partial class Runtime
         for (var i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnFrame();
+            if (b.hasFrame && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnFrame();
         }
         count = behaviours.Count;
         for (var i = 0; i < count; i++)
@@ -136,7 +136,7 @@ public sealed partial class Runtime
             for (var i = 0; i < count; i++)
             {
                 var b = behaviours[i];
-                if (b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnPhysicsStep();
+                if (b.hasPhysicsStep && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnPhysicsStep();
             }
             Scheduler.RunPhysicsWaits();
             Physics.ReportTriggerOverlaps();
@@ -219,7 +219,6 @@ public sealed partial class Runtime
         MarkDestroyed(obj);
         obj.Node.Detach();
         behavioursNeedCompaction = true;
-        componentVersion++;
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -240,6 +239,9 @@ public sealed partial class Runtime
         }
         obj.IsDestroyed = true;
         obj.IsDestroyPending = false;
+        // After the mark: a list made again now leaves these components out.
+        if (!obj.IsPrototype)
+            foreach (var c in obj.Components) ComponentsChanged(c);
     }
 
     private void CompactBehaviours()
@@ -247,7 +249,6 @@ public sealed partial class Runtime
         behaviours.RemoveAll(static b => b.IsDestroyed);
         unstarted.RemoveAll(static b => b.IsDestroyed);
         allComponents.RemoveAll(static c => c.IsDestroyed);
-        componentVersion++;
         behavioursNeedCompaction = false;
     }
 }

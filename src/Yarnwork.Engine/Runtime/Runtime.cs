@@ -17,8 +17,8 @@ public sealed partial class Runtime : IDisposable
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<(SceneObject Obj, double Due)> timedDestroys = [];
     private readonly List<Component> allComponents = [];
-    private readonly Dictionary<Type, (int Version, object List)> componentCache = [];
-    private int componentVersion;
+    private readonly Dictionary<Type, ComponentList> componentLists = [];
+    private readonly Dictionary<Type, ComponentList[]> listsOfKind = [];
     private int buildDepth;
     private bool behavioursNeedCompaction;
     private int maxPhysicsSteps;
@@ -141,15 +141,44 @@ public sealed partial class Runtime : IDisposable
         return null;
     }
 
-    /// <summary>Every live component of a kind, shown or hidden, in the order they were added.</summary>
+    /// <summary>
+    /// Every live component of a kind, shown or hidden, in the order they were added. The list is kept
+    /// until a component of that kind is added or destroyed (then a new one is made, so a list being
+    /// read stays as it was): spawning coins does not make the renderers' list again.
+    /// </summary>
     public IReadOnlyList<T> ComponentsOf<T>() where T : class
     {
-        if (componentCache.TryGetValue(typeof(T), out var entry) && entry.Version == componentVersion) return (List<T>)entry.List;
+        if (!componentLists.TryGetValue(typeof(T), out var kept))
+        {
+            kept = new ComponentList();
+            componentLists[typeof(T)] = kept;
+            // Which lists each component type belongs to is worked out again with the new list in.
+            listsOfKind.Clear();
+        }
+        if (kept.Items is List<T> valid) return valid;
         var list = new List<T>();
         foreach (var c in allComponents)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        componentCache[typeof(T)] = (componentVersion, list);
+        kept.Items = list;
         return list;
+    }
+
+    /// <summary>A kept <see cref="ComponentsOf{T}"/> list, or none while it must be made again.</summary>
+    private sealed class ComponentList
+    {
+        public object? Items;
+    }
+
+    /// <summary>A component of this kind came or went: the kept lists it belongs to are made again when next asked for.</summary>
+    private void ComponentsChanged(Component component)
+    {
+        var kind = component.GetType();
+        if (!listsOfKind.TryGetValue(kind, out var lists))
+        {
+            lists = [.. componentLists.Where(e => e.Key.IsAssignableFrom(kind)).Select(e => e.Value)];
+            listsOfKind[kind] = lists;
+        }
+        foreach (var list in lists) list.Items = null;
     }
 
     /// <summary>All objects under the scene roots, depth first (for tests and diagnostics).</summary>
@@ -232,6 +261,7 @@ public sealed partial class Runtime : IDisposable
     internal void RegisterBehaviour(Behaviour b)
     {
         b.hasLateFrame = b is ILateFrame;
+        (b.hasFrame, b.hasPhysicsStep) = Behaviour.StepsOf(b);
         behaviours.Add(b);
         unstarted.Add(b);
         if (buildDepth > 0) pendingCreation.Add(b);
@@ -242,7 +272,7 @@ public sealed partial class Runtime : IDisposable
     {
         if (c.Object.IsPrototype) return;
         allComponents.Add(c);
-        componentVersion++;
+        ComponentsChanged(c);
     }
 
     private void RunCreation(Behaviour b)

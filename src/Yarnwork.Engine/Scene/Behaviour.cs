@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Yarnwork.Engine;
 
 /// <summary>
@@ -30,6 +32,21 @@ public abstract class Behaviour : Component
     internal bool created;
     internal bool started;
     internal bool hasLateFrame;
+    internal bool hasFrame;
+    internal bool hasPhysicsStep;
+
+    private static readonly ConcurrentDictionary<Type, (bool Frame, bool PhysicsStep)> Steps = new();
+
+    /// <summary>
+    /// Whether a kind of behaviour has its own frame step and physics step: the runtime calls only
+    /// those (hundreds of knots have neither, and an empty call per knot per loop adds up). Read from
+    /// the steps a behaviour's virtual calls reach, so a trimmed program needs no method metadata.
+    /// </summary>
+    internal static (bool Frame, bool PhysicsStep) StepsOf(Behaviour behaviour) => Steps.GetOrAdd(behaviour.GetType(), static (_, b) =>
+        (Overrides(b.OnFrame), Overrides(b.OnPhysicsStep)), behaviour);
+
+    private static bool Overrides(Action step) => step.Method.DeclaringType != typeof(Behaviour);
+
     internal readonly List<Routine> routines = [];
 
     protected internal virtual void OnCreate() { }

@@ -28,7 +28,7 @@ public sealed class Node
 
     public SceneObject Object { get; }
     public Node? Parent { get; private set; }
-    public IReadOnlyList<Node> Children => children;
+    public NodeList Children => new(children);
     public int ChildCount => children.Count;
     public Node GetChild(int index) => children[index];
     public string Name => Object.Name;

@@ -28,9 +28,11 @@ public sealed class GridLayout : UiComponent, IUiLayout
     /// <summary>The cell of child <paramref name="index"/> (among shown children): column and row from the top.</summary>
     public (int Column, int Row) CellOf(int index) => (index % columnCount, index / columnCount);
 
+    private readonly List<UIRect> children = [];
+
     public void ApplyLayout()
     {
-        var items = LayoutChildren.Of(Node);
+        var items = LayoutChildren.Of(Node, children);
         var n = items.Count;
         var cols = Math.Clamp(columnCount, 1, Math.Max(1, n));
         var rows = n == 0 ? 0 : (n + columnCount - 1) / columnCount;

@@ -43,22 +43,46 @@ public sealed class Text : Graphic
 
     private ITextMeasurer Measurer => Runtime.Ui.Measurer;
 
-    /// <summary>The font size used: <see cref="FontSize"/>, or smaller when shrinking to fit.</summary>
-    public float EffectiveFontSize
+    // The last wrap and the last placed layout, with what they were made from: a text whose string,
+    // size and place stay the same is measured once, not every frame, and its drawing allocates nothing.
+    private readonly record struct WrapInputs(string Value, float FontSize, bool Wrap, bool Bold, bool ShrinkToFit, float MinFontSize, Vector2 Size, ITextMeasurer Measurer, int MeasurerVersion);
+    private readonly record struct PlaceInputs(WrapInputs Wrap, TextAlignment Alignment, Vector2 Min, Vector2 Scale);
+
+    private WrapInputs wrapInputs;
+    private (float Font, List<string> Lines)? wrapped;
+    private PlaceInputs placeInputs;
+    private TextLayout? layout;
+
+    private WrapInputs CurrentWrapInputs()
     {
-        get
-        {
-            if (!ShrinkToFit) return FontSize;
-            var size = Rect.LocalSize;
-            var measurer = Measurer;
-            for (var f = FontSize; f > MinFontSize; f -= 1f)
-                if (Fits(WrapLines(size.X, f, measurer), size, f, measurer)) return f;
-            return MathF.Min(FontSize, MinFontSize);
-        }
+        var measurer = Measurer;
+        return new(Value, FontSize, Wrap, Bold, ShrinkToFit, MinFontSize, Rect.LocalSize, measurer, measurer.Version);
+    }
+
+    /// <summary>The effective font size and the lines at it, from the last wrap while its inputs hold.</summary>
+    private (float Font, List<string> Lines) Wrapped()
+    {
+        var inputs = CurrentWrapInputs();
+        if (wrapped is { } w && inputs == wrapInputs) return w;
+        var font = FontSizeFor(inputs.Size, inputs.Measurer);
+        wrapped = (font, WrapLines(inputs.Size.X, font, inputs.Measurer));
+        wrapInputs = inputs;
+        return wrapped.Value;
+    }
+
+    /// <summary>The font size used: <see cref="FontSize"/>, or smaller when shrinking to fit.</summary>
+    public float EffectiveFontSize => Wrapped().Font;
+
+    private float FontSizeFor(Vector2 size, ITextMeasurer measurer)
+    {
+        if (!ShrinkToFit) return FontSize;
+        for (var f = FontSize; f > MinFontSize; f -= 1f)
+            if (Fits(WrapLines(size.X, f, measurer), size, f, measurer)) return f;
+        return MathF.Min(FontSize, MinFontSize);
     }
 
     /// <summary>The lines of the text at its effective size, wrapped at the rect's width when wrapping.</summary>
-    public IReadOnlyList<string> Lines => WrapLines(Rect.LocalSize.X, EffectiveFontSize, Measurer);
+    public IReadOnlyList<string> Lines => Wrapped().Lines;
 
     /// <summary>Width and height the text needs on one line per paragraph, at its font size (before scale).</summary>
     public Vector2 PreferredSize
@@ -73,16 +97,17 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>The lines placed on screen by alignment, with scale applied.</summary>
+    /// <summary>The lines placed on screen by alignment, with scale applied (the same layout while nothing it depends on changes).</summary>
     public TextLayout Layout()
     {
-        var size = Rect.LocalSize;
         var min = Rect.ScreenRect.Min;
         var ls = Node.LossyScale;
         var scale = new Vector2(MathF.Abs(ls.X), MathF.Abs(ls.Y));
-        var measurer = Measurer;
-        var font = EffectiveFontSize;
-        var lines = WrapLines(size.X, font, measurer);
+        var (font, lines) = Wrapped();
+        var inputs = new PlaceInputs(wrapInputs, Alignment, min, scale);
+        if (layout is not null && inputs == placeInputs) return layout;
+        var size = wrapInputs.Size;
+        var measurer = wrapInputs.Measurer;
         var lineHeight = measurer.LineHeight(font);
         var total = lines.Count * lineHeight;
         var (hx, vy) = Factors(Alignment);
@@ -94,7 +119,9 @@ public sealed class Text : Graphic
             var local = new Vector2((size.X - w) * hx, top - (i + 1) * lineHeight);
             placed.Add(new TextLine(lines[i], min + scale * local, w * scale.X));
         }
-        return new TextLayout(font * scale.Y, placed);
+        layout = new TextLayout(font * scale.Y, placed);
+        placeInputs = inputs;
+        return layout;
     }
 
     /// <summary>Horizontal (0 left .. 1 right) and vertical (0 bottom .. 1 top) placement factors.</summary>

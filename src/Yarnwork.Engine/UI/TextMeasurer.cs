@@ -11,6 +11,9 @@ public interface ITextMeasurer
 
     /// <summary>Distance between baselines of successive lines at a font size.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>Changes whenever a measure may differ from before, so layouts kept from earlier are made again (fixed metrics never change).</summary>
+    int Version => 0;
 }
 
 /// <summary>A fixed advance per character (wider in bold): close enough for headless layout and tests.</summary>

@@ -246,10 +246,13 @@ public sealed class UIRect : UiComponent
     /// The anchored positions of this rect (optionally) and every rect below it, taken before a placement
     /// value changes so that <see cref="Restore"/> can put them back under the new sizes.
     /// </summary>
+    // Lists of kept positions are reused: a slider's fill or a layout changes rects every frame.
+    [ThreadStatic] private static Stack<List<(UIRect Rect, Vector2 Position)>>? spareKeeps;
+
     private List<(UIRect Rect, Vector2 Position)>? KeepPositions(bool includeSelf)
     {
         if (Object.IsDestroyed || (!includeSelf && Node.ChildCount == 0)) return null;
-        var kept = new List<(UIRect Rect, Vector2 Position)>();
+        var kept = spareKeeps is { Count: > 0 } spare ? spare.Pop() : [];
         if (includeSelf) kept.Add((this, Position));
         Collect(Node, kept);
         return kept;
@@ -269,6 +272,8 @@ public sealed class UIRect : UiComponent
     {
         if (kept is null) return;
         foreach (var (rect, position) in kept) rect.Position = position;
+        kept.Clear();
+        (spareKeeps ??= new()).Push(kept);
     }
 
     internal static Vector2 ScreenSizeOf(Runtime runtime) => new(runtime.Screen.Width, runtime.Screen.Height);

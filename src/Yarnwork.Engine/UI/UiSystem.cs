@@ -57,29 +57,46 @@ public sealed class UiSystem
 
     // ---- layout and drawing order --------------------------------------------------------------
 
+    // Reused every pass: layout, ray casts and the draw list run every frame and allocate nothing.
+    private readonly List<(int Depth, IUiLayout Layout)> layouts = [];
+    private readonly List<Canvas> canvases = [];
+    private static readonly Comparison<(int Depth, IUiLayout Layout)> DeepestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<Canvas> DrawingOrder = static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : CompareHierarchy(a.Node, b.Node);
+
     /// <summary>Runs every shown layout, deepest first, then puts scroll contents at their positions.</summary>
     public void UpdateLayout()
     {
-        var layouts = new List<(int Depth, IUiLayout Layout)>();
-        foreach (var l in runtime.ComponentsOf<IUiLayout>())
+        layouts.Clear();
+        var all = runtime.ComponentsOf<IUiLayout>();
+        for (var i = 0; i < all.Count; i++)
         {
+            var l = all[i];
             var c = (Component)l;
             if (c.Enabled && c.Object.IsShownInScene && c.GetComponent<UIRect>() is not null) layouts.Add((Depth(c.Node), l));
         }
-        layouts.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-        foreach (var (_, l) in layouts) l.ApplyLayout();
-        foreach (var s in runtime.ComponentsOf<ScrollView>())
-            if (s.Object.IsShownInScene) s.ApplyPosition();
+        layouts.Sort(DeepestFirst);
+        for (var i = 0; i < layouts.Count; i++) layouts[i].Layout.ApplyLayout();
+        layouts.Clear();
+        var views = runtime.ComponentsOf<ScrollView>();
+        for (var i = 0; i < views.Count; i++)
+            if (views[i].Object.IsShownInScene) views[i].ApplyPosition();
     }
 
     /// <summary>Shown, enabled canvases in drawing order: by sort order, then hierarchy order.</summary>
     public List<Canvas> Canvases()
     {
         var list = new List<Canvas>();
-        foreach (var c in runtime.ComponentsOf<Canvas>())
-            if (c.Enabled && c.Object.IsShownInScene) list.Add(c);
-        list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : CompareHierarchy(a.Node, b.Node));
+        CollectCanvases(list);
         return list;
+    }
+
+    private void CollectCanvases(List<Canvas> into)
+    {
+        var all = runtime.ComponentsOf<Canvas>();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].Enabled && all[i].Object.IsShownInScene) into.Add(all[i]);
+        into.Sort(DrawingOrder);
     }
 
     /// <summary>
@@ -113,7 +130,9 @@ public sealed class UiSystem
     {
         entries.Clear();
         UpdateLayout();
-        foreach (var canvas in Canvases())
+        canvases.Clear();
+        CollectCanvases(canvases);
+        foreach (var canvas in canvases)
         {
             // A nested canvas still sits under its ancestors' clipping and groups.
             PixelRect? clip = null;
@@ -126,6 +145,7 @@ public sealed class UiSystem
             }
             Collect(canvas.Node, canvas.Node, UIRect.ScreenSizeOf(runtime), clip, blocks);
         }
+        canvases.Clear();
     }
 
     private void Collect(Node node, Node canvasNode, Vector2 parentSize, PixelRect? clip, bool blocks)
@@ -360,21 +380,22 @@ public sealed class UiSystem
     }
 
     /// <summary>Depth-first order of two nodes: ancestors first, then by sibling index along the paths.</summary>
-    private static int CompareHierarchy(Node a, Node b)
+    internal static int CompareHierarchy(Node a, Node b)
     {
         if (a == b) return 0;
-        var pa = Path(a);
-        var pb = Path(b);
-        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
-            if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
-        return pa.Count.CompareTo(pb.Count);
-
-        static List<int> Path(Node n)
+        int da = Depth(a), db = Depth(b);
+        // Walk the deeper one up to the other's depth: an ancestor comes first.
+        var x = a;
+        var y = b;
+        for (var d = da; d > db; d--) x = x.Parent!;
+        for (var d = db; d > da; d--) y = y.Parent!;
+        if (x == y) return da.CompareTo(db);
+        // Then both up to the children of their common ancestor (or to two roots), compared by sibling index.
+        while (x.Parent != y.Parent)
         {
-            var path = new List<int>();
-            for (var x = n; x is not null; x = x.Parent) path.Add(x.SiblingIndex);
-            path.Reverse();
-            return path;
+            x = x.Parent!;
+            y = y.Parent!;
         }
+        return x.SiblingIndex.CompareTo(y.SiblingIndex);
     }
 }

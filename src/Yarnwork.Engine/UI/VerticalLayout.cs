@@ -16,9 +16,11 @@ public sealed class VerticalLayout : UiComponent, IUiLayout
     public bool ControlChildWidth { get; set; }
     public bool FitHeight { get; set; }
 
+    private readonly List<UIRect> children = [];
+
     public void ApplyLayout()
     {
-        var items = LayoutChildren.Of(Node);
+        var items = LayoutChildren.Of(Node, children);
         var rect = Rect;
         if (FitHeight)
         {
@@ -42,10 +44,10 @@ public sealed class VerticalLayout : UiComponent, IUiLayout
 /// <summary>Shared steps of the layout components.</summary>
 internal static class LayoutChildren
 {
-    /// <summary>The rects of the shown children, in child order.</summary>
-    public static List<UIRect> Of(Node node)
+    /// <summary>The rects of the shown children, in child order, in <paramref name="list"/> (cleared first; layouts keep one and run every frame).</summary>
+    public static List<UIRect> Of(Node node, List<UIRect> list)
     {
-        var list = new List<UIRect>(node.ChildCount);
+        list.Clear();
         for (var i = 0; i < node.ChildCount; i++)
         {
             var c = node.GetChild(i).Object;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Yarnwork.Engine;
 
 namespace Yarnwork.Game;
@@ -24,12 +25,16 @@ public static class PatternPictures
         return result;
     }
 
+    // Painted when first shown: a content folder holds dozens of patterns, a session shows a few.
+    // The colours are copied now, as the game recolours random orders' patterns in place later.
+
     public static Picture Part(string text, IReadOnlyList<Color> colors, string name = "")
     {
         var rows = PatternText.Rows(text);
-        var picture = new Picture(Math.Max(1, PatternText.Width(text)) * CellPixels, rows.Length * CellPixels, name) { Smooth = false };
-        DrawRows(picture, rows, colors, top: picture.Height);
-        picture.MarkChanged();
+        var palette = colors.ToArray();
+        var picture = Picture.Painted(Math.Max(1, PatternText.Width(text)) * CellPixels, rows.Length * CellPixels, name,
+            p => DrawRows(p, rows, palette, top: p.Height));
+        picture.Smooth = false;
         return picture;
     }
 
@@ -38,14 +43,17 @@ public static class PatternPictures
         var parts = pattern.patterns.Select(PatternText.Rows).ToArray();
         var width = Math.Max(1, pattern.patterns.Select(PatternText.Width).DefaultIfEmpty(1).Max());
         var height = parts.Sum(r => r.Length * CellPixels) + Math.Max(0, parts.Length - 1) * PartGap;
-        var picture = new Picture(width * CellPixels, Math.Max(1, height), pattern.name) { Smooth = false };
-        var top = picture.Height;
-        foreach (var rows in parts)
+        var palette = pattern.colors.ToArray();
+        var picture = Picture.Painted(width * CellPixels, Math.Max(1, height), pattern.name, p =>
         {
-            DrawRows(picture, rows, pattern.colors, top);
-            top -= rows.Length * CellPixels + PartGap;
-        }
-        picture.MarkChanged();
+            var top = p.Height;
+            foreach (var rows in parts)
+            {
+                DrawRows(p, rows, palette, top);
+                top -= rows.Length * CellPixels + PartGap;
+            }
+        });
+        picture.Smooth = false;
         return picture;
     }
 
@@ -61,10 +69,32 @@ public static class PatternPictures
             }
     }
 
-    /// <summary>One stitch in the cell whose bottom-left pixel is (x0, y0).</summary>
+    /// <summary>
+    /// One stitch in the cell whose bottom-left pixel is (x0, y0): a copy of the colour's stitch tile
+    /// (cells do not overlap, so its transparent gap covers only pixels no other stitch draws).
+    /// </summary>
     private static void DrawStitch(Picture picture, int x0, int y0, Color color)
     {
-        var bed = Shade(color, 0.72f);
+        var tile = StitchTile(color);
+        var pixels = picture.Pixels;
+        var from = Math.Max(0, -x0);
+        var to = Math.Min(CellPixels, picture.Width - x0);
+        if (from >= to) return;
+        for (var j = 0; j < CellPixels; j++)
+        {
+            var y = y0 + j;
+            if ((uint)y >= (uint)picture.Height) continue;
+            tile.AsSpan((j * CellPixels + from) * 4, (to - from) * 4).CopyTo(pixels.AsSpan((y * picture.Width + x0 + from) * 4));
+        }
+    }
+
+    private static readonly ConcurrentDictionary<Color, byte[]> StitchTiles = new();
+
+    /// <summary>The stitch of one colour, <see cref="CellPixels"/> square, drawn once per colour and process.</summary>
+    private static byte[] StitchTile(Color color) => StitchTiles.GetOrAdd(color, static c =>
+    {
+        var tile = new Picture(CellPixels, CellPixels);
+        var bed = Shade(c, 0.72f);
         for (var j = 0; j < CellPixels; j++)
             for (var i = 0; i < CellPixels; i++)
             {
@@ -73,10 +103,11 @@ public static class PatternPictures
                 var u = (i + 0.5f) / CellPixels;
                 var v = 1f - (j + 0.5f) / CellPixels;
                 var lobe = Math.Min(Lobe(u, v, 0.32f, 1f), Lobe(u, v, 0.68f, -1f));
-                var px = lobe < 1f ? Shade(color, 1.12f - 0.3f * lobe) : bed;
-                picture.SetPixel(x0 + i, y0 + j, px);
+                var px = lobe < 1f ? Shade(c, 1.12f - 0.3f * lobe) : bed;
+                tile.SetPixel(i, j, px);
             }
-    }
+        return tile.Pixels;
+    });
 
     /// <summary>A one-pixel transparent gap around the cell and trimmed corners.</summary>
     private static bool InRoundedCell(int i, int j)

@@ -292,4 +292,92 @@ public class AnimatorTests
         Assert.Throws<ArgumentException>(() => new AnimatorController("c").State("A").State("B").Transition("A", "B"));
         Assert.Throws<ArgumentException>(() => new AnimatorController("c").State("A", next: "Nowhere").Validate());
     }
+
+    private static AnimatorController Blinker() => new AnimatorController("Blink")
+        .Flag("Open")
+        .Trigger("Poke")
+        .State("Shut", new AnimationClip("Shut").Scale(0f, 0.5f))
+        .State("Open", new AnimationClip("Open").Scale(0f, 0.5f).Scale(0.1f, 2f))
+        .DefaultState("Shut")
+        .Transition(AnimatorController.AnyState, "Open", flag: "Open")
+        .Transition(AnimatorController.AnyState, "Open", trigger: "Poke")
+        .Validate();
+
+    public static TheoryData<string, Action<Animator>> Wakers => new()
+    {
+        { "a flag", a => a.SetFlag("Open", true) },
+        { "a trigger", a => a.SetTrigger("Poke") },
+        { "a state played", a => a.Play("Open") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wakers))]
+    public void A_settled_animator_moves_again_when_its_inputs_change(string what, Action<Animator> wake)
+    {
+        using var rt = new Runtime();
+        var anim = Make(rt, Blinker());
+        rt.RunFrames(30);
+        Assert.Equal("Shut", anim.CurrentState);
+        // Settled at the end of a once-only clip: it leaves the node to other code.
+        anim.Node.LocalScale = new Vector3(7f);
+        rt.RunFrames(5);
+        Assert.Equal(new Vector3(7f), anim.Node.LocalScale);
+
+        wake(anim);
+        rt.RunFrames(30);
+
+        Assert.True(anim.CurrentState == "Open", what);
+        Assert.Equal(new Vector3(2f), anim.Node.LocalScale);
+    }
+
+    [Fact]
+    public void A_settled_animator_starts_over_when_shown_again()
+    {
+        using var rt = new Runtime();
+        var anim = Make(rt, Blinker());
+        anim.SetFlag("Open", true);
+        rt.RunFrames(30);
+        Assert.Equal("Open", anim.CurrentState);
+
+        anim.Object.Hide();
+        rt.Step();
+        anim.Object.Show();
+        rt.RunFrames(5);
+
+        Assert.Equal("Shut", anim.CurrentState);
+        Assert.Equal(new Vector3(0.5f), anim.Node.LocalScale);
+    }
+
+    [Fact]
+    public void Only_behaviours_with_a_step_of_their_own_are_stepped_and_in_the_order_they_were_added()
+    {
+        using var rt = new Runtime();
+        var calls = new List<string>();
+        rt.CreateObject("a").AddComponent<Stepper>().Calls = calls;
+        rt.CreateObject("quiet").AddComponent<Quiet>();
+        var b = rt.CreateObject("b").AddComponent<DerivedStepper>();
+        b.Calls = calls;
+        rt.Step();
+        calls.Clear();
+        rt.Step(0.02f);
+
+        Assert.Equal(["a physics", "b physics", "a frame", "b frame"], calls);
+    }
+
+    private class Stepper : Behaviour
+    {
+        public List<string> Calls = [];
+
+        protected internal override void OnPhysicsStep() => Calls.Add(Object.Name + " physics");
+
+        protected internal override void OnFrame() => Calls.Add(Object.Name + " frame");
+    }
+
+    private sealed class DerivedStepper : Stepper
+    {
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
 }

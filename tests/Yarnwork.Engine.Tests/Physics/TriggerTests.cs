@@ -232,4 +232,23 @@ public class TriggerTests
 
         Assert.Equal(overlap, PhysicsWorld.Overlaps(sphere, box));
     }
+
+    [Fact]
+    public void An_overlap_with_a_trigger_that_was_hidden_begins_when_the_trigger_is_shown()
+    {
+        using var rt = new Runtime();
+        var (detector, detectorProbe) = Make(rt, "detector", Vector3.Zero, trigger: true);
+        var (_, cutterProbe) = Make(rt, "cutter", new Vector3(0.5f, 0, 0), trigger: false);
+        rt.RunFrames(3);
+        Assert.Single(detectorProbe.Entered);
+
+        // With no live trigger nothing is checked at all; shown again, the overlap is new.
+        detector.Hide();
+        rt.RunFrames(3);
+        detector.Show();
+        rt.RunFrames(3);
+
+        Assert.Equal(2, detectorProbe.Entered.Count);
+        Assert.Equal(["detector", "detector"], cutterProbe.Entered.Select(e => e.Other));
+    }
 }

@@ -111,4 +111,20 @@ public class PatternPictureTests
         Assert.All(c.Needles, i => Assert.Contains(Enumerable.Range(0, i.itemImage!.Width), x => i.itemImage.GetPixel(x, x).a > 0));
         Assert.All(c.Mats, m => Assert.Equal(0, m.itemImage!.GetPixel(0, 0).a)); // rounded swatch corners
     }
+
+    [Fact]
+    public void A_pattern_picture_keeps_the_colours_it_was_made_with_however_late_it_is_first_shown()
+    {
+        var pattern = Pattern("12");
+        var made = new ScriptablePattern { name = "Made", patterns = ["12"], colors = [Red, Blue] };
+        var shownAtOnce = PatternPictures.Part("12", made.colors);
+        _ = shownAtOnce.Pixels;
+
+        // A random order recolours its pattern in place before the picture is ever drawn.
+        pattern.colors[0] = Blue;
+        pattern.colors[1] = Red;
+
+        Assert.False(pattern.patternImages[1].IsPainted);
+        Assert.Equal(shownAtOnce.Pixels, pattern.patternImages[1].Pixels);
+    }
 }

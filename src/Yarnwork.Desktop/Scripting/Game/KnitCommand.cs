@@ -90,8 +90,12 @@ public sealed class KnitStep(int? count, bool wrong) : IScriptStep
 
     private int? PickBall(KnotController next)
     {
-        foreach (var (number, ball) in KnittingTable.ShownBalls())
-            if ((ball.ropeColor == next.fullColor) != wrong) return number;
+        // Every frame of knitting asks: a walk over the balls, no list.
+        if (LevelController.Instance?.ballsHolder is not { } holder) return null;
+        for (var i = 0; i < holder.ChildCount; i++)
+            if (holder.GetChild(i).Object is { IsShownInScene: true } o && o.GetComponent<BallController>() is { } ball
+                && (ball.ropeColor == next.fullColor) != wrong)
+                return i + 1;
         return null;
     }
 

@@ -35,7 +35,7 @@ internal sealed class PieceShowOffModule
         var board = rt.CreateObject("PieceBoard", stage.Node);
         board.Node.LocalPosition = BoardHold;
         var renderer = board.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Quad(1f, 1f, "piece board");
+        renderer.Mesh = drawings.Once("Primitives.piece board", () => Primitives.Quad(1f, 1f, "piece board"));
         renderer.SharedMaterial = new Material("piece board", Color.White) { RenderQueue = Material.TransparentQueue };
         // The picture faces the show-off camera.
         var world = CustomersModule.CustomerSpot + BoardHold;
@@ -45,7 +45,7 @@ internal sealed class PieceShowOffModule
         cloth.Node.LocalPosition = new Vector3(0f, 0f, 0.05f);
         cloth.Node.LocalScale = new Vector3(1.12f, 1.12f, 1f);
         var clothRenderer = cloth.AddComponent<MeshRenderer>();
-        clothRenderer.Mesh = Primitives.Quad(1f, 1f, "piece cloth");
+        clothRenderer.Mesh = drawings.Once("Primitives.piece cloth", () => Primitives.Quad(1f, 1f, "piece cloth"));
         clothRenderer.SharedMaterial = new Material("piece cloth", new Color(0.99f, 0.95f, 0.86f)) { MainTexture = ScenePictures.MatWeave(drawings), MainTextureScale = new Vector2(3f, 3f) };
         board.Hide();
         showOff.board = renderer;

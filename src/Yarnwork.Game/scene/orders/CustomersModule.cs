@@ -26,12 +26,12 @@ internal sealed class CustomersModule
         var counter = rt.CreateObject("Counter");
         counter.Node.LocalPosition = new Vector3(0f, 1.4f, 12.5f);
         var top = counter.AddComponent<MeshRenderer>();
-        top.Mesh = Primitives.RoundedBox(new Vector3(36f, 4.4f, 3f), 0.3f, 2, "counter");
+        top.Mesh = drawings.Once("Primitives.counter", () => Primitives.RoundedBox(new Vector3(36f, 4.4f, 3f), 0.3f, 2, "counter"));
         top.SharedMaterial = new Material("counter", new Color(0.62f, 0.42f, 0.3f)) { MainTexture = ScenePictures.WoodGrain(drawings) };
         var ledge = rt.CreateObject("CounterLedge", counter.Node);
         ledge.Node.LocalPosition = new Vector3(0f, 2.3f, 0f);
         var ledgeRenderer = ledge.AddComponent<MeshRenderer>();
-        ledgeRenderer.Mesh = Primitives.RoundedBox(new Vector3(37f, 0.6f, 4f), 0.2f, 2, "counter ledge");
+        ledgeRenderer.Mesh = drawings.Once("Primitives.counter ledge", () => Primitives.RoundedBox(new Vector3(37f, 0.6f, 4f), 0.2f, 2, "counter ledge"));
         ledgeRenderer.SharedMaterial = new Material("counter ledge", new Color(0.86f, 0.7f, 0.52f));
 
         var holder = rt.CreateObject("CustomerHolder");

@@ -22,9 +22,11 @@ public static class RopeMesh
 
         var rings = segments + 1;
         var ring = sides + 1; // a seam vertex so the texture wraps cleanly
-        var vertices = new Vector3[rings * ring];
-        var normals = new Vector3[vertices.Length];
-        var uvs = new Vector2[vertices.Length];
+        // The rope follows the needle every frame: its arrays are written again in place, not made anew.
+        var count = rings * ring;
+        var vertices = mesh.Vertices.Length == count ? mesh.Vertices : new Vector3[count];
+        var normals = mesh.Normals.Length == count ? mesh.Normals : new Vector3[count];
+        var uvs = mesh.Uvs.Length == count ? mesh.Uvs : new Vector2[count];
         var along = 0f;
         var previous = a;
 
@@ -50,7 +52,7 @@ public static class RopeMesh
             }
         }
 
-        var triangles = new int[segments * sides * 6];
+        var triangles = mesh.SubMeshCount == 1 && mesh.GetTriangles(0).Length == segments * sides * 6 ? mesh.GetTriangles(0) : new int[segments * sides * 6];
         var w = 0;
         for (var i = 0; i < segments; i++)
             for (var j = 0; j < sides; j++)
@@ -64,10 +66,11 @@ public static class RopeMesh
                 triangles[w++] = q1;
             }
 
-        mesh.Clear();
+        // Set again, as a fresh build would: each set marks the mesh changed for the renderer.
         mesh.Vertices = vertices;
         mesh.Normals = normals;
         mesh.Uvs = uvs;
+        mesh.Colors = null;
         mesh.Triangles = triangles;
         mesh.RecalculateBounds();
     }

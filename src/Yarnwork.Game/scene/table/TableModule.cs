@@ -33,13 +33,13 @@ internal sealed class TableModule
         var top = rt.CreateObject("TableTop", table.Node);
         top.Node.LocalPosition = new Vector3(0f, -0.5f, -5f);
         var topRenderer = top.AddComponent<MeshRenderer>();
-        topRenderer.Mesh = Primitives.Box(new Vector3(34f, 1f, 42f), "table top");
+        topRenderer.Mesh = content.Drawings.Once("Primitives.table top", () => Primitives.Box(new Vector3(34f, 1f, 42f), "table top"));
         topRenderer.SharedMaterial = new Material("table", new Color(0.72f, 0.52f, 0.36f)) { MainTexture = ScenePictures.WoodGrain(content.Drawings) };
 
         var mat = rt.CreateObject("Mat", table.Node);
         mat.Node.LocalPosition = new Vector3(0f, 0.02f, -1.4f);
         var matRenderer = mat.AddComponent<MeshRenderer>();
-        matRenderer.Mesh = Primitives.RoundedBox(new Vector3(18f, 0.08f, 17f), 0.04f, 2, "mat");
+        matRenderer.Mesh = content.Drawings.Once("Primitives.mat", () => Primitives.RoundedBox(new Vector3(18f, 0.08f, 17f), 0.04f, 2, "mat"));
         var matItem = content.Mats.FirstOrDefault();
         matRenderer.SharedMaterial = new Material("mat", matItem?.mattColor ?? new Color(0.55f, 0.75f, 0.6f))
         {

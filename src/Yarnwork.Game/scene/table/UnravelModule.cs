@@ -56,8 +56,8 @@ internal sealed class UnravelModule
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
         reset.greenRanges = [.. config.greenRanges];
 
-        reset.magnifyingGlass = SceneWidgets.Hidden(MagnifyingGlass(rt, table).Node);
-        var hook = Hook(rt, table);
+        reset.magnifyingGlass = SceneWidgets.Hidden(MagnifyingGlass(rt, content.Drawings, table).Node);
+        var hook = Hook(rt, content.Drawings, table);
         reset.hook = SceneWidgets.Hidden(hook.Node);
         reset.unravelAnim = hook.AddComponent<Animator>();
         reset.unravelAnim.Controller = HookController;
@@ -71,19 +71,19 @@ internal sealed class UnravelModule
 
     public ResetController Reset { get; }
 
-    private static SceneObject MagnifyingGlass(Runtime rt, Node table)
+    private static SceneObject MagnifyingGlass(Runtime rt, SceneDrawings drawings, Node table)
     {
         var glass = rt.CreateObject("MagnifyingGlass", table);
         glass.Node.LocalPosition = new Vector3(ResetController.ParkedX, GlassHeight, ResetController.ParkedZ);
 
         var rim = rt.CreateObject("Rim", glass.Node);
         var rimRenderer = rim.AddComponent<MeshRenderer>();
-        rimRenderer.Mesh = Primitives.Torus(1.5f, 0.16f, 28, 8, "glass rim");
+        rimRenderer.Mesh = drawings.Once("Primitives.glass rim", () => Primitives.Torus(1.5f, 0.16f, 28, 8, "glass rim"));
         rimRenderer.SharedMaterial = new Material("glass rim", Brass);
 
         var lens = rt.CreateObject("Lens", glass.Node);
         var lensRenderer = lens.AddComponent<MeshRenderer>();
-        lensRenderer.Mesh = Primitives.Cylinder(1.45f, 0.05f, 28, "glass lens");
+        lensRenderer.Mesh = drawings.Once("Primitives.glass lens", () => Primitives.Cylinder(1.45f, 0.05f, 28, "glass lens"));
         lensRenderer.SharedMaterial = new Material("glass lens", Lens) { RenderQueue = Material.TransparentQueue + 10 };
 
         // The handle points to the lower right of the screen, toward the player's hand.
@@ -91,13 +91,13 @@ internal sealed class UnravelModule
         handle.Node.LocalPosition = new Vector3(1.9f, 0f, -1.9f);
         handle.Node.LocalEulerAngles = new Vector3(90f, -45f, 0f);
         var handleRenderer = handle.AddComponent<MeshRenderer>();
-        handleRenderer.Mesh = Primitives.Capsule(0.24f, 2.4f, 10, 3, "glass handle");
+        handleRenderer.Mesh = drawings.Once("Primitives.glass handle", () => Primitives.Capsule(0.24f, 2.4f, 10, 3, "glass handle"));
         handleRenderer.SharedMaterial = new Material("glass handle", HandleWood);
         return glass;
     }
 
     /// <summary>A crochet hook over the knot: a slim shaft with a bead at its tip; its model shows only while "KnotUnravel" pulls.</summary>
-    private static SceneObject Hook(Runtime rt, Node table)
+    private static SceneObject Hook(Runtime rt, SceneDrawings drawings, Node table)
     {
         var hook = rt.CreateObject("Hook", table);
         // Off the table with the glass until the first unravel puts it on the needle.
@@ -111,12 +111,12 @@ internal sealed class UnravelModule
         shaft.Node.LocalPosition = new Vector3(0.35f, 1.1f, -0.35f);
         shaft.Node.LocalEulerAngles = new Vector3(-20f, 0f, -20f);
         var shaftRenderer = shaft.AddComponent<MeshRenderer>();
-        shaftRenderer.Mesh = Primitives.Cylinder(0.09f, 2.4f, 8, "hook shaft");
+        shaftRenderer.Mesh = drawings.Once("Primitives.hook shaft", () => Primitives.Cylinder(0.09f, 2.4f, 8, "hook shaft"));
         shaftRenderer.SharedMaterial = material;
 
         var tip = rt.CreateObject("Tip", model.Node);
         var tipRenderer = tip.AddComponent<MeshRenderer>();
-        tipRenderer.Mesh = Primitives.Torus(0.16f, 0.07f, 8, 5, "hook tip");
+        tipRenderer.Mesh = drawings.Once("Primitives.hook tip", () => Primitives.Torus(0.16f, 0.07f, 8, 5, "hook tip"));
         tipRenderer.SharedMaterial = material;
         tip.Node.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         return hook;
