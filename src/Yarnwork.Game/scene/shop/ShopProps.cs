@@ -35,7 +35,7 @@ internal static class ShopProps
         public static readonly Color Stone = new(0.72f, 0.66f, 0.62f);
         public static readonly Color Soot = new(0.3f, 0.24f, 0.22f);
         public static readonly Color Fire = new(1f, 0.55f, 0.2f);
-        public static readonly Color[] Yarns = [Rose, Mustard, Teal, Lilac, Sage, Coral];
+        public static readonly IReadOnlyList<Color> Yarns = [Rose, Mustard, Teal, Lilac, Sage, Coral];
     }
 
     /// <summary>Floor, walls, window and the few things a bare shop already has.</summary>
@@ -165,7 +165,7 @@ internal static class ShopProps
                     var y = 1.2f + k / 3 * 2.4f;
                     m.CylinderAt(new Vector3(x, y + 0.9f, -0.3f), 0.05f, 0.6f, Palette.DarkWood, ShopMesh.Pitch(90f), 4);
                     // A skein: a long twisted loop of yarn hanging from its peg.
-                    m.Ellipsoid(new Vector3(x, y, -0.35f), new Vector3(0.38f, 0.9f, 0.22f), Palette.Yarns[(k + 1) % Palette.Yarns.Length]);
+                    m.Ellipsoid(new Vector3(x, y, -0.35f), new Vector3(0.38f, 0.9f, 0.22f), Palette.Yarns[(k + 1) % Palette.Yarns.Count]);
                 }
                 break;
             case "Flower pot":
@@ -268,7 +268,7 @@ internal static class ShopProps
                     for (var b = 0; b < 6; b++)
                     {
                         var h = 1.2f + (b * 7 + s * 3) % 5 * 0.15f;
-                        m.Box(new Vector3(-1.3f + b * 0.5f, y + 0.18f, -0.1f), new Vector3(0.4f, h, 1f), Palette.Yarns[(b + s * 2) % Palette.Yarns.Length]);
+                        m.Box(new Vector3(-1.3f + b * 0.5f, y + 0.18f, -0.1f), new Vector3(0.4f, h, 1f), Palette.Yarns[(b + s * 2) % Palette.Yarns.Count]);
                     }
                 }
                 break;
@@ -317,6 +317,6 @@ internal static class ShopProps
     internal static void YarnBalls(ShopMesh m, Vector3 on, float radius, int firstColour, Vector3[] offsets)
     {
         for (var b = 0; b < offsets.Length; b++)
-            m.Ball(on + offsets[b] + new Vector3(0f, radius, 0f), radius, Palette.Yarns[(firstColour + b) % Palette.Yarns.Length]);
+            m.Ball(on + offsets[b] + new Vector3(0f, radius, 0f), radius, Palette.Yarns[(firstColour + b) % Palette.Yarns.Count]);
     }
 }
