@@ -31,7 +31,7 @@ public sealed class RunLoop(Runtime runtime, IHostWindow? window, ScriptRunner? 
         var last = clock.Elapsed;
         Action? draw = window is null ? null : window.Draw;
 
-        StopReason = $"after {maxFrames} frames";
+        StopReason = "frame limit";
         while (maxFrames is not { } max || FramesRun < max)
         {
             var started = Stopwatch.GetTimestamp();
