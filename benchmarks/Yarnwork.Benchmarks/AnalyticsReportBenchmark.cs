@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Yarnwork.Engine;
 using Yarnwork.Game;
-using Yarnwork.Game.Platform.Analytics;
 
 namespace Yarnwork.Benchmarks;
 

@@ -19,29 +19,29 @@ public static class ChildProgram
         switch (args)
         {
             case [WriteAndWait, var path, var key, var value]:
-            {
-                var store = new SqliteSettingsStore(path);
-                store.SetInt(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
-                Report("written");
-                Console.In.ReadLine();
-                GC.KeepAlive(store);
-                return 0;
-            }
-            case [BatchAndWait, var path]:
-            {
-                var store = new SqliteSettingsStore(path);
-                store.SetInt("Before", 1);
-                store.Batch(() =>
                 {
-                    store.SetInt("Money", 10);
-                    store.SetInt("Level", 2);
-                    store.SetString("Upgrades", "110");
-                    Report("inside");
+                    var store = new SqliteSettingsStore(path);
+                    store.SetInt(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
+                    Report("written");
                     Console.In.ReadLine();
-                });
-                GC.KeepAlive(store);
-                return 0;
-            }
+                    GC.KeepAlive(store);
+                    return 0;
+                }
+            case [BatchAndWait, var path]:
+                {
+                    var store = new SqliteSettingsStore(path);
+                    store.SetInt("Before", 1);
+                    store.Batch(() =>
+                    {
+                        store.SetInt("Money", 10);
+                        store.SetInt("Level", 2);
+                        store.SetString("Upgrades", "110");
+                        Report("inside");
+                        Console.In.ReadLine();
+                    });
+                    GC.KeepAlive(store);
+                    return 0;
+                }
             default:
                 return 2;
         }

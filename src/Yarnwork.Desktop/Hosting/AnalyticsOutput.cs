@@ -1,6 +1,6 @@
 using System.Globalization;
 using Yarnwork.Engine;
-using Yarnwork.Game.Platform.Analytics;
+using Yarnwork.Game;
 
 namespace Yarnwork.Desktop.Hosting;
 
@@ -27,18 +27,20 @@ public sealed class AnalyticsOutput : IDisposable
     /// <summary>The file the reports go to, or none.</summary>
     public string? FilePath => sink?.Path;
 
+    /// <summary>The sink the game reports to, or none when no file is open.</summary>
+    public IAnalyticsSink? Sink => sink;
+
+    /// <summary>Stamps reports with wall time in UTC; none when no file is open.</summary>
+    public AnalyticsClock? Clock { get; private init; }
+
     /// <summary>Why the file could not be opened, or none when it was (or none was wanted).</summary>
     public string? OpenProblem { get; }
 
-    /// <summary>
-    /// Opens the file that the run's <see cref="LaunchOptions"/> name and gives the game its sink and
-    /// clock through <see cref="Runtime.Services"/>. Call it before the first scene loads.
-    /// </summary>
-    public static AnalyticsOutput Start(Runtime runtime, Func<DateTime> now, Action<string> warn)
+    /// <summary>Opens the file that the run's <paramref name="launch"/> options name, for the game's <see cref="Sink"/>.</summary>
+    public static AnalyticsOutput Start(LaunchOptions launch, Func<DateTime> now, Action<string> warn)
     {
-        var launch = runtime.Services.Get<LaunchOptions>();
-        var eventsFile = launch?.EventsFile;
-        var path = eventsFile ?? (launch?.DataFolder is { } folder ? Path.Combine(folder, QueueFileName) : null);
+        var eventsFile = launch.EventsFile;
+        var path = eventsFile ?? (launch.DataFolder is { } folder ? Path.Combine(folder, QueueFileName) : null);
         if (path is null)
         {
             warn("analytics: no data folder, reports are not kept this run");
@@ -59,9 +61,10 @@ public sealed class AnalyticsOutput : IDisposable
             warn($"analytics: reports are not kept this run, {problem}");
             return new AnalyticsOutput(null, warn, problem);
         }
-        runtime.Services.Set<IAnalyticsSink>(sink);
-        runtime.Services.Set<AnalyticsClock>(() => AnalyticsTimestamp.FromIso(now().ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)));
-        return new AnalyticsOutput(sink, warn);
+        return new AnalyticsOutput(sink, warn)
+        {
+            Clock = () => AnalyticsTimestamp.FromIso(now().ToUniversalTime().ToString("o", CultureInfo.InvariantCulture)),
+        };
     }
 
     /// <summary>Writes what is still queued and closes the file.</summary>

@@ -81,17 +81,15 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
 #endif
         using var runtime = new Runtime(new RuntimeOptions { Seed = seed, Settings = store });
         log.Attach(runtime.Log);
-        // The bundled font's metrics lay text out headless exactly as a window does.
-        runtime.Services.Set<ITextMeasurer>(new Rendering.FontTextMeasurer());
-        runtime.Services.Set(new LaunchOptions
+        if (opened.Notice is { } notice) runtime.ShowNotice(notice);
+        var launch = new LaunchOptions
         {
             DevInput = options.Dev,
             EventsFile = options.Events is null ? null : Path.GetFullPath(options.Events),
             Headless = options.Headless,
             DataFolder = folder,
-        });
-        if (opened.Notice is { } notice) runtime.ShowNotice(notice);
-        using var analytics = AnalyticsOutput.Start(runtime, environment.Now, line => log.Write("warning", line));
+        };
+        using var analytics = AnalyticsOutput.Start(launch, environment.Now, line => log.Write("warning", line));
         if (options.Events is not null && analytics.OpenProblem is { } eventsProblem)
         {
             // A file asked for by name is part of what the run must deliver; the default queue may be missing.
@@ -99,7 +97,19 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             return ExitCodes.Usage;
         }
 
-        GameScenes.Register(runtime, environment.ContentFolder);
+        CheckScene.Register(runtime);
+        environment.Game.Start(runtime, new GameLaunch
+        {
+            Options = launch,
+            // The content is read at the first load of "Main", so a broken folder is reported there
+            // (and a run of the check scene does not need it).
+            Content = () => GameContent.Load(environment.ContentFolder()
+                ?? throw new ContentException(["content: no content folder next to the program or in the repository"])),
+            // The bundled font's metrics lay text out headless exactly as a window does.
+            Text = new Rendering.FontTextMeasurer(),
+            Analytics = analytics.Sink,
+            AnalyticsClock = analytics.Clock,
+        });
         environment.ConfigureRuntime?.Invoke(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
         {

@@ -1,6 +1,7 @@
 using Yarnwork.Desktop.Scripting;
 using Yarnwork.Desktop.Window;
 using Yarnwork.Engine;
+using Yarnwork.Game;
 
 namespace Yarnwork.Desktop.Hosting;
 
@@ -17,6 +18,9 @@ public sealed class HostEnvironment
         get => field ??= ScriptCommands.Default;
         init;
     }
+
+    /// <summary>The game the host starts on its runtime.</summary>
+    public IGame Game { get; init; } = new YarnworkGame();
 
     /// <summary>Opens the window for a runtime (the real one unless a test says otherwise).</summary>
     public Func<Runtime, WindowOptions, IHostWindow> CreateWindow { get; init; } = WindowFactory.Create;

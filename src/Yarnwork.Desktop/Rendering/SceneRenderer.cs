@@ -321,8 +321,15 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (mats[i] is not { } mat) continue;
                 var item = new DrawItem
                 {
-                    Mesh = mesh, SubMesh = i, Material = mat, Model = model, Depth = viewPos.Z, Queue = mat.RenderQueue,
-                    Order = order++, Mirrored = model.GetDeterminant() > 0f, Batchable = batchable,
+                    Mesh = mesh,
+                    SubMesh = i,
+                    Material = mat,
+                    Model = model,
+                    Depth = viewPos.Z,
+                    Queue = mat.RenderQueue,
+                    Order = order++,
+                    Mirrored = model.GetDeterminant() > 0f,
+                    Batchable = batchable,
                 };
                 if (mat.IsTransparent)
                 {

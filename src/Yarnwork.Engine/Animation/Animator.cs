@@ -78,17 +78,17 @@ public sealed class Animator : Behaviour, ILateFrame
     /// <summary>Raised with the state's name each time a state is entered (including by <see cref="Play"/>).</summary>
     public event Action<Animator, string>? StateEntered;
 
-    public void SetTrigger(string name)
+    public void SetTrigger([SharedName] string name)
     {
         EnsureInitialised();
         if (controller is not null && controller.HasTrigger(name) && pendingTriggers.Add(name)) settled = false;
     }
 
-    public void ResetTrigger(string name) => pendingTriggers.Remove(name);
+    public void ResetTrigger([SharedName] string name) => pendingTriggers.Remove(name);
 
-    public bool IsTriggerSet(string name) => pendingTriggers.Contains(name);
+    public bool IsTriggerSet([SharedName] string name) => pendingTriggers.Contains(name);
 
-    public void SetFlag(string name, bool value)
+    public void SetFlag([SharedName] string name, bool value)
     {
         EnsureInitialised();
         if (flags.TryGetValue(name, out var was) && was != value)
@@ -99,20 +99,20 @@ public sealed class Animator : Behaviour, ILateFrame
     }
 
     /// <summary>The flag's value; false for a name the controller does not have.</summary>
-    public bool GetFlag(string name)
+    public bool GetFlag([SharedName] string name)
     {
         EnsureInitialised();
         return flags.GetValueOrDefault(name);
     }
 
     /// <summary>Same as <see cref="SetFlag"/>.</summary>
-    public void SetBool(string name, bool value) => SetFlag(name, value);
+    public void SetBool([SharedName] string name, bool value) => SetFlag(name, value);
 
     /// <summary>Same as <see cref="GetFlag"/>.</summary>
-    public bool GetBool(string name) => GetFlag(name);
+    public bool GetBool([SharedName] string name) => GetFlag(name);
 
     /// <summary>Starts the named state at its beginning (again, if it is current).</summary>
-    public void Play(string stateName)
+    public void Play([SharedName] string stateName)
     {
         EnsureInitialised();
         if (controller?.GetState(stateName) is not { } target) return;

@@ -60,20 +60,20 @@ public sealed class AnimatorController
         return this;
     }
 
-    public AnimatorController Flag(string name, bool initial = false)
+    public AnimatorController Flag([SharedName] string name, bool initial = false)
     {
         flags[name] = initial;
         return this;
     }
 
-    public AnimatorController Trigger(string name)
+    public AnimatorController Trigger([SharedName] string name)
     {
         triggers.Add(name);
         return this;
     }
 
     /// <summary>Adds a transition; <paramref name="from"/> = <see cref="AnyState"/> fires from every state.</summary>
-    public AnimatorController Transition(string? from, string to, string? trigger = null, string? flag = null, bool flagValue = true)
+    public AnimatorController Transition(string? from, string to, [SharedName] string? trigger = null, [SharedName] string? flag = null, bool flagValue = true)
     {
         if (from is not null) RequireState(from);
         RequireState(to);

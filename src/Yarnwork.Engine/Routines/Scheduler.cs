@@ -22,7 +22,6 @@ public sealed class Scheduler
     private readonly List<TimedEntry> dueScratch = [];
     private readonly Stack<TimedEntry> freeEntries = new();
     private readonly List<Routine> scratch = [];
-    private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = [];
     private static readonly Comparison<TimedEntry> ByDueThenSequence =
         static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
     private long sequence;
@@ -44,7 +43,7 @@ public sealed class Scheduler
         public long Sequence;
         public Routine? Routine;
         public Behaviour? CallOwner;
-        public MethodInfo? Method;
+        public BoundMethod? Method;
         public bool Cancelled;
 
         public bool IsDead => Cancelled || (Routine?.IsDone ?? false) || (CallOwner?.IsDestroyed ?? false);
@@ -155,16 +154,11 @@ public sealed class Scheduler
         }
     }
 
-    private static MethodInfo FindMethod(Type type, string name)
+    private static BoundMethod FindMethod(Type type, string name)
     {
-        lock (MethodCache)
-        {
-            if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
-            var m = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
-                ?? throw new ArgumentException($"{type.Name} has no public method '{name}' without parameters to call later", nameof(name));
-            MethodCache[(type, name)] = m;
-            return m;
-        }
+        foreach (var m in BoundMethods.Of(type))
+            if (m.Parameter is null && m.Name == name) return m;
+        throw new ArgumentException($"{type.Name} has no public method '{name}' without parameters to call later", nameof(name));
     }
 
     private void Advance(Routine r)
@@ -367,15 +361,5 @@ public sealed class Scheduler
         freeEntries.Push(e);
     }
 
-    private static void Invoke(TimedEntry e)
-    {
-        try
-        {
-            e.Method!.Invoke(e.CallOwner, null);
-        }
-        catch (TargetInvocationException ex) when (ex.InnerException is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
-        }
-    }
+    private static void Invoke(TimedEntry e) => e.Method!.Call(e.CallOwner!, null);
 }

@@ -33,6 +33,7 @@ public sealed partial class Runtime : IDisposable
         maxPhysicsSteps = options.MaxPhysicsStepsPerFrame;
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
+        Instances = new InstanceSlots(this);
         current = this;
     }
 
@@ -49,6 +50,9 @@ public sealed partial class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public ScreenSize Screen { get; }
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The scene-wide objects found by type on this runtime (what <c>Instance</c> of a manager returns).</summary>
+    public InstanceSlots Instances { get; }
     public FramePhase Phase { get; private set; }
 
     /// <summary>Index of the physics step running now, or of the last one that ran.</summary>
@@ -112,7 +116,7 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>Every object shown in the scene with the tag, depth first from the roots.</summary>
-    public SceneObject[] FindAllShownWithTag(string tag)
+    public SceneObject[] FindAllShownWithTag([SharedName] string tag)
     {
         var list = new List<SceneObject>();
         foreach (var root in roots) CollectTagged(root, tag, list);
@@ -257,7 +261,7 @@ public sealed partial class Runtime : IDisposable
     internal void RegisterBehaviour(Behaviour b)
     {
         b.hasLateFrame = b is ILateFrame;
-        (b.hasFrame, b.hasPhysicsStep) = Behaviour.StepsOf(b.GetType());
+        (b.hasFrame, b.hasPhysicsStep) = Behaviour.StepsOf(b);
         behaviours.Add(b);
         unstarted.Add(b);
         if (buildDepth > 0) pendingCreation.Add(b);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Yarnwork.Engine;
 
@@ -40,23 +39,14 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Whether a kind of behaviour has its own frame step and physics step: the runtime calls only
-    /// those (hundreds of knots have neither, and an empty call per knot per loop adds up).
+    /// those (hundreds of knots have neither, and an empty call per knot per loop adds up). Read from
+    /// the steps a behaviour's virtual calls reach, so a trimmed program needs no method metadata.
     /// </summary>
-    internal static (bool Frame, bool PhysicsStep) StepsOf(Type kind) => Steps.GetOrAdd(kind, static k =>
-        (Overrides(k, nameof(OnFrame)), Overrides(k, nameof(OnPhysicsStep))));
+    internal static (bool Frame, bool PhysicsStep) StepsOf(Behaviour behaviour) => Steps.GetOrAdd(behaviour.GetType(), static (_, b) =>
+        (Overrides(b.OnFrame), Overrides(b.OnPhysicsStep)), behaviour);
 
-    private static bool Overrides(Type kind, string step)
-    {
-        try
-        {
-            return kind.GetMethod(step, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        }
-        catch (AmbiguousMatchException)
-        {
-            // A step hidden by another of the same name: call it, as before.
-            return true;
-        }
-    }
+    private static bool Overrides(Action step) => step.Method.DeclaringType != typeof(Behaviour);
+
     internal readonly List<Routine> routines = [];
 
     protected internal virtual void OnCreate() { }
@@ -86,10 +76,10 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => Runtime.Scheduler.StopAll(this);
 
     /// <summary>Calls the named public method of this behaviour once, after <paramref name="seconds"/> of game time.</summary>
-    public void CallLater(string methodName, float seconds) => Runtime.Scheduler.CallLater(this, methodName, seconds);
+    public void CallLater([SharedName] string methodName, float seconds) => Runtime.Scheduler.CallLater(this, methodName, seconds);
 
     /// <summary>Cancels pending delayed calls of this behaviour (of one method, or all when null).</summary>
-    public void CancelCallLater(string? methodName = null) => Runtime.Scheduler.CancelCalls(this, methodName);
+    public void CancelCallLater([SharedName] string? methodName = null) => Runtime.Scheduler.CancelCalls(this, methodName);
 
-    public bool IsCallPending(string methodName) => Runtime.Scheduler.IsCallPending(this, methodName);
+    public bool IsCallPending([SharedName] string methodName) => Runtime.Scheduler.IsCallPending(this, methodName);
 }

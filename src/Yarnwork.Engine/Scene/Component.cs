@@ -35,7 +35,7 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class => Object.GetComponentInChildren<T>(includeHidden);
-    public bool CompareTag(string tag) => Object.CompareTag(tag);
+    public bool CompareTag([SharedName] string tag) => Object.CompareTag(tag);
 
     internal void Attach(SceneObject obj) => owner = obj;
 

@@ -23,6 +23,7 @@ public sealed class SceneObject
     public Runtime Runtime { get; }
     public Node Node { get; }
     public string Name { get; set; }
+    [SharedName]
     public string Tag { get; set; } = Untagged;
     public int Layer { get; set; }
 
@@ -49,7 +50,7 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
     internal List<Component> ComponentList => components;
 
-    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+    public bool CompareTag([SharedName] string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     public void Show() => SetShown(true);
     public void Hide() => SetShown(false);

@@ -31,14 +31,14 @@ public readonly record struct SettingValue(SettingType Type, int Int = 0, float 
 /// </summary>
 public interface ISettingsStore
 {
-    int GetInt(string key, int defaultValue = 0);
-    float GetFloat(string key, float defaultValue = 0f);
-    string GetString(string key, string defaultValue = "");
-    void SetInt(string key, int value);
-    void SetFloat(string key, float value);
-    void SetString(string key, string value);
-    bool HasKey(string key);
-    void DeleteKey(string key);
+    int GetInt([SharedName] string key, int defaultValue = 0);
+    float GetFloat([SharedName] string key, float defaultValue = 0f);
+    string GetString([SharedName] string key, string defaultValue = "");
+    void SetInt([SharedName] string key, int value);
+    void SetFloat([SharedName] string key, float value);
+    void SetString([SharedName] string key, string value);
+    bool HasKey([SharedName] string key);
+    void DeleteKey([SharedName] string key);
 
     /// <summary>Removes every key: each reads its default afterwards.</summary>
     void DeleteAll();

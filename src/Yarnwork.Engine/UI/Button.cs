@@ -56,7 +56,7 @@ public sealed class Button : UiComponent
     /// Binds a public method of <paramref name="target"/>: with no argument (null) the method taking none,
     /// otherwise the one taking a parameter the argument fits. Throws when there is no such method.
     /// </summary>
-    public Button Bind(Component target, string methodName, object? argument = null)
+    public Button Bind(Component target, [SharedName] string methodName, object? argument = null)
     {
         bindings.Add(ButtonBinding.ForMethod(target, methodName, argument));
         return this;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace Yarnwork.Engine;
 
@@ -10,15 +9,15 @@ namespace Yarnwork.Engine;
 public sealed class ButtonBinding
 {
     private readonly Action? action;
-    private readonly MethodInfo? method;
-    private readonly object?[]? arguments;
+    private readonly BoundMethod? method;
+    private readonly object? argument;
 
-    private ButtonBinding(string label, Component? target, MethodInfo? method, object?[]? arguments, Action? action)
+    private ButtonBinding(string label, Component? target, BoundMethod? method, object? argument, Action? action)
     {
         Label = label;
         Target = target;
         this.method = method;
-        this.arguments = arguments;
+        this.argument = argument;
         this.action = action;
     }
 
@@ -29,22 +28,21 @@ public sealed class ButtonBinding
 
     public string? MethodName => method?.Name;
 
-    /// <summary>Binds a public instance method found by name; throws when none takes the argument given.</summary>
-    public static ButtonBinding ForMethod(Component target, string methodName, object? argument)
+    /// <summary>Binds a public instance method found by name (see <see cref="BoundMethods"/>); throws when none takes the argument given.</summary>
+    public static ButtonBinding ForMethod(Component target, [SharedName] string methodName, object? argument)
     {
         ArgumentNullException.ThrowIfNull(target);
         var type = target.GetType();
-        var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance);
+        var methods = BoundMethods.Of(type);
         if (argument is null)
             foreach (var m in methods)
-                if (m.Name == methodName && !m.IsGenericMethodDefinition && m.GetParameters().Length == 0)
+                if (m.Name == methodName && m.Parameter is null)
                     return new ButtonBinding($"{type.Name}.{methodName}", target, m, null, null);
         foreach (var m in methods)
         {
-            if (m.Name != methodName || m.IsGenericMethodDefinition) continue;
-            var ps = m.GetParameters();
-            if (ps.Length == 1 && TryConvert(argument, ps[0].ParameterType, out var converted))
-                return new ButtonBinding($"{type.Name}.{methodName}({FormatArgument(argument)})", target, m, [converted], null);
+            if (m.Name != methodName || m.Parameter is null) continue;
+            if (TryConvert(argument, m.Parameter, out var converted))
+                return new ButtonBinding($"{type.Name}.{methodName}({FormatArgument(argument)})", target, m, converted, null);
         }
         var shape = argument is null ? "no arguments" : $"one argument of type {argument.GetType().Name}";
         throw new ArgumentException($"{type.Name} has no public method '{methodName}' taking {shape}", nameof(methodName));
@@ -65,7 +63,7 @@ public sealed class ButtonBinding
             return true;
         }
         if (Target.IsNone()) return false;
-        method!.Invoke(Target, BindingFlags.DoNotWrapExceptions, null, arguments, CultureInfo.InvariantCulture);
+        method!.Call(Target!, argument);
         return true;
     }
 

@@ -84,7 +84,7 @@ public static class Ui
     /// (with <paramref name="argument"/> when given). The label is the child "Label".
     /// </summary>
     public static Button Button(UiParent parent, string name, string label, Vector2 size, Color colour,
-        Component target, string method, object? argument = null, float fontSize = DefaultFontSize)
+        Component target, [SharedName] string method, object? argument = null, float fontSize = DefaultFontSize)
     {
         var button = BareButton(parent, name, label, size, colour, fontSize);
         button.Bind(target, method, argument);

@@ -46,13 +46,13 @@ public sealed partial class AdManager : Singleton<AdManager>
         {
             if (value == 100) value = 2;
             numberOfLevels = value;
-            Settings.SetInt("NumberOfAds", value);
+            Settings.SetInt(StoredKeys.NumberOfAds, value);
         }
     }
 
     protected override void OnFirstActivation()
     {
-        NumberOfLevels = Settings.GetInt("NumberOfAds", 0);
+        NumberOfLevels = Settings.GetInt(StoredKeys.NumberOfAds, 0);
         Runtime.KeepAcrossLoads(Object);
     }
 
@@ -73,7 +73,7 @@ public sealed partial class AdManager : Singleton<AdManager>
         }
         if (target == SecondToLastPartTarget)
         {
-            Settings.SetInt("SpawnMoney", 1);
+            Settings.SetInt(StoredKeys.SpawnMoney, 1);
             return;
         }
         if (IsStartOfGame() || flow?.LastPartToggle == true) return;
@@ -82,7 +82,7 @@ public sealed partial class AdManager : Singleton<AdManager>
 
     /// <summary>The player's first orders: day 0 with nothing finished and the order book's pattern index below 2.</summary>
     private bool IsStartOfGame() =>
-        (flow?.DayNumber ?? 0) == 0 && (flow?.DayOrderProgress ?? 0) == 0 && Settings.GetInt("PatternIndex", 0) < 2;
+        (flow?.DayNumber ?? 0) == 0 && (flow?.DayOrderProgress ?? 0) == 0 && Settings.GetInt(StoredKeys.PatternIndex, 0) < 2;
 
     /// <summary>
     /// Shows an interstitial now if one is ready and the last advert ended at least the gap ago, with

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Yarnwork.Engine;
-using Yarnwork.Game.Platform.Analytics;
 
 namespace Yarnwork.Game;
 

@@ -1,5 +1,4 @@
 using Yarnwork.Engine;
-using Yarnwork.Game.Platform.Analytics;
 
 namespace Yarnwork.Game;
 

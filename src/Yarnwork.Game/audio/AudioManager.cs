@@ -43,12 +43,12 @@ public sealed class AudioManager : Singleton<AudioManager>
     }
 
     /// <summary>Plays the first sound of that name; nothing when there is none.</summary>
-    public void PlaySound(string _name) => Find(_name)?.Play(false, false);
+    public void PlaySound([SharedName] string _name) => Find(_name)?.Play(false, false);
 
-    public void StopSound(string _name) => Find(_name)?.Stop();
+    public void StopSound([SharedName] string _name) => Find(_name)?.Stop();
 
     /// <summary>Sets the pitch of the source on the first child object of that name.</summary>
-    public void SetPitch(string _name, float value)
+    public void SetPitch([SharedName] string _name, float value)
     {
         foreach (var child in Node.Children)
             if (child.Name == _name)

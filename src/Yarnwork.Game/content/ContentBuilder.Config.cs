@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Yarnwork.Engine;
-using Yarnwork.Game.Platform.Analytics;
 
 namespace Yarnwork.Game;
 

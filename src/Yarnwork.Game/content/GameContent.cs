@@ -82,6 +82,9 @@ public sealed class GameContent
 
     public GameConfig Config { get; } = new();
 
+    /// <summary>What the scene builders draw from this content's build to build (kept as long as the content is).</summary>
+    public SceneDrawings Drawings { get; } = new();
+
     /// <summary>The pattern of any list with this name (case-insensitive), or none.</summary>
     public ScriptablePattern? FindPattern(string name) =>
         Patterns.Concat(ChallengePatterns).Concat(BonusPatterns)

@@ -12,5 +12,5 @@ public sealed class SoundSetting
     public float randomPitch = 0.1f;
 
     /// <summary>The effects the game plays by name.</summary>
-    public static readonly IReadOnlyList<string> Required = ["Win", "Clap", "Knit", "Negative", "Miss", "Reset"];
+    public static readonly IReadOnlyList<string> Required = [SoundNames.Win, SoundNames.Clap, SoundNames.Knit, SoundNames.Negative, SoundNames.Miss, SoundNames.Reset];
 }

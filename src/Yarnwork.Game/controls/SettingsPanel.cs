@@ -133,7 +133,7 @@ public sealed class SettingsPanel : Behaviour
         if (audio is not null && Time.RealTime - lastTick >= TickGap)
         {
             lastTick = Time.RealTime;
-            audio.PlaySound("Knit");
+            audio.PlaySound(SoundNames.Knit);
         }
     }
 

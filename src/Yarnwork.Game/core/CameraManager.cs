@@ -31,7 +31,7 @@ public sealed class CameraManager : Singleton<CameraManager>
 
     public VirtualCamera? LiveCam => liveCam;
 
-    protected override void OnCreate() => cameras = Runtime.FindAllShownWithTag("VCam");
+    protected override void OnCreate() => cameras = Runtime.FindAllShownWithTag(Tags.VCam);
 
     /// <summary>Gives <paramref name="targetCam"/> the live priority and every other collected camera 0.</summary>
     public void SetLive(VirtualCamera? targetCam)

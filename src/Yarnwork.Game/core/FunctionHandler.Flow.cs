@@ -184,7 +184,7 @@ public sealed partial class FunctionHandler
     public void PatternComplete()
     {
         if (NeedleController.Instance is { } needle) needle.IsKnitting = false;
-        AudioManager.Instance?.PlaySound("Win");
+        AudioManager.Instance?.PlaySound(SoundNames.Win);
         // The hand would point at the undo button through the result.
         if (IsUndoHintPinned) StopTut();
 
@@ -192,7 +192,7 @@ public sealed partial class FunctionHandler
         if (LevelController.Instance?.partAnim is { } partAnim)
         {
             partAnim.Enabled = true;
-            partAnim.SetTrigger("PatternShow");
+            partAnim.SetTrigger(AnimatorTriggers.PatternShow);
         }
 
         var s = PartScore;
@@ -257,20 +257,20 @@ public sealed partial class FunctionHandler
 
         if (OrderManager.Instance?.customerAnim is { } customer)
         {
-            customer.SetTrigger("Yes");
-            customer.SetTrigger("No");
-            customer.SetTrigger("Pickup");
+            customer.SetTrigger(AnimatorTriggers.Yes);
+            customer.SetTrigger(AnimatorTriggers.No);
+            customer.SetTrigger(AnimatorTriggers.Pickup);
         }
         if (NeedleController.Instance is { } needle) needle.IsKnitting = false;
         if (AudioManager.Instance is { } audio)
         {
-            audio.PlaySound("Win");
-            audio.PlaySound("Clap");
+            audio.PlaySound(SoundNames.Win);
+            audio.PlaySound(SoundNames.Clap);
         }
         if (LevelController.Instance?.patternAnim is { } patternAnim)
         {
             patternAnim.Enabled = true;
-            patternAnim.SetTrigger("PatternShow");
+            patternAnim.SetTrigger(AnimatorTriggers.PatternShow);
         }
 
         var orders = OrderManager.Instance;

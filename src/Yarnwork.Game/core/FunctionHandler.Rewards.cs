@@ -178,7 +178,7 @@ public sealed partial class FunctionHandler
     {
         Settings.SetInt(StoredKeys.WasUpgrades, 1);
         var game = GameManager.Instance;
-        if (game is { GameState: GameStateEnum.Start }) LevelController.Instance?.cloudsAnim?.SetTrigger("Hide");
+        if (game is { GameState: GameStateEnum.Start }) LevelController.Instance?.cloudsAnim?.SetTrigger(AnimatorTriggers.Hide);
         Show(moneyCanvas);
         if (game is not null) game.GameState = GameStateEnum.Upgrade;
         Hide(levelCompleteCanvas);
@@ -224,7 +224,7 @@ public sealed partial class FunctionHandler
         AdManager.Instance?.RewardOffered();
         if (moneyBubblePref is null || moneyBubbleSpot is null) return;
         var bubble = moneyBubblePref.Spawn(moneyBubbleSpot);
-        bubble.GetComponent<Animator>()?.Play("Fly");
+        bubble.GetComponent<Animator>()?.Play(AnimatorStates.Fly);
         moneyBubbleRef = bubble;
     }
 

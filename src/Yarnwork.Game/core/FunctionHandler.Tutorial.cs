@@ -12,8 +12,8 @@ public sealed partial class FunctionHandler
     {
         undoHintPinned = false;
         handFromLeft = false;
-        tutAnim?.SetBool("TutHold", false);
-        tutAnim?.SetBool("TutClick", false);
+        tutAnim?.SetBool(AnimatorFlags.TutHold, false);
+        tutAnim?.SetBool(AnimatorFlags.TutClick, false);
         StartRoutine(StartTutShow(position, Hold, CanvasSpace));
     }
 
@@ -29,8 +29,8 @@ public sealed partial class FunctionHandler
         }
         tutAnim?.SetBool(Hold ? "TutHold" : "TutClick", true);
         yield return Wait.ForSeconds(4f);
-        tutAnim?.SetBool("TutHold", false);
-        tutAnim?.SetBool("TutClick", false);
+        tutAnim?.SetBool(AnimatorFlags.TutHold, false);
+        tutAnim?.SetBool(AnimatorFlags.TutClick, false);
     }
 
     /// <summary>Ends pending hints (and every other routine of this handler) and hides the hand.</summary>

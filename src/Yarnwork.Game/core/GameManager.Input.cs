@@ -19,7 +19,7 @@ public sealed partial class GameManager
                 OnInputChanged.Raise(true);
                 return;
             }
-            if (Settings.GetInt("Tut", 0) != 0) return;
+            if (Settings.GetInt(StoredKeys.Tut, 0) != 0) return;
             ShowBallHint();
             return;
         }
@@ -33,7 +33,7 @@ public sealed partial class GameManager
         var camera = Runtime.MainCamera;
         if (camera is null) return null;
         var hit = Runtime.Physics.Raycast(camera.ScreenPointToRay(Input.Position));
-        if (hit is not { } h || !h.Collider.CompareTag("Ball")) return null;
+        if (hit is not { } h || !h.Collider.CompareTag(Tags.Ball)) return null;
         return h.Node.Parent?.Object.GetComponent<BallController>();
     }
 

@@ -49,11 +49,11 @@ public sealed partial class GameManager : Singleton<GameManager>
         OnStateChange.AddListener(this, StateChangeHandler);
         var level = LevelController.Instance;
 
-        if (Settings.GetInt("WasUpgrades", 0) == 1)
+        if (Settings.GetInt(StoredKeys.WasUpgrades, 0) == 1)
         {
-            Settings.SetInt("WasUpgrades", 0);
-            level?.cloudsAnim?.Play("CloudsHide");
-            level?.cloudsAnim?.SetTrigger("Hide");
+            Settings.SetInt(StoredKeys.WasUpgrades, 0);
+            level?.cloudsAnim?.Play(AnimatorStates.CloudsHide);
+            level?.cloudsAnim?.SetTrigger(AnimatorTriggers.Hide);
             var cameras = CameraManager.Instance;
             cameras?.SetLive(cameras.startCam);
             return;
@@ -66,7 +66,7 @@ public sealed partial class GameManager : Singleton<GameManager>
             return;
         }
 
-        level?.cloudsAnim?.Play("CloudsMove");
+        level?.cloudsAnim?.Play(AnimatorStates.CloudsMove);
         GameState = GameStateEnum.Start;
     }
 

@@ -103,7 +103,7 @@ public sealed class SavedProgress(ISettingsStore settings, ProgressAssets assets
 
     public static string FormatCompletion(float completion) => completion.ToString(CultureInfo.InvariantCulture);
 
-    private void LoadFlags(string key, UnlockItem[] items)
+    private void LoadFlags([SharedName] string key, UnlockItem[] items)
     {
         var entries = Entries(settings.GetString(key));
         for (var i = 0; i < items.Length && i < entries.Length; i++)

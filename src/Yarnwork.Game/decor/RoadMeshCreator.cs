@@ -33,12 +33,13 @@ public abstract class RoadMeshCreator : Behaviour
     {
         MeshHolder ??= GetComponent<MeshRenderer>() ?? Object.AddComponent<MeshRenderer>();
         MeshHolder.Mesh = mesh;
-        MeshHolder.SharedMaterials = [.. new[] { roadMaterial, undersideMaterial, sideMaterial }.Select(m => m ?? DefaultMaterial)];
+        MeshHolder.SharedMaterials = [.. new[] { roadMaterial, undersideMaterial, sideMaterial }.Select(m => m ?? defaultMaterial)];
         if (path is not null) CreateRoadMesh();
     }
 
     /// <summary>Builds <see cref="mesh"/> along <see cref="path"/> (never called without a path).</summary>
     public abstract void CreateRoadMesh();
 
-    private static readonly Material DefaultMaterial = new("road", Color.White);
+    /// <summary>Stands in for a material not set; each road has its own, so no runtime shares it with another.</summary>
+    private readonly Material defaultMaterial = new("road", Color.White);
 }

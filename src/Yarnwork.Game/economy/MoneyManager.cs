@@ -11,7 +11,7 @@ namespace Yarnwork.Game;
 /// </summary>
 public sealed class MoneyManager : Singleton<MoneyManager>
 {
-    public const string StoredKey = "Money";
+    public const string StoredKey = StoredKeys.Money;
 
     /// <summary>Wait after a credit before its coins appear.</summary>
     public const float SpawnDelay = 0.2f;

@@ -16,9 +16,7 @@ public static class MoneyPictures
     /// A gold coin: a dark outer edge, a lit rim, a face shaded from the top left, an engraved inner ring
     /// and a soft shine; edges are smoothed over one pixel so the coin stays round when scaled down.
     /// </summary>
-    public static Picture Coin(int size = 96) => Drawings.Once(("MoneyPictures.Coin", size), () => DrawCoin(size));
-
-    private static Picture DrawCoin(int size)
+    public static Picture Coin(int size = 96)
     {
         var p = new Picture(size, size, "coin");
         var c = size / 2f;
@@ -54,9 +52,7 @@ public static class MoneyPictures
     }
 
     /// <summary>A clear bubble with a pale blue film, a brighter edge and a curved highlight.</summary>
-    public static Picture Bubble(int size = 128) => Drawings.Once(("MoneyPictures.Bubble", size), () => DrawBubble(size));
-
-    private static Picture DrawBubble(int size)
+    public static Picture Bubble(int size = 128)
     {
         var p = new Picture(size, size, "money bubble");
         var c = size / 2f;
@@ -95,4 +91,9 @@ public static class MoneyPictures
         t = Math.Clamp(t, 0f, 1f);
         return new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
     }
+
+    // The same drawings kept by a content's drawings: every build from that content shares them.
+    public static Picture Coin(SceneDrawings drawings, int size = 96) => drawings.Once(("MoneyPictures.Coin", size), () => Coin(size));
+
+    public static Picture Bubble(SceneDrawings drawings, int size = 128) => drawings.Once(("MoneyPictures.Bubble", size), () => Bubble(size));
 }

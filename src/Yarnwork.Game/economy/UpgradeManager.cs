@@ -10,8 +10,8 @@ namespace Yarnwork.Game;
 /// </summary>
 public sealed partial class UpgradeManager : Singleton<UpgradeManager>
 {
-    public const string StoredKey = "Upgrades";
-    public const string DefaultLevels = "000";
+    public const string StoredKey = StoredKeys.Upgrades;
+    public const string DefaultLevels = StoredKeys.UpgradesDefault;
 
     /// <summary>Handler number of a shop video.</summary>
     public const int RewardHandler = 3;

@@ -56,8 +56,8 @@ public sealed class KnotController : Behaviour
     public void FillKnot(Color targetColor)
     {
         Model.Material.Color = new Color(targetColor.r, targetColor.g, targetColor.b, 1f);
-        knotAnim?.SetBool("Knitted", true);
-        knotAnim?.SetTrigger("KnotSpawn");
+        knotAnim?.SetBool(AnimatorFlags.Knitted, true);
+        knotAnim?.SetTrigger(AnimatorTriggers.KnotSpawn);
         ShowWrongMark(!new Color(targetColor.r, targetColor.g, targetColor.b, 1f).SameAs(fullColor));
     }
 
@@ -66,8 +66,8 @@ public sealed class KnotController : Behaviour
     {
         _ = color;
         Model.Material.Color = initialColor;
-        knotAnim?.SetBool("Knitted", false);
-        knotAnim?.SetTrigger("KnotSpawn");
+        knotAnim?.SetBool(AnimatorFlags.Knitted, false);
+        knotAnim?.SetTrigger(AnimatorTriggers.KnotSpawn);
         ShowWrongMark(false);
     }
 

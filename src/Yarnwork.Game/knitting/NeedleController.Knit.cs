@@ -9,7 +9,7 @@ public sealed partial class NeedleController
     /// <summary>Knits the knot at <see cref="CurrentIndex"/> in the colour of the ball in use.</summary>
     public void Knit()
     {
-        needleAnim?.Play("KnittingNeedle");
+        needleAnim?.Play(AnimatorStates.KnittingNeedle);
         if (currentIndex >= Spawner.Node.ChildCount) return;
         var knotNode = Spawner.Node.GetChild(currentIndex);
         Node.Position = knotNode.Position;
@@ -25,7 +25,7 @@ public sealed partial class NeedleController
         }
         else
         {
-            if (Settings.GetInt("Tut", 0) == 0 && !KnotTutShown && !IsChallengeOrder())
+            if (Settings.GetInt(StoredKeys.Tut, 0) == 0 && !KnotTutShown && !IsChallengeOrder())
             {
                 KnotTutShown = true;
                 var flow = FunctionHandler.Instance;
@@ -44,19 +44,19 @@ public sealed partial class NeedleController
     /// <summary>Steps back over the last knitted knot; refused at index 0 and at a failed knot.</summary>
     public void RevertKnit()
     {
-        if (currentIndex > 0 && Spawner.Node.GetChild(currentIndex - 1) is { } last && last.Object.CompareTag("Knot")
+        if (currentIndex > 0 && Spawner.Node.GetChild(currentIndex - 1) is { } last && last.Object.CompareTag(Tags.Knot)
             && last.Object.GetComponent<KnotController>() is { } lastKnot)
         {
             if (!CheckColor(lastKnot) && OrderManager.Instance is { } orders) orders.failedKnots--;
             CurrentIndex = currentIndex - 1;
-            needleAnim?.SetBool("IsKnitting", false);
+            needleAnim?.SetBool(AnimatorFlags.IsKnitting, false);
             timer = 0f;
             if (currentIndex > 0) Node.Position = Spawner.Node.GetChild(currentIndex - 1).Position;
             var ballColor = currentBall?.Parent?.Parent?.Object.GetComponent<BallController>()?.ropeColor ?? default;
             Spawner.Node.GetChild(currentIndex).Object.GetComponent<KnotController>()?.UnFillKnot(ballColor);
             return;
         }
-        AudioManager.Instance?.PlaySound("Negative");
+        AudioManager.Instance?.PlaySound(SoundNames.Negative);
     }
 
     /// <summary>Turns the last knitted knot (or knot 0) into a failed knot for good. The caller counts the miss.</summary>
@@ -69,7 +69,7 @@ public sealed partial class NeedleController
         var shown = model?.Object.GetComponent<MeshRenderer>()?.Material.Color ?? default;
 
         CurrentIndex = currentIndex - 1;
-        needleAnim?.SetBool("IsKnitting", true);
+        needleAnim?.SetBool(AnimatorFlags.IsKnitting, true);
         timer = 0f;
         Node.Position = knotNode.Position;
 
@@ -77,7 +77,7 @@ public sealed partial class NeedleController
         {
             var copy = failedPref.Spawn(knotNode);
             model?.Object.Hide();
-            knotNode.Object.Tag = "FailedKnot";
+            knotNode.Object.Tag = Tags.FailedKnot;
             copy.GetComponent<KnotController>()?.FillKnot(shown);
         }
         CurrentIndex = currentIndex + 1;

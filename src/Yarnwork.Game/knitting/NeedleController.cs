@@ -52,7 +52,7 @@ public sealed partial class NeedleController : Singleton<NeedleController>
             if (value == 0) currentIndex = 0;
             else if (value >= Spawner.Node.ChildCount && _gameManager is { GameState: GameStateEnum.GamePlay }) _gameManager.GameFinished();
             else currentIndex = Math.Max(0, value);
-            AudioManager.Instance?.PlaySound("Knit");
+            AudioManager.Instance?.PlaySound(SoundNames.Knit);
         }
     }
 
@@ -78,7 +78,7 @@ public sealed partial class NeedleController : Singleton<NeedleController>
         if (holder is not null && first < holder.ChildCount && holder.GetChild(first).Object.GetComponent<BallController>() is { } ball)
             SwitchBall(ball);
 
-        if (Settings.GetInt("Tut", 0) == 0 && currentBall is not null)
+        if (Settings.GetInt(StoredKeys.Tut, 0) == 0 && currentBall is not null)
             FunctionHandler.Instance?.TutShow(currentBall.Position - Vector3.UnitY * 5f, Hold: true, CanvasSpace: false);
     }
 
@@ -100,7 +100,7 @@ public sealed partial class NeedleController : Singleton<NeedleController>
     {
         if (!IsKnitting)
         {
-            needleAnim?.SetBool("IsKnitting", false);
+            needleAnim?.SetBool(AnimatorFlags.IsKnitting, false);
             timer = 0f;
             return;
         }
@@ -111,7 +111,7 @@ public sealed partial class NeedleController : Singleton<NeedleController>
         }
         else
         {
-            needleAnim?.SetBool("IsKnitting", false);
+            needleAnim?.SetBool(AnimatorFlags.IsKnitting, false);
         }
         timer -= Time.FrameTime;
         currentBall?.Rotate(Vector3.UnitY, -2f, Space.World);

@@ -93,7 +93,7 @@ public sealed partial class ResetController : Behaviour
     {
         // The undo hint has done its job.
         if (FunctionHandler.Instance is { IsUndoHintPinned: true } flow) flow.StopTut();
-        unravelAnim?.Play("KnotUnravel");
+        unravelAnim?.Play(AnimatorStates.KnotUnravel);
         NeedleController.Instance?.RevertKnit();
         PlaceHook();
     }
@@ -102,11 +102,11 @@ public sealed partial class ResetController : Behaviour
     public void Unravel()
     {
         PlaceHook();
-        unravelAnim?.Play("KnotUnravel");
+        unravelAnim?.Play(AnimatorStates.KnotUnravel);
         MiniRunning = true;
         NeedleController.Instance?.RevertKnit();
         StartRoutine(StartResetMode());
-        AudioManager.Instance?.PlaySound("Reset");
+        AudioManager.Instance?.PlaySound(SoundNames.Reset);
     }
 
     protected override void OnFrame()
@@ -118,7 +118,7 @@ public sealed partial class ResetController : Behaviour
             if (Settings.GetInt(StoredKeys.Tut, 0) == 0) ShowUndoHint();
             return;
         }
-        AudioManager.Instance?.PlaySound("Miss");
+        AudioManager.Instance?.PlaySound(SoundNames.Miss);
         NeedleController.Instance?.KnotFailed();
         StartRoutine(StopResetMode());
         if (OrderManager.Instance is { } orders) orders.failedKnots++;

@@ -28,15 +28,18 @@ public static class MyPatternFile
     {
         var text = new StringBuilder();
         text.Append("{\n");
-        text.Append("  \"name\": ").Append(JsonSerializer.Serialize(name)).Append(",\n");
-        text.Append("  \"colors\": [").Append(string.Join(", ", colorNames.Select(c => JsonSerializer.Serialize(c)))).Append("],\n");
+        text.Append("  \"name\": ").Append(Quoted(name)).Append(",\n");
+        text.Append("  \"colors\": [").Append(string.Join(", ", colorNames.Select(Quoted))).Append("],\n");
         text.Append("  \"parts\": [[\n");
         for (var r = 0; r < rows.Count; r++)
-            text.Append("    ").Append(JsonSerializer.Serialize(rows[r])).Append(r + 1 < rows.Count ? ",\n" : "\n");
+            text.Append("    ").Append(Quoted(rows[r])).Append(r + 1 < rows.Count ? ",\n" : "\n");
         text.Append("  ]]\n");
         text.Append("}\n");
         return text.ToString();
     }
+
+    /// <summary>A JSON string of <paramref name="value"/>, escaped as the serializer escapes it, without its reflection.</summary>
+    internal static string Quoted(string value) => "\"" + JsonEncodedText.Encode(value) + "\"";
 
     /// <summary>
     /// Puts <paramref name="text"/> into the folder as <paramref name="fileName"/>, creating the folder

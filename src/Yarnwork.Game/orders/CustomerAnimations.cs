@@ -27,12 +27,12 @@ public static class CustomerAnimations
         .State("No", Shake(), next: "Idle")
         .State("Pickup", Pickup())
         .State("Shrug", Shrug(new AnimationClip("CustomerShrug")), next: "Idle")
-        .Transition(AnimatorController.AnyState, "Wave", trigger: "Wave")
-        .Transition(AnimatorController.AnyState, "Conversation", trigger: "Conversation")
-        .Transition(AnimatorController.AnyState, "Yes", trigger: "Yes")
-        .Transition(AnimatorController.AnyState, "No", trigger: "No")
-        .Transition(AnimatorController.AnyState, "Pickup", trigger: "Pickup")
-        .Transition(AnimatorController.AnyState, "Shrug", trigger: "Shrug")
+        .Transition(AnimatorController.AnyState, "Wave", trigger: AnimatorTriggers.Wave)
+        .Transition(AnimatorController.AnyState, "Conversation", trigger: AnimatorTriggers.Conversation)
+        .Transition(AnimatorController.AnyState, "Yes", trigger: AnimatorTriggers.Yes)
+        .Transition(AnimatorController.AnyState, "No", trigger: AnimatorTriggers.No)
+        .Transition(AnimatorController.AnyState, "Pickup", trigger: AnimatorTriggers.Pickup)
+        .Transition(AnimatorController.AnyState, "Shrug", trigger: AnimatorTriggers.Shrug)
         .Validate();
 
     private static AnimationClip Rest(AnimationClip clip, float time) => clip

@@ -98,7 +98,7 @@ public sealed partial class OrderManager
 
         if (order.IsChallenge)
         {
-            customerAnim?.SetTrigger("Conversation");
+            customerAnim?.SetTrigger(AnimatorTriggers.Conversation);
             if (customer.GetComponentInChildren<CustomerOutline>(includeHidden: true) is { } outline) outline.Switch(true);
             paperOutline?.Object.Show();
             buttonOutline?.Object.Show();
@@ -107,7 +107,7 @@ public sealed partial class OrderManager
         {
             paperOutline?.Object.Hide();
             buttonOutline?.Object.Hide();
-            customerAnim?.SetTrigger("Wave");
+            customerAnim?.SetTrigger(AnimatorTriggers.Wave);
         }
     }
 
@@ -192,12 +192,12 @@ public sealed partial class OrderManager
         if (todaysOrders.Count <= 1)
         {
             if (OrderChangeInProgress) return;
-            orderAnim?.SetTrigger("Nudge");
+            orderAnim?.SetTrigger(AnimatorTriggers.Nudge);
             ToastMessage.Instance?.Say(OnlyOrderText);
             return;
         }
         OrderChangeInProgress = true;
-        orderAnim?.SetTrigger("NewOrder");
+        orderAnim?.SetTrigger(AnimatorTriggers.NewOrder);
         CallLater(nameof(OrderChange), OrderChangeDelay);
     }
 

@@ -26,93 +26,54 @@ public static partial class MainScene
     public static MainSceneObjects Build(Runtime rt, GameContent content)
     {
         var s = new MainSceneObjects();
-        BuildManagers(rt, content, s);
-        s.Flow.needleItems = content.Needles;
-        s.Flow.knotItems = content.KnotStyles;
-        s.Flow.mattItems = content.Mats;
-        s.Flow.challengeItems = content.Challenges;
+        s.ManagersModule = new ManagersModule(rt, content);
         AnalyticsSetup.AddTo(rt, content);
         AdsSetup.AddTo(rt, content);
-        BuildCameras(rt, s);
-        BuildTable(rt, content, s);
-        BuildUnravel(rt, content, s);
-        BuildUi(rt, s);
-        BuildMoney(rt, s);
-        BuildCustomers(rt, content, s);
-        BuildOrderScreen(rt, content, s);
-        BuildDayBar(rt, s);
-        BuildStartMenu(rt, s);
-        BuildSound(rt, content, s);
-        BuildPrep(s, content);
-        BuildFinish(rt, s);
-        BuildFlow(rt, content, s);
-        BuildScreens(rt, s);
-        BuildRewards(rt, s);
-        BuildUnlockMenu(rt, content, s);
-        BuildChallengeMenu(rt, s);
-        BuildPresents(rt, s);
-        BuildShop(rt, content, s);
-        Wire(s);
-        BuildPerfect(rt, content, s);
-        BuildShowOff(rt, content, s);
-        BuildPieceShowOff(rt, s);
-        BuildMyPatternsMenu(rt, content, s);
-        BuildCollectionMenu(rt, s);
-        BuildDecor(rt, s);
-        BuildClouds(rt, s);
-        BuildSettings(rt, s);
-        BuildHelp(rt, s);
-        BuildKeys(rt, s);
-        BuildSymbols(rt, content, s);
+        s.CameraModule = new CameraModule(rt, s.Cameras);
+        s.TableModule = new TableModule(rt, content, s.Game, s.Level);
+        s.UnravelModule = new UnravelModule(rt, content, s.Managers, s.Table);
+        s.OverlayModule = new OverlayModule(rt, content.Drawings, s.Flow);
+        s.MoneyModule = new MoneyModule(rt, content.Drawings, s.Managers);
+        s.CustomersModule = new CustomersModule(rt, content, s.Orders);
+        s.OrderScreenModule = new OrderScreenModule(rt, content, s.Orders, s.Spawner);
+        s.DayBarModule = new DayBarModule(rt, content.Drawings, s.Managers);
+        s.StartMenuModule = new StartMenuModule(rt, s.Flow);
+        s.SoundModule = new SoundModule(rt, content, s.LevelStartCanvas);
+        s.PrepModule = new PrepModule(content, s.Managers, s.BallsHolder);
+        FinishModule.Build(rt, content.Drawings, s.Prep);
+        s.LevelScreensModule = new LevelScreensModule(rt, s.Managers, s.Flow, s.Level, s.Reset, s.LevelStartCanvas, s.OrderCanvas, s.MoneyModule);
+        RewardsModule.Build(rt, content.Drawings, s.Flow, s.LevelScreensModule, s.WinMoney);
+        s.UnlocksModule = new UnlocksModule(rt, content, s.Managers, s.Flow, s.LevelScreensModule.UnlocksShortcut);
+        s.PresentsModule = new PresentsModule(rt, content.Drawings, s.Managers, s.Flow);
+        s.ShopModule = new ShopModule(rt, content, s.Managers, s.Flow, s.Cameras);
+        s.PerfectModule = new PerfectModule(rt, content, s.Managers, s.Needle, s.Flow);
+        s.ShowOffModule = new ShowOffModule(rt, content, s.Orders, s.Cameras);
+        s.PieceShowOffModule = new PieceShowOffModule(rt, content.Drawings, s.Orders);
+        s.MyPatternsModule = new MyPatternsModule(rt, content, s.Managers, s.Flow);
+        s.CollectionModule = new CollectionModule(rt, s.Managers, s.Flow);
+        s.DecorModule = new DecorModule(rt, content.Drawings);
+        CloudsModule.Build(rt, content.Drawings, s.Level);
+        SettingsModule.Build(rt, content.Drawings, s.LevelScreensModule.Settings, s.LevelStartCanvas);
+        s.HelpModule = new HelpModule(rt, s.Managers);
+        s.Keys = KeysModule.Build(rt, s.Managers, s.Flow, s.LevelScreensModule, s.Help, s.Canvas);
+        s.SymbolsModule = new SymbolsModule(rt, content, s.BallsHolder, s.Spawner, s.Orders, s.Cameras);
         return s;
     }
 
-    private static void BuildManagers(Runtime rt, GameContent content, MainSceneObjects s)
+    /// <summary>
+    /// Makes ahead of time what every build of "Main" shares (its drawn pictures and meshes, its
+    /// synthesised sounds) by building the scene once into a detached prototype of a throwaway
+    /// runtime: its objects never join a scene and its behaviours never run, so nothing is played,
+    /// stored or reported. A host calls it on a worker thread while its window opens, and lets it
+    /// finish before the first real build, which then finds everything drawn.
+    /// </summary>
+    public static void Prepare(GameContent content)
     {
-        var managers = rt.CreateObject("GameManagers");
-        s.Managers = managers.Node;
-        s.Game = managers.AddComponent<GameManager>();
-        s.Flow = managers.AddComponent<FunctionHandler>();
-        s.Cameras = managers.AddComponent<CameraManager>();
-        s.Level = managers.AddComponent<LevelController>();
-        s.Orders = managers.AddComponent<OrderManager>();
-        // Normal, unlock menu, challenge menu: the authored colours, or these when the content has none.
-        s.Cameras.backGroundColors = content.Config.backGroundColors.Length == 3
-            ? [.. content.Config.backGroundColors]
-            : [new Color(0.78f, 0.88f, 0.95f), new Color(0.95f, 0.86f, 0.78f), new Color(0.84f, 0.8f, 0.95f)];
+        using var scratch = new Runtime();
+        _ = new Template(scratch, "Prepared " + Name, (rt, _) =>
+        {
+            Build(rt, content);
+            return rt.CreateObject("Prepared");
+        }).Prototype;
     }
-
-    private static void Wire(MainSceneObjects s)
-    {
-        s.Needle._gameManager = s.Game;
-        s.Needle._patternSpawner = s.Spawner;
-        s.Level.ballsHolder = s.BallsHolder;
-        s.Level.levelHide = s.Table.Object;
-        s.Flow.tutorialFinger = s.Finger;
-        s.Flow.tutAnim = s.FingerAnim;
-    }
-}
-
-/// <summary>The objects of a built scene "Main" that tests, tools and other builders reach for.</summary>
-public sealed partial class MainSceneObjects
-{
-    public Node Managers { get; internal set; } = null!;
-    public GameManager Game { get; internal set; } = null!;
-    public FunctionHandler Flow { get; internal set; } = null!;
-    public CameraManager Cameras { get; internal set; } = null!;
-    public LevelController Level { get; internal set; } = null!;
-    public OrderManager Orders { get; internal set; } = null!;
-    public PatternSpawner Spawner { get; internal set; } = null!;
-    public NeedleController Needle { get; internal set; } = null!;
-    public Node Table { get; internal set; } = null!;
-    public Node BallsHolder { get; internal set; } = null!;
-    public List<BallController> Balls { get; } = [];
-    public Camera MainCamera { get; internal set; } = null!;
-    public Node Canvas { get; internal set; } = null!;
-    public Node Finger { get; internal set; } = null!;
-    public Animator FingerAnim { get; internal set; } = null!;
-    public PatternProgressController Progress { get; internal set; } = null!;
-
-    /// <summary>Where the game camera looks: the middle of the knitting area.</summary>
-    public static readonly Vector3 KnittingFocus = new(0f, 0f, -4f);
 }

@@ -35,7 +35,7 @@ public static class PatternPreviewScene
     public const float Margin = 30f;
 
     /// <summary>How high the card reaches from the bottom of a portrait screen.</summary>
-    public static float PortraitCardTop => MainScene.CardSize.Y + Margin;
+    public static float PortraitCardTop => OrderCardFace.CardSize.Y + Margin;
     private static readonly Color Wood = new(0.72f, 0.52f, 0.36f);
     private static readonly Color Paper = new(1f, 0.97f, 0.9f);
     private static readonly Color InkColour = new(0.24f, 0.18f, 0.24f);
@@ -60,7 +60,7 @@ public static class PatternPreviewScene
         caption.Rect.Place(UiAnchor.Center);
         o.Caption = caption;
 
-        var card = Ui.Element(canvas, "OrderCard", MainScene.CardSize);
+        var card = Ui.Element(canvas, "OrderCard", OrderCardFace.CardSize);
         if (portrait) card.Place(UiAnchor.Bottom, new Vector2(0f, Margin));
         else card.Place(UiAnchor.Right, new Vector2(-Margin, -CaptionHeight / 2f));
         o.Card = card.Node;
@@ -68,12 +68,12 @@ public static class PatternPreviewScene
 
         // The knots lie on the table in what the caption and the card leave of the screen.
         var free = portrait
-            ? new Vector4(0f, (MainScene.CardSize.Y + 2 * Margin) / screen.Height, 1f, 1f - (MainScene.CardSize.Y + 2 * Margin + CaptionHeight) / screen.Height)
-            : new Vector4(0f, 0f, 1f - (MainScene.CardSize.X + 2 * Margin) / screen.Width, 1f - CaptionHeight / screen.Height);
+            ? new Vector4(0f, (OrderCardFace.CardSize.Y + 2 * Margin) / screen.Height, 1f, 1f - (OrderCardFace.CardSize.Y + 2 * Margin + CaptionHeight) / screen.Height)
+            : new Vector4(0f, 0f, 1f - (OrderCardFace.CardSize.X + 2 * Margin) / screen.Width, 1f - CaptionHeight / screen.Height);
         var cameraObject = rt.CreateObject("Preview Camera");
         o.Camera = cameraObject.AddComponent<Camera>();
         o.Camera.IsMain = true;
-        o.Camera.FieldOfView = MainScene.FieldOfView;
+        o.Camera.FieldOfView = CameraModule.FieldOfView;
         o.Camera.BackgroundColor = Wood;
         o.Camera.FarClip = 300f;
 
@@ -81,7 +81,7 @@ public static class PatternPreviewScene
         var mat = preview.Mat ?? content.Mats.FirstOrDefault();
         var bounds = SpawnKnots(rt, content, preview.Pattern, style, o);
         var view = Frame(o.Camera, bounds, free);
-        BuildTable(rt, mat, bounds, view);
+        BuildTable(rt, content.Drawings, mat, bounds, view);
         return o;
     }
 
@@ -97,7 +97,7 @@ public static class PatternPreviewScene
 
     private static void DrawCard(Runtime rt, UIRect card, PatternPreview preview)
     {
-        var face = MainScene.BuildCardFace(rt, card);
+        var face = OrderCardFace.Build(rt, card);
         face.Price.Object.Hide();
         OrderCard.Draw(face.Panel.Node, preview.Pattern, preview.IsChallengeCard, face.CellPref, orderState: true);
         var colors = preview.Pattern.colors;
@@ -113,7 +113,7 @@ public static class PatternPreviewScene
     private static (Vector2 Min, Vector2 Max) SpawnKnots(Runtime rt, GameContent content, ScriptablePattern pattern, UnlockItem? style, PatternPreviewObjects o)
     {
         var look = style?.itemPref is { } key && content.KnotStyleLooks.TryGetValue(key, out var found) ? found : content.KnotStyleLooks.Values.First();
-        var template = KnitTemplates.Knot(rt, look, style?.normal);
+        var template = KnitTemplates.Knot(rt, content.Drawings, look, style?.normal);
         var grid = rt.CreateObject("Pattern");
         var text = pattern.patterns.Length > 0 ? pattern.patterns[0] : "";
         var offset = look.offsets;
@@ -138,14 +138,14 @@ public static class PatternPreviewScene
     }
 
     /// <summary>The table top filling the view (<paramref name="view"/>: its half size around its centre, x and z) and the mat under the knots.</summary>
-    private static void BuildTable(Runtime rt, UnlockItem? item, (Vector2 Min, Vector2 Max) bounds, (Vector2 Centre, Vector2 Half) view)
+    private static void BuildTable(Runtime rt, SceneDrawings drawings, UnlockItem? item, (Vector2 Min, Vector2 Max) bounds, (Vector2 Centre, Vector2 Half) view)
     {
         var top = rt.CreateObject("TableTop");
         var topSize = view.Half * 2.4f;
         top.Node.LocalPosition = new Vector3(view.Centre.X, -0.6f, view.Centre.Y);
         var topRenderer = top.AddComponent<MeshRenderer>();
         topRenderer.Mesh = Primitives.Box(new Vector3(topSize.X, 1f, topSize.Y), "table top");
-        topRenderer.SharedMaterial = new Material("table", Wood) { MainTexture = ScenePictures.WoodGrain() };
+        topRenderer.SharedMaterial = new Material("table", Wood) { MainTexture = ScenePictures.WoodGrain(drawings) };
 
         var size = bounds.Max - bounds.Min + new Vector2(3f, 3f);
         var centre = (bounds.Min + bounds.Max) / 2f;
@@ -155,7 +155,7 @@ public static class PatternPreviewScene
         renderer.Mesh = Primitives.RoundedBox(new Vector3(size.X, 0.08f, size.Y), 0.04f, 2, "mat");
         renderer.SharedMaterial = new Material("mat", item?.mattColor ?? new Color(0.55f, 0.75f, 0.6f))
         {
-            MainTexture = item?.texture ?? ScenePictures.MatWeave(),
+            MainTexture = item?.texture ?? ScenePictures.MatWeave(drawings),
             MainTextureScale = new Vector2(size.X / 3f, size.Y / 3f),
         };
     }

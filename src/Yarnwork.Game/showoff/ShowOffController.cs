@@ -10,7 +10,7 @@ namespace Yarnwork.Game;
 /// </summary>
 public sealed partial class ShowOffController : Singleton<ShowOffController>
 {
-    public const string ShrugTrigger = "Shrug";
+    public const string ShrugTrigger = AnimatorTriggers.Shrug;
 
     /// <summary>Seconds from the start of the presentation to the confetti.</summary>
     public const float ConfettiDelay = 1f;

@@ -28,8 +28,15 @@ public class GameCommandTests
         var o = command.Read(result);
         Assert.Equal(new RunOptions
         {
-            DataDir = "/tmp/d", Seed = -42, Headless = true, Script = "s.txt", Frames = 90,
-            DumpSettings = "out.json", Dev = true, Events = "ev.jsonl", Scene = "Check",
+            DataDir = "/tmp/d",
+            Seed = -42,
+            Headless = true,
+            Script = "s.txt",
+            Frames = 90,
+            DumpSettings = "out.json",
+            Dev = true,
+            Events = "ev.jsonl",
+            Scene = "Check",
         }, o);
         Assert.Empty(windowed.Errors);
         Assert.Equal((new WindowSize(1080, 1920), true), (command.Read(windowed).WindowSize, command.Read(windowed).Fullscreen));

@@ -3,7 +3,6 @@ using Yarnwork.Desktop.Hosting;
 using Yarnwork.Desktop.Tests.Support;
 using Yarnwork.Engine;
 using Yarnwork.Game;
-using Yarnwork.Game.Platform.Analytics;
 
 namespace Yarnwork.Desktop.Tests.Hosting;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Desktop.Tests.Window;
 using Yarnwork.Game;
-using Yarnwork.Game.Platform.Analytics;
 
 namespace Yarnwork.Desktop.Tests.Playthrough;
 

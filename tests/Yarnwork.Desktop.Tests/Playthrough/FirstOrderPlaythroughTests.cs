@@ -1,7 +1,6 @@
 using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Desktop.Tests.Window;
 using Yarnwork.Game;
-using Yarnwork.Game.Platform.Analytics;
 
 namespace Yarnwork.Desktop.Tests.Playthrough;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Yarnwork.Desktop.CommandLine;
 using Yarnwork.Desktop.Tests.Window;
-using Yarnwork.Game.Platform.Analytics;
+using Yarnwork.Game;
 
 namespace Yarnwork.Desktop.Tests.Playthrough;
 

@@ -84,4 +84,13 @@ public class ScriptParserTests
             new HashSet<string> { "wait", "press", "move", "release", "tap", "key", "screenshot", "quit" },
             ScriptCommands.Default.All.Select(c => c.Name).ToHashSet());
     }
+
+    [Fact]
+    public void The_listed_steps_are_every_step_class_of_the_program()
+    {
+        // The program lists its steps so a trimmed build keeps them; a step class left out of the list is caught here.
+        Assert.Equal(
+            ScriptCommands.Discover(typeof(ScriptCommands).Assembly).All.Select(c => c.GetType().Name),
+            ScriptCommands.Default.All.Select(c => c.GetType().Name));
+    }
 }

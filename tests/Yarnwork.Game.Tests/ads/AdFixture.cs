@@ -1,6 +1,5 @@
 using Yarnwork.Engine;
 using Yarnwork.Game;
-using Yarnwork.Game.Platform.Analytics;
 using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 
 namespace Yarnwork.Game.Tests.Ads;

@@ -1,5 +1,5 @@
 using Yarnwork.Engine;
-using Yarnwork.Game.Platform.Analytics;
+using Yarnwork.Game;
 using static Yarnwork.Game.AnalyticsManager;
 
 namespace Yarnwork.Game.Tests.analytics;

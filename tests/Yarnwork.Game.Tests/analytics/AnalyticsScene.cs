@@ -1,5 +1,5 @@
 using Yarnwork.Engine;
-using Yarnwork.Game.Platform.Analytics;
+using Yarnwork.Game;
 
 namespace Yarnwork.Game.Tests.analytics;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Yarnwork.Game.Platform.Analytics;
+using Yarnwork.Game;
 
 namespace Yarnwork.Game.Tests.analytics;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Yarnwork.Game.Platform.Analytics;
+using Yarnwork.Game;
 
 namespace Yarnwork.Game.Tests.analytics;
 

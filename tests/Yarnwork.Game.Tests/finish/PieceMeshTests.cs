@@ -47,7 +47,7 @@ public sealed class PieceMeshTests
     public void A_pillow_knits_its_pattern_digits_in_their_yarns_on_the_last_yarn()
     {
         // A solid block of digit 2 in the middle of a field of empty cells and digit 1.
-        var pattern = string.Join('\n', Enumerable.Range(0, 12).Select(r => r is >= 4 and < 8 ? "1111222211111" [..12] : "............"));
+        var pattern = string.Join('\n', Enumerable.Range(0, 12).Select(r => r is >= 4 and < 8 ? "1111222211111"[..12] : "............"));
         var mesh = PieceMeshes.Piece(PieceKinds.Pillow, 3, pattern);
         var plain = PieceMeshes.Piece(PieceKinds.Pillow, 3, new string('.', 12));
 

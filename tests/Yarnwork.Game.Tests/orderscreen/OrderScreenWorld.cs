@@ -1,7 +1,6 @@
 using System.Numerics;
 using Yarnwork.Engine;
 using Yarnwork.Game;
-using Yarnwork.Game.Platform.Analytics;
 using static Yarnwork.Game.AnalyticsManager;
 
 namespace Yarnwork.Game.Tests.OrderScreen;

@@ -4,8 +4,8 @@ using Yarnwork.Game;
 namespace Yarnwork.Game.Tests.Scene;
 
 /// <summary>
-/// The pictures and meshes the scene draws in code are drawn once per process: a reload of "Main"
-/// finds them all made, so it costs no drawing and the host's GPU copies stay valid.
+/// The pictures and meshes the scene draws in code are drawn once per loaded content: a reload of
+/// "Main" finds them all made, so it costs no drawing and the host's GPU copies stay valid.
 /// </summary>
 public class SharedDrawingsTests
 {
@@ -61,9 +61,10 @@ public class SharedDrawingsTests
     public void A_drawing_asked_for_on_many_threads_is_drawn_once()
     {
         var key = ("test drawing", Guid.NewGuid());
+        var drawings = new SceneDrawings();
         var draws = 0;
         var results = new Picture[16];
-        Parallel.For(0, results.Length, i => results[i] = Drawings.Once(key, () =>
+        Parallel.For(0, results.Length, i => results[i] = drawings.Once(key, () =>
         {
             Interlocked.Increment(ref draws);
             return new Picture(4, 4, "test");
@@ -76,9 +77,10 @@ public class SharedDrawingsTests
     [Fact]
     public void Different_arguments_are_different_drawings()
     {
-        Assert.NotSame(MoneyPictures.Coin(32), MoneyPictures.Coin(48));
-        Assert.Same(MoneyPictures.Coin(32), MoneyPictures.Coin(32));
-        Assert.Equal(48, MoneyPictures.Coin(48).Width);
+        var drawings = new SceneDrawings();
+        Assert.NotSame(MoneyPictures.Coin(drawings, 32), MoneyPictures.Coin(drawings, 48));
+        Assert.Same(MoneyPictures.Coin(drawings, 32), MoneyPictures.Coin(drawings, 32));
+        Assert.Equal(48, MoneyPictures.Coin(drawings, 48).Width);
     }
 
     [Fact]
@@ -86,11 +88,11 @@ public class SharedDrawingsTests
     {
         var content = GameContent.Load(GameContent.DefaultFolder);
         IReadOnlySet<object> prepared, built;
-        using (Drawings.Listen(out prepared)) MainScene.Prepare(content);
+        using (content.Drawings.Listen(out prepared)) MainScene.Prepare(content);
 
         using var rt = new Runtime(new RuntimeOptions { Seed = 3, Settings = new InMemorySettingsStore() });
         MainScene.Register(rt, content);
-        using (Drawings.Listen(out built)) rt.LoadSceneNow(MainScene.Name);
+        using (content.Drawings.Listen(out built)) rt.LoadSceneNow(MainScene.Name);
 
         Assert.NotEmpty(prepared);
         Assert.DoesNotContain(built, k => !prepared.Contains(k));

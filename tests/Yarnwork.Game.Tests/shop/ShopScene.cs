@@ -1,6 +1,5 @@
 using Yarnwork.Engine;
 using Yarnwork.Game;
-using Yarnwork.Game.Platform.Analytics;
 
 namespace Yarnwork.Game.Tests.Shop;
 

@@ -1,6 +1,5 @@
 using Yarnwork.Engine;
 using Yarnwork.Game;
-using Yarnwork.Game.Platform.Analytics;
 using static Yarnwork.Game.Tests.Unlockables.UnlockWorld;
 using TrackID = Yarnwork.Game.AnalyticsManager.TrackID;
 

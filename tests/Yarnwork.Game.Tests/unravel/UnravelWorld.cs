@@ -1,7 +1,6 @@
 using System.Numerics;
 using Yarnwork.Engine;
 using Yarnwork.Game;
-using Yarnwork.Game.Platform.Analytics;
 using Yarnwork.Game.Tests.Ads;
 using Yarnwork.Game.Tests.Content;
 using Yarnwork.Game.Tests.LevelFlow;

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>Formats of the analytics keys. Messages about a key never show it.</summary>
 public static partial class AnalyticsKeys

@@ -1,4 +1,4 @@
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>Stamps reports with the host's clock and hands them to the sink; shared by the four stand-ins.</summary>
 public sealed class AnalyticsOutlet(IAnalyticsSink sink, AnalyticsClock clock)

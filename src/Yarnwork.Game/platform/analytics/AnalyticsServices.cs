@@ -1,6 +1,6 @@
 using Yarnwork.Engine;
 
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>
 /// The four analytics stand-ins of one run, sharing one outlet. The host may put an

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>When a report was made: seconds of a run clock, or an ISO 8601 time the host supplies.</summary>
 public readonly record struct AnalyticsTimestamp

@@ -1,6 +1,6 @@
 using Yarnwork.Engine;
 
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>
 /// Stand-in for the install-attribution service. It has no install to attribute on the desktop, so

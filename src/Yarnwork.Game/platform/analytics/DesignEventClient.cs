@@ -1,4 +1,4 @@
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>
 /// Stand-in for the game-analytics service: hierarchical design events, whose identifiers use ":"

@@ -1,4 +1,4 @@
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>
 /// Where the analytics stand-ins deliver their reports. Called on the main thread; an implementation

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>
 /// The durable on-device queue: reports are appended to a JSON Lines file by one background writer,

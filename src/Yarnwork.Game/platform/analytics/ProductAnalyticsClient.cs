@@ -1,6 +1,6 @@
 using Yarnwork.Engine;
 
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>
 /// Stand-in for the product-analytics service: named events, with or without a property map.

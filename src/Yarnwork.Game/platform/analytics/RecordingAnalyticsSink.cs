@@ -1,4 +1,4 @@
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>Keeps every report in memory, in order (tests, scripted runs).</summary>
 public sealed class RecordingAnalyticsSink : IAnalyticsSink

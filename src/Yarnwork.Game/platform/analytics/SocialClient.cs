@@ -1,4 +1,4 @@
-namespace Yarnwork.Game.Platform.Analytics;
+namespace Yarnwork.Game;
 
 /// <summary>
 /// Stand-in for the social service. The desktop has no social account, so the user is never logged
