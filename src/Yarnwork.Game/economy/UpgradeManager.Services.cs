@@ -24,9 +24,9 @@ public sealed partial class UpgradeManager
     /// <summary>
     /// Asks for the shop video for upgrade <paramref name="index"/> when there is an ad manager. The result
     /// listener serves this one video: it is dropped at once when the video fails or does not start,
-    /// so it can never take a later video's reward; the badge then stays for another try.
+    /// so it can never take a later video's reward; the badge then stays for another try. False when
+    /// no video could start.
     /// </summary>
-    /// <summary>Asks for the shop video of upgrade <paramref name="index"/>; false when none could start.</summary>
     private bool RequestVideo(int index)
     {
         if (AdManager.Instance is not { } ads) return false;

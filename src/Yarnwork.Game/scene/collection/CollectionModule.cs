@@ -7,10 +7,6 @@ namespace Yarnwork.Game;
 /// The COLLECTION menu (a scroll grid of finished pieces: picture, name, score and day; a tap shows
 /// the piece off) and the show-off overlay (the piece's name and score over the moment, and DONE).
 /// </summary>
-/// <summary>
-/// COLLECTION: the grid of finished pieces with its controller on the managers, and the overlay of
-/// the show-off moment of one of them.
-/// </summary>
 internal sealed class CollectionModule
 {
     private static readonly Vector2 PieceTile = new(270f, 330f);

@@ -8,10 +8,6 @@ namespace Yarnwork.Game;
 /// pattern's picture, name and size; a damaged file's reason instead), an empty-list hint on how
 /// to make one, and the back button.
 /// </summary>
-/// <summary>
-/// MY PATTERNS: the list of the player's own patterns (a row per file, a damaged one with its reason)
-/// and its controller on the managers.
-/// </summary>
 internal sealed class MyPatternsModule
 {
     private static readonly Vector2 MyPatternRowSize = new(860f, 210f);
