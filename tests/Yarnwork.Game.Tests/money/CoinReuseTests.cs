@@ -76,19 +76,22 @@ public sealed class CoinReuseTests
     }
 
     [Fact]
-    public void A_steady_credit_builds_no_coin_and_allocates_a_small_part_of_a_first_credit()
+    public void A_steady_credit_builds_no_coin_and_allocates_a_small_part_of_a_credit_that_builds_its_coins()
     {
         using var world = new MoneyWorld(seed: 4);
-        var first = CreditBytes(world);
+        Credit(world); // warm: every path has run once
+        foreach (var coin in world.Holder.Children) world.Runtime.Destroy(coin.Object);
+        world.Run(0.02f);
+        var building = Credit(world);
         var objects = world.Runtime.CountObjects();
-        var steady = CreditBytes(world);
+        var steady = Credit(world);
 
         Assert.Equal(objects, world.Runtime.CountObjects());
         Assert.Equal(6, world.Holder.ChildCount);
-        // What a steady credit still allocates is its routines: a fraction of building six coins.
-        Assert.True(steady * 4 < first, $"a steady credit allocated {steady} B, the first {first} B");
+        // What a steady credit still allocates is its routines and the counter's text, well under six coins built.
+        Assert.True(steady * 2 < building, $"a steady credit allocated {steady} B, one that builds its coins {building} B");
 
-        static long CreditBytes(MoneyWorld world)
+        static long Credit(MoneyWorld world)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             world.Money.SpawnMoney(10, 6, FirstPoint);
