@@ -91,6 +91,7 @@ public sealed partial class Runtime
 
         Phase = FramePhase.Destroy;
         RunTimedDestroys();
+        FlushHideQueue();
         FlushDestroyQueue();
         if (Notices.Count > 0) Notices.RemoveAll(n => n.Until < Time.RealTime);
 
@@ -198,6 +199,14 @@ public sealed partial class Runtime
                 Destroy(obj);
             }
         }
+    }
+
+    private void FlushHideQueue()
+    {
+        // Hidden calls may queue more hides: those go in the same pass.
+        for (var i = 0; i < hideQueue.Count; i++)
+            if (!hideQueue[i].IsDestroyed) hideQueue[i].Hide();
+        hideQueue.Clear();
     }
 
     private void FlushDestroyQueue()

@@ -16,6 +16,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Behaviour> pendingCreation = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<(SceneObject Obj, double Due)> timedDestroys = [];
+    private readonly List<SceneObject> hideQueue = [];
     private readonly List<Component> allComponents = [];
     private readonly Dictionary<Type, ComponentList> componentLists = [];
     private readonly Dictionary<Type, ComponentList[]> listsOfKind = [];
@@ -95,6 +96,16 @@ public sealed partial class Runtime : IDisposable
         if (obj.IsDestroyPending) return;
         obj.IsDestroyPending = true;
         destroyQueue.Add(obj);
+    }
+
+    /// <summary>
+    /// Hides an object at the end of this frame, where a destroyed one would be removed: it is drawn
+    /// this frame and gone the next, and kept for reuse (shown again later) instead of built again.
+    /// </summary>
+    public void HideAtFrameEnd(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        hideQueue.Add(obj);
     }
 
     /// <summary>The object survives scene loads with its state (it moves to the scene root).</summary>
@@ -313,6 +324,14 @@ public sealed partial class Runtime : IDisposable
     internal void RemoveRoot(Node node) => roots.Remove(node);
 
     internal int RootIndexOf(Node node) => roots.IndexOf(node);
+
+    internal void ActivateAfresh(Behaviour b)
+    {
+        // A started behaviour has left the waiting list; one not yet started is still on it.
+        if (!b.started || b.IsDestroyed) return;
+        b.started = false;
+        unstarted.Add(b);
+    }
 
     private void RunFirstActivations()
     {

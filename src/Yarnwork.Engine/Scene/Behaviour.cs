@@ -75,6 +75,12 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines() => Runtime.Scheduler.StopAll(this);
 
+    /// <summary>
+    /// Runs <see cref="OnFirstActivation"/> once more, at the same point in the frame as for a fresh
+    /// copy: for objects kept hidden and reused instead of destroyed and built again.
+    /// </summary>
+    protected void ActivateAfresh() => Runtime.ActivateAfresh(this);
+
     /// <summary>Calls the named public method of this behaviour once, after <paramref name="seconds"/> of game time.</summary>
     public void CallLater([SharedName] string methodName, float seconds) => Runtime.Scheduler.CallLater(this, methodName, seconds);
 

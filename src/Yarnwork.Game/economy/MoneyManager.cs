@@ -35,6 +35,8 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     public Node? moneyIcon;
 
     private int money;
+    private CoinPool? coins;
+    private readonly List<MoneyPrefabController> sending = [];
 
     /// <summary>The balance. A set stores it under "Money" and shows it on the counter at once.</summary>
     public int Money
@@ -91,7 +93,8 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         if (moneyPref is not null && moneyHolder is not null)
         {
             var start = IsNoSpawnPoint(spawnPosition) ? moneyHolder.Position : spawnPosition;
-            for (var i = 0; i < moneyCount; i++) moneyPref.Spawn(start, Quaternion.Identity, moneyHolder);
+            if (coins is null || coins.Holder != moneyHolder || coins.Template != moneyPref) coins = new CoinPool(moneyPref, moneyHolder);
+            for (var i = 0; i < moneyCount; i++) coins.Take(start);
         }
 
         yield return Wait.ForSeconds(SpreadTime);
@@ -99,9 +102,10 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         if (moneyHolder is not null)
         {
             var target = moneyIcon?.Position ?? moneyText?.Node.Position ?? moneyHolder.Position;
-            // Every coin under the holder goes, those of other credits still spreading out included.
-            foreach (var child in moneyHolder.Children.ToArray())
-                child.Object.GetComponent<MoneyPrefabController>()?.MoveToPoint(target);
+            // Every coin shown under the holder goes, those of other credits still spreading out included.
+            CoinPool.CollectShown(moneyHolder, sending);
+            foreach (var coin in sending) coin.MoveToPoint(target);
+            sending.Clear();
         }
 
         yield return Wait.ForSeconds(ArrivalDelay);

@@ -6,12 +6,30 @@ namespace Yarnwork.Game;
 /// <summary>
 /// One flying coin: on its first activation it turns to a random direction in the screen plane and
 /// spreads out along it, growing; sent to a point it flies there, turning its up side toward it and
-/// shrinking, and is destroyed the frame after it arrives.
+/// shrinking, and leaves the screen the frame after it arrives (kept hidden for reuse).
 /// </summary>
 public sealed class MoneyPrefabController : Behaviour
 {
     /// <summary>Scales both motions; drawn in [0.1, 0.4] at first activation.</summary>
     public float speedMultiplier = 1f;
+
+    private Vector3 builtScale = Vector3.One;
+
+    protected override void OnCreate() => builtScale = Node.LocalScale;
+
+    /// <summary>
+    /// Shows a landed coin again at <paramref name="start"/> as a fresh copy: last under its parent,
+    /// unturned, at its built size, not yet active; its first activation runs again.
+    /// </summary>
+    internal void Reuse(Vector3 start)
+    {
+        speedMultiplier = 1f;
+        Node.LocalScale = builtScale;
+        Node.SetAsLastSibling();
+        Node.SetPositionAndRotation(start, Quaternion.Identity);
+        Object.Show();
+        ActivateAfresh();
+    }
 
     protected override void OnFirstActivation()
     {
@@ -40,7 +58,7 @@ public sealed class MoneyPrefabController : Behaviour
         }
     }
 
-    /// <summary>The flight to <paramref name="point"/>, then destruction one frame after it ends.</summary>
+    /// <summary>The flight to <paramref name="point"/>, then hidden one frame after it ends.</summary>
     public IEnumerator<Wait> StartMoveToPoint(Vector3 point)
     {
         var duration = speedMultiplier * 2f;
@@ -60,6 +78,7 @@ public sealed class MoneyPrefabController : Behaviour
             yield return Wait.NextFrame;
         }
         yield return Wait.NextFrame;
-        Runtime.Destroy(Object);
+        // Kept hidden for a later credit rather than destroyed.
+        Runtime.HideAtFrameEnd(Object);
     }
 }

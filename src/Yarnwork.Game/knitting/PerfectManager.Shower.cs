@@ -5,7 +5,7 @@ namespace Yarnwork.Game;
 
 /// <summary>
 /// Perfect mode's shower: golden sparkles burst from the gauge, then rain down the whole screen,
-/// twinkling and fading, for as long as the shower object lives. The sparks are a fixed pool of UI
+/// twinkling and fading, for as long as the shower object is shown. The sparks are a fixed pool of UI
 /// images made with the object; positions are screen points, wherever the shower was spawned.
 /// </summary>
 public sealed class PerfectShower : Behaviour
@@ -44,16 +44,34 @@ public sealed class PerfectShower : Behaviour
         public Color Color;
     }
 
+    // Its own stream, so decoration never shifts the game's draws; every shower starts it afresh.
+    private int StreamSeed => Runtime.Random.Seed * 31 + 17;
+
     protected override void OnCreate()
     {
-        // Its own stream, so decoration never shifts the game's draws.
-        random = new RandomSource(Runtime.Random.Seed * 31 + 17);
+        random = new RandomSource(StreamSeed);
         state = new Spark[sparks.Count];
         foreach (var spark in sparks)
         {
             spark.RaycastTarget = false;
             spark.Object.Hide();
         }
+    }
+
+    /// <summary>
+    /// Shows a hidden shower again as a fresh copy: last under its parent, no spark in flight, its
+    /// stream started afresh; its first activation (the burst) runs again.
+    /// </summary>
+    internal void Reuse()
+    {
+        random!.Reseed(StreamSeed);
+        Array.Clear(state);
+        foreach (var spark in sparks) spark.Object.Hide();
+        owed = 0f;
+        LiveSparks = 0;
+        Node.SetAsLastSibling();
+        Object.Show();
+        ActivateAfresh();
     }
 
     protected override void OnFirstActivation()

@@ -40,6 +40,9 @@ public sealed class PerfectManager : Singleton<PerfectManager>
     /// <summary>The spawned copy of <see cref="showerPref"/> while the mode is on.</summary>
     public SceneObject? perfectShower;
 
+    // The shower of an earlier mode, hidden once it ended and shown again for the next.
+    private SceneObject? spareShower;
+
     // The gauge value when the scene carries no slider (small test tables); kept in the slider's range.
     private float bareGauge;
 
@@ -118,12 +121,27 @@ public sealed class PerfectManager : Singleton<PerfectManager>
         perfectShower = SpawnShower();
     }
 
-    private SceneObject? SpawnShower() => showerPref?.Spawn(FunctionHandler.Instance?.moneyBubbleSpot);
+    private SceneObject? SpawnShower()
+    {
+        var spot = FunctionHandler.Instance?.moneyBubbleSpot;
+        if (spareShower is { IsDestroyed: false, IsShownSelf: false } spare && spare.Node.Parent == spot
+            && spare.TryGetComponent<PerfectShower>(out var shower))
+        {
+            shower.Reuse();
+            return spare;
+        }
+        return showerPref?.Spawn(spot);
+    }
 
     private void EndLooks()
     {
         perfectGlow?.Object.Hide();
-        if (!perfectShower.IsNone()) Runtime.Destroy(perfectShower);
+        if (perfectShower is { IsDestroyed: false })
+        {
+            // Drawn to the end of this frame, as a destroyed one would be, then kept for the next mode.
+            Runtime.HideAtFrameEnd(perfectShower);
+            spareShower = perfectShower;
+        }
         perfectShower = null;
     }
 }

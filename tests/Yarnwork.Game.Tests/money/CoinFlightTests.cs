@@ -25,7 +25,7 @@ public sealed class CoinFlightTests
         using var world = new MoneyWorld();
         world.Money.SpawnMoney(30, 6, point);
         world.Run(0.18f);
-        Assert.Empty(world.Holder.Children);
+        Assert.Empty(world.Coins);
         Assert.True(world.Runtime.RunUntil(() => world.Holder.ChildCount > 0, 5, MoneyWorld.Frame));
 
         Assert.Equal(6, world.Coins.Count);
@@ -84,7 +84,7 @@ public sealed class CoinFlightTests
             world.Runtime.Step(MoneyWorld.Frame);
             foreach (var c in coins)
             {
-                if (c.IsNone()) gone.TryAdd(c, frame * MoneyWorld.Frame);
+                if (MoneyWorld.Gone(c)) gone.TryAdd(c, frame * MoneyWorld.Frame);
                 else last[c] = c.Node.Position;
             }
         }
@@ -112,7 +112,7 @@ public sealed class CoinFlightTests
         for (var frame = 0; frame < 45; frame++)
         {
             world.Runtime.Step(MoneyWorld.Frame);
-            foreach (var c in coins.Where(c => !c.IsNone()))
+            foreach (var c in coins.Where(c => !MoneyWorld.Gone(c)))
             {
                 var toCounter = Vector3.Normalize(MoneyWorld.CounterPoint - starts[c]);
                 best[c] = MathF.Max(best[c], Vector3.Dot(c.Node.Up, toCounter));
@@ -142,7 +142,7 @@ public sealed class CoinFlightTests
         for (var frame = 0; frame < MoneyWorld.Frames(3f) && gone.Count < later.Count; frame++)
         {
             world.Runtime.Step(MoneyWorld.Frame);
-            foreach (var c in later.Where(c => c.IsNone())) gone.TryAdd(c, clock.Clock - first);
+            foreach (var c in later.Where(MoneyWorld.Gone)) gone.TryAdd(c, clock.Clock - first);
         }
         Assert.Equal(later.Count, gone.Count);
         foreach (var c in later)
@@ -150,7 +150,7 @@ public sealed class CoinFlightTests
         Assert.Contains(later, c => 0.7f + c.speedMultiplier * 2f > 1.16f + 0.1f); // some coin was sent twice
 
         world.Run(2f);
-        Assert.Empty(world.Holder.Children);
+        Assert.Empty(world.Coins);
         Assert.Equal("30", world.Counter);
     }
 }

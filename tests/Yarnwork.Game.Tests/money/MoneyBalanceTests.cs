@@ -36,12 +36,12 @@ public sealed class MoneyBalanceTests
 
         world.Run(1.18f);
         Assert.Equal("40", world.Counter);
-        Assert.Empty(world.Holder.Children);
+        Assert.Empty(world.Coins);
 
         // Each of the three waits ends on the first frame at or after its time.
         world.Run(0.08f);
         Assert.Equal("115", world.Counter);
-        Assert.Empty(world.Holder.Children);
+        Assert.Empty(world.Coins);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class MoneyBalanceTests
         world.Run(2f);
         Assert.Equal("361", world.Counter);
         Assert.Equal(361, world.StoredMoney);
-        Assert.Empty(world.Holder.Children);
+        Assert.Empty(world.Coins);
     }
 
     [Fact]

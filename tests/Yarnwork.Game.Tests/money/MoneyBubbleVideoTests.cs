@@ -44,7 +44,7 @@ public sealed class MoneyBubbleVideoTests
         Assert.False(f.Manager.RewardedSuccess);
         f.Runtime.RunSeconds(0.25f, Frame);
         Assert.True(bubble.IsNone());
-        Assert.True(f.Runtime.RunUntil(() => MoneyManager.Instance!.moneyHolder!.ChildCount == 0, 200, Frame));
+        Assert.True(f.Runtime.RunUntil(() => !MoneyManager.Instance!.moneyHolder!.Children.Any(c => c.Object.IsShownInScene), 200, Frame));
         Assert.Equal("500", MoneyManager.Instance!.moneyText!.Value);
     }
 
@@ -59,7 +59,7 @@ public sealed class MoneyBubbleVideoTests
 
         Assert.True(bubble.IsNone());
         Assert.Equal(0, Money);
-        Assert.Equal(0, MoneyManager.Instance!.moneyHolder!.ChildCount);
+        Assert.DoesNotContain(MoneyManager.Instance!.moneyHolder!.Children, c => c.Object.IsShownInScene);
     }
 
     [Fact]

@@ -53,12 +53,12 @@ public sealed class MoneyInSceneTests : IDisposable
 
         var coins = scene.CoinHolder.Children.Select(c => c.Object.GetComponent<MoneyPrefabController>()!).ToList();
         var last = coins.ToDictionary(c => c, c => c.Node.Position);
-        for (var i = 0; i < 100 && coins.Any(c => !c.IsNone()); i++)
+        for (var i = 0; i < 100 && coins.Any(c => !MoneyWorld.Gone(c)); i++)
         {
             runtime.Step(Frame);
-            foreach (var c in coins.Where(c => !c.IsNone())) last[c] = c.Node.Position;
+            foreach (var c in coins.Where(c => !MoneyWorld.Gone(c))) last[c] = c.Node.Position;
         }
-        Assert.All(coins, c => Assert.True(c.IsNone()));
+        Assert.All(coins, c => Assert.True(MoneyWorld.Gone(c)));
         // They land on the counter's coin, beside the amount, and leave the amount to be read.
         var target = Money.moneyIcon!.Position;
         Assert.All(coins, c => Assert.True(Vector3.Distance(last[c], target) < 0.12f * Vector3.Distance(middle, target),
@@ -109,7 +109,7 @@ public sealed class MoneyInSceneTests : IDisposable
         runtime.RunSeconds(1.5f, Frame);
         Assert.Equal(75, Money.Money);
         Assert.Equal("75", Money.moneyText!.Value);
-        Assert.Equal(0, scene.CoinHolder.ChildCount);
+        Assert.DoesNotContain(scene.CoinHolder.Children, c => c.Object.IsShownInScene);
     }
 
     [Theory]

@@ -30,9 +30,12 @@ internal sealed class MoneyWorld : IDisposable
     public string Counter => Money.moneyText!.Value;
     public int StoredMoney => Store.GetInt("Money", int.MinValue);
 
-    /// <summary>Coins now under the holder that are not being removed.</summary>
+    /// <summary>Coins now shown under the holder (landed coins stay there hidden, for later credits).</summary>
     public List<MoneyPrefabController> Coins =>
-        [.. Holder.Children.Where(c => !c.Object.IsDestroyPending).Select(c => c.Object.GetComponent<MoneyPrefabController>()!)];
+        [.. Holder.Children.Where(c => c.Object.IsShownInScene).Select(c => c.Object.GetComponent<MoneyPrefabController>()!)];
+
+    /// <summary>A coin has landed: hidden (or, built by another template, destroyed).</summary>
+    public static bool Gone(MoneyPrefabController coin) => coin.IsNone() || !coin.Object.IsShownInScene;
 
     public void Run(float seconds) => Runtime.RunFrames(Frames(seconds), Frame);
 

@@ -90,7 +90,7 @@ public sealed class PerfectStreakTests : IDisposable
         Assert.False(Streak.perfectGlow!.Object.IsShownInScene);
         Assert.All(NeedleEmission(), e => Assert.True(e.Equals(Color.Clear)));
         scene.Frames(1);
-        Assert.True(shower.IsNone(), "the shower is destroyed");
+        Assert.False(shower!.IsShownInScene, "the shower is gone");
 
         Assert.Equal([false], scene.Knit("c"));
         Assert.Equal(0.1f, Streak.GaugeValue, 5);

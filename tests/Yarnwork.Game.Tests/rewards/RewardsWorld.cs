@@ -38,7 +38,7 @@ internal sealed class RewardsWorld : IDisposable
 
     public static FunctionHandler Flow => FunctionHandler.Instance!;
     public static MoneyManager Wallet => MoneyManager.Instance!;
-    public static int Coins => Wallet.moneyHolder!.ChildCount;
+    public static int Coins => Wallet.moneyHolder!.Children.Count(c => c.Object.IsShownInScene);
     public GameStateEnum State => World.State;
 
     public static bool Shown(Node? node) => FlowWorld.Shown(node);
