@@ -61,12 +61,8 @@ public sealed class MainSceneObjects
     // collection
     internal CollectionModule CollectionModule { get; set; } = null!;
     public CollectionController Collection => CollectionModule.Collection;
-
-    // collection
     internal MyPatternsModule MyPatternsModule { get; set; } = null!;
     public MyPatternsController MyPatterns => MyPatternsModule.MyPatterns;
-
-    // collection
     internal PieceShowOffModule PieceShowOffModule { get; set; } = null!;
 
     /// <summary>The players' show-off stage for pieces of the collection.</summary>
@@ -81,15 +77,9 @@ public sealed class MainSceneObjects
     // menus
     internal HelpModule HelpModule { get; set; } = null!;
     public HelpOverlay Help => HelpModule.Help;
-
-    // menus
     public KeyboardControls Keys { get; internal set; } = null!;
-
-    // menus
     public PauseScreen PauseScreen => LevelScreensModule.PauseScreen;
     public Button ResumeButton => LevelScreensModule.ResumeButton;
-
-    // menus
     public SettingsPanel Settings => LevelScreensModule.Settings;
 
     // orders
@@ -140,8 +130,6 @@ public sealed class MainSceneObjects
     public PerfectManager Perfect => PerfectModule.Perfect;
 
     public Template ShowerPref => PerfectModule.ShowerPref;
-
-    // table
     internal SymbolsModule SymbolsModule { get; set; } = null!;
     public ColourSymbolLayer Symbols => SymbolsModule.Symbols;
 
