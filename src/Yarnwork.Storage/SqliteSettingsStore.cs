@@ -4,12 +4,18 @@ using Yarnwork.Engine;
 namespace Yarnwork.Storage;
 
 /// <summary>
-/// Settings kept in one SQLite table (WAL journal, full sync). Every value is loaded into memory when
-/// the store opens, so reads never touch the disk; every write is its own transaction and is on disk
-/// when the call returns, except inside a <see cref="Batch"/>, whose writes share one transaction
-/// committed when the batch returns. A write of the value a key already holds is skipped: it costs
-/// no commit.
+/// Settings kept in one SQLite table (WAL journal). Every value is loaded into memory when the store
+/// opens, so reads never touch the disk; every write is its own transaction, committed when the call
+/// returns, except inside a <see cref="Batch"/>, whose writes share one transaction committed when the
+/// batch returns. A write of the value a key already holds is skipped: it costs no commit.
 /// </summary>
+/// <remarks>
+/// A commit is an append to the journal that does not wait for the disk (<c>synchronous = NORMAL</c>):
+/// once the call returns it survives the program's death (a crash, a kill), and it is atomic whatever
+/// happens. A worker of its own syncs it to the disk and checkpoints it into the database shortly after
+/// (<see cref="CheckpointWorker"/>), so a power failure or a crash of the system loses at most the
+/// commits of that last moment, never a part of one. The main thread never waits for the disk.
+/// </remarks>
 /// <remarks>
 /// A write that the disk refuses (full, read-only, locked by another copy of the game) does not throw:
 /// the game cannot do anything useful about it mid-frame. The value is kept in memory for the rest of
@@ -31,6 +37,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteCommand commit;
     private readonly SqliteCommand rollback;
     private readonly Action<string>? log;
+    private readonly CheckpointWorker checkpoints;
     private bool disposed;
 
     // The open batch: its depth, whether its transaction has begun, the writes it holds, and whether the disk refused one.
@@ -45,8 +52,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Opens (or creates) the database at <paramref name="path"/> and loads every value.</summary>
     /// <param name="log">Receives a warning line for each refused write and each unreadable row.</param>
     /// <param name="busySeconds">How long a write waits for another process's lock before it gives up.</param>
+    /// <param name="syncDelay">How long after a commit the worker syncs and checkpoints it (a second when null).</param>
     /// <exception cref="SqliteException">The file cannot be opened or is not a readable settings database.</exception>
-    public SqliteSettingsStore(string path, Action<string>? log = null, int busySeconds = 2)
+    public SqliteSettingsStore(string path, Action<string>? log = null, int busySeconds = 2, TimeSpan? syncDelay = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         this.log = log;
@@ -77,6 +85,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             begin = Statement("BEGIN IMMEDIATE");
             commit = Statement("COMMIT");
             rollback = Statement("ROLLBACK");
+            checkpoints = new CheckpointWorker(Path, syncDelay ?? DefaultSyncDelay, log);
         }
         catch
         {
@@ -84,6 +93,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             throw;
         }
     }
+
+    /// <summary>How long after a commit it reaches the disk, at most about.</summary>
+    public static readonly TimeSpan DefaultSyncDelay = TimeSpan.FromSeconds(1);
 
     /// <summary>The full path of the database file.</summary>
     public string Path { get; }
@@ -166,7 +178,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             try
             {
                 commit.ExecuteNonQuery();
-                Commits++;
+                Committed();
                 return;
             }
             catch (SqliteException e)
@@ -193,10 +205,15 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         command.ExecuteNonQuery();
     }
 
+    /// <summary>The worker that syncs the commits, for tests that wait on it.</summary>
+    internal CheckpointWorker Checkpoints => checkpoints;
+
+    /// <summary>Ends the checkpoint worker (which checkpoints what the journal holds) and closes the database.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        checkpoints.Dispose();
         upsert.Dispose();
         delete.Dispose();
         deleteAll.Dispose();
@@ -213,7 +230,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         var mode = command.ExecuteScalar() as string;
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             log?.Invoke($"Settings database {Path} runs in journal mode '{mode}' instead of WAL.");
-        command.CommandText = "PRAGMA synchronous = FULL";
+        command.CommandText = "PRAGMA synchronous = NORMAL";
+        command.ExecuteNonQuery();
+        // Checkpoints are the worker's: one here would sync the disk inside a commit, on the main thread.
+        command.CommandText = "PRAGMA wal_autocheckpoint = 0";
         command.ExecuteNonQuery();
         command.CommandText = SettingsSchema.CreateTable;
         command.ExecuteNonQuery();
@@ -235,6 +255,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             if (SettingsSchema.TryReadRow(reader, out var key, out var value)) cache[key] = value;
             else log?.Invoke($"Settings database {Path}: ignored the unreadable row for key \"{key}\".");
         }
+    }
+
+    private void Committed()
+    {
+        Commits++;
+        checkpoints.Committed();
     }
 
     private SqliteCommand Statement(string sql)
@@ -276,7 +302,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         try
         {
             command.ExecuteNonQuery();
-            Commits++;
+            Committed();
         }
         catch (SqliteException e)
         {
