@@ -6,7 +6,7 @@ namespace Yarnwork.Storage;
 
 /// <summary>
 /// Opens the game's settings at start-up. A good database is backed up (the newest three good copies
-/// are kept); a damaged one is set aside under a <c>.corrupt-N</c> name, never deleted, and the newest
+/// are kept) by a worker while the game goes on starting, as it was when it opened; a damaged one is set aside under a <c>.corrupt-N</c> name, never deleted, and the newest
 /// good backup takes its place (or an empty store when there is none). A journal whose header SQLite
 /// would ignore is set aside the same way before the database opens. A folder that cannot be written,
 /// or a database another program holds, gives a store in memory that starts from the saved values
@@ -58,7 +58,11 @@ public static class SettingsDatabase
         {
             case DatabaseHealth.Good:
                 var opened = OpenStore(path, warn, notice: null);
-                if (opened.Store is SqliteSettingsStore store) TakeBackup(store, backups, clock, warn);
+                if (opened.Store is SqliteSettingsStore store)
+                {
+                    var now = clock.GetUtcNow();
+                    store.HoldWritesUntil(Task.Factory.StartNew(() => TakeBackup(path, backups, now, warn), TaskCreationOptions.LongRunning));
+                }
                 return opened;
             case DatabaseHealth.Unreachable:
                 warn($"Settings database {path} cannot be opened ({check.Reason}); settings are kept in memory for this session.");
@@ -122,17 +126,29 @@ public static class SettingsDatabase
         }
     }
 
-    private static void TakeBackup(SqliteSettingsStore store, BackupSet backups, TimeProvider clock, Action<string> warn)
+    /// <summary>Runs on a worker, through a connection of its own; it never throws, since a failed backup must not stop the game.</summary>
+    private static void TakeBackup(string path, BackupSet backups, DateTimeOffset now, Action<string> warn)
     {
         try
         {
-            if (backups.Take(clock.GetUtcNow(), store.VacuumInto, IsGood) is null)
+            if (backups.Take(now, target => VacuumInto(path, target), IsGood) is null)
                 warn($"Settings backup in {backups.Folder} did not pass its check and was dropped; the older backups are kept.");
         }
-        catch (Exception e) when (e is SqliteException || IsDiskError(e))
+        catch (Exception e)
         {
             warn($"Settings backup in {backups.Folder} failed: {e.Message}");
         }
+    }
+
+    /// <summary>Writes a consistent copy of the database at <paramref name="path"/> to <paramref name="target"/>, which must not exist.</summary>
+    private static void VacuumInto(string path, string target)
+    {
+        using var connection = new SqliteConnection(SettingsSchema.ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "VACUUM INTO $target";
+        command.Parameters.AddWithValue("$target", target);
+        command.ExecuteNonQuery();
     }
 
     private static bool IsGood(string path) => DatabaseCheck.Inspect(path).Health == DatabaseHealth.Good;

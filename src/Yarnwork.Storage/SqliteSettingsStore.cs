@@ -38,6 +38,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly SqliteCommand rollback;
     private readonly Action<string>? log;
     private readonly CheckpointWorker checkpoints;
+    private Task? held;
     private bool disposed;
 
     // The open batch: its depth, whether its transaction has begun, the writes it holds, and whether the disk refused one.
@@ -195,15 +196,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public IReadOnlyDictionary<string, SettingValue> Snapshot() =>
         new Dictionary<string, SettingValue>(cache, StringComparer.Ordinal);
 
-    /// <summary>Writes a consistent copy of the database to <paramref name="targetPath"/>, which must not exist.</summary>
-    internal void VacuumInto(string targetPath)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        using var command = connection.CreateCommand();
-        command.CommandText = "VACUUM INTO $target";
-        command.Parameters.AddWithValue("$target", targetPath);
-        command.ExecuteNonQuery();
-    }
+    /// <summary>
+    /// Keeps the file as it is until <paramref name="work"/> ends: the first write waits for it (the
+    /// start-up backup copies the save as it was when the game opened), and so does closing.
+    /// </summary>
+    internal void HoldWritesUntil(Task work) => held = work;
 
     /// <summary>The worker that syncs the commits, for tests that wait on it.</summary>
     internal CheckpointWorker Checkpoints => checkpoints;
@@ -213,6 +210,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        ReleaseHold();
         checkpoints.Dispose();
         upsert.Dispose();
         delete.Dispose();
@@ -257,6 +255,13 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    private void ReleaseHold()
+    {
+        // The work reports its own failures and never throws; it only has to be over.
+        held?.Wait();
+        held = null;
+    }
+
     private void Committed()
     {
         Commits++;
@@ -294,6 +299,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     // The message is only built on failure: a write that succeeds allocates nothing of its own.
     private void Execute(SqliteCommand command, string what, string? key)
     {
+        if (held is not null) ReleaseHold();
         if (batchDepth > 0)
         {
             ExecuteInBatch(command, what, key);
