@@ -25,12 +25,9 @@ internal sealed class CheckpointWorker : IDisposable
     private int commitsSinceCheckpoint;
     private FileStream? journal;
 
-    /// <summary>Commits between two checkpoints in a session: about SQLite's own default of a thousand pages of log.</summary>
-    public const int DefaultCheckpointEvery = 1000;
-
     /// <param name="delay">How long after a commit the worker syncs it: commits that follow within it share the sync.</param>
     /// <param name="checkpointEvery">How many commits the log holds before the worker checkpoints it into the database.</param>
-    public CheckpointWorker(string path, TimeSpan delay, Action<string>? log, int checkpointEvery = DefaultCheckpointEvery)
+    public CheckpointWorker(string path, TimeSpan delay, Action<string>? log, int checkpointEvery)
     {
         this.path = path;
         this.delay = delay;

@@ -54,8 +54,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <param name="log">Receives a warning line for each refused write and each unreadable row.</param>
     /// <param name="busySeconds">How long a write waits for another process's lock before it gives up.</param>
     /// <param name="syncDelay">How long after a commit the worker syncs and checkpoints it (a second when null).</param>
+    /// <param name="checkpointEvery">How many commits the journal gathers before the worker checkpoints it into the database.</param>
     /// <exception cref="SqliteException">The file cannot be opened or is not a readable settings database.</exception>
-    public SqliteSettingsStore(string path, Action<string>? log = null, int busySeconds = 2, TimeSpan? syncDelay = null)
+    public SqliteSettingsStore(string path, Action<string>? log = null, int busySeconds = 2, TimeSpan? syncDelay = null,
+        int checkpointEvery = DefaultCheckpointEvery)
     {
         Path = System.IO.Path.GetFullPath(path);
         this.log = log;
@@ -86,7 +88,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             begin = Statement("BEGIN IMMEDIATE");
             commit = Statement("COMMIT");
             rollback = Statement("ROLLBACK");
-            checkpoints = new CheckpointWorker(Path, syncDelay ?? DefaultSyncDelay, log);
+            checkpoints = new CheckpointWorker(Path, syncDelay ?? DefaultSyncDelay, log, checkpointEvery);
         }
         catch
         {
@@ -97,6 +99,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     /// <summary>How long after a commit it reaches the disk, at most about.</summary>
     public static readonly TimeSpan DefaultSyncDelay = TimeSpan.FromSeconds(1);
+
+    /// <summary>Commits between two checkpoints in a session: about SQLite's own default of a thousand pages of journal.</summary>
+    public const int DefaultCheckpointEvery = 1000;
 
     /// <summary>The full path of the database file.</summary>
     public string Path { get; }

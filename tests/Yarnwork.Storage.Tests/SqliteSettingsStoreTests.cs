@@ -305,7 +305,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Opening_configures_wal_and_full_sync_on_one_typed_table()
+    public void Opening_configures_wal_on_one_typed_table()
     {
         using var store = Open();
         store.SetInt("Money", 1);
