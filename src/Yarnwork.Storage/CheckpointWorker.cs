@@ -58,14 +58,23 @@ internal sealed class CheckpointWorker : IDisposable
         }
     }
 
-    /// <summary>Checkpoints whatever the log still holds into the database and ends the worker.</summary>
-    public void Dispose()
+    /// <summary>
+    /// Starts the last checkpoint and returns at once; commits made after it are the closing
+    /// connection's to checkpoint, as SQLite does when the last connection to a database closes.
+    /// </summary>
+    public void BeginStop()
     {
         lock (gate)
         {
             stopping = true;
             Monitor.Pulse(gate);
         }
+    }
+
+    /// <summary>Checkpoints whatever the log still holds into the database and ends the worker.</summary>
+    public void Dispose()
+    {
+        BeginStop();
         thread.Join();
     }
 

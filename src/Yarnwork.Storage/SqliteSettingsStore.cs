@@ -210,6 +210,16 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>The worker that syncs the commits, for tests that wait on it.</summary>
     internal CheckpointWorker Checkpoints => checkpoints;
 
+    /// <summary>
+    /// Lets the worker checkpoint the journal into the database while the caller does the rest of its
+    /// closing; the store stays usable until <see cref="Dispose"/>, which then has little left to do.
+    /// </summary>
+    public void BeginClosing()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        checkpoints.BeginStop();
+    }
+
     /// <summary>Ends the checkpoint worker (which checkpoints what the journal holds) and closes the database.</summary>
     public void Dispose()
     {

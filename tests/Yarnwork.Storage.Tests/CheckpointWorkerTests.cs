@@ -100,4 +100,21 @@ public sealed class CheckpointWorkerTests : IDisposable
         using var reopened = new SqliteSettingsStore(temp.Database);
         Assert.Equal(20, reopened.GetInt("Money"));
     }
+
+    [Fact]
+    public void Commits_made_after_closing_began_still_reach_the_database_file()
+    {
+        var store = new SqliteSettingsStore(temp.Database);
+        store.SetInt("Money", 1);
+        store.BeginClosing();
+        store.SetInt("Money", 2);
+        store.SetString("Window", "540x960");
+
+        store.Dispose();
+
+        var file = InDatabaseFile();
+        Assert.Equal(2, file["Money"].Int);
+        Assert.Equal("540x960", file["Window"].String);
+        Assert.Equal(0, WalLength);
+    }
 }

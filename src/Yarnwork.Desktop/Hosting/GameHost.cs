@@ -152,6 +152,8 @@ public sealed class GameHost(RunOptions options, HostEnvironment environment)
             // Written whatever happened, so a failed run can be looked into.
             if (options.DumpSettings is { } dump && !TryDumpSettings(runtime.Settings, dump, log) && code == ExitCodes.Ok)
                 code = ExitCodes.Failed;
+            // The journal's last checkpoint runs beside the window's closing rather than after it.
+            (opened.Store as SqliteSettingsStore)?.BeginClosing();
             log.Detach(runtime.Log);
             window?.Dispose();
         }

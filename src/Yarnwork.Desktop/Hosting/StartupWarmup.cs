@@ -16,13 +16,30 @@ internal sealed class StartupWarmup
 {
     private readonly Task work;
 
+    private static Task? storage;
+
     private StartupWarmup(Task work) => this.work = work;
+
+    /// <summary>
+    /// Starts loading the settings database's library, the first thing the main thread will wait for,
+    /// as early as a process can: the program calls it before it reads its command line.
+    /// </summary>
+    public static void BeginStorage() => StorageTask();
+
+    private static Task StorageTask()
+    {
+        if (Volatile.Read(ref storage) is { } started) return started;
+        var task = new Task(SqliteNative.Load, TaskCreationOptions.LongRunning);
+        if (Interlocked.CompareExchange(ref storage, task, null) is { } other) return other;
+        task.Start();
+        return task;
+    }
 
     /// <param name="contentFolder">Finds the folder "Main" will be built from.</param>
     public static StartupWarmup Start(bool windowed, Func<string?> contentFolder)
     {
         if (windowed) FontSet.Prepare();
-        var sqlite = Task.Factory.StartNew(SqliteNative.Load, TaskCreationOptions.LongRunning);
+        var sqlite = StorageTask();
         var content = Task.Factory.StartNew(() => PrepareContent(contentFolder), TaskCreationOptions.LongRunning);
         return new StartupWarmup(Task.WhenAll(sqlite, content));
     }
