@@ -24,6 +24,8 @@ internal sealed class CheckpointWorker : IDisposable
     private bool stopping;
     private int commitsSinceCheckpoint;
     private FileStream? journal;
+    private int rounds;
+    private int checkpoints;
 
     /// <param name="delay">How long after a commit the worker syncs it: commits that follow within it share the sync.</param>
     /// <param name="checkpointEvery">How many commits the log holds before the worker checkpoints it into the database.</param>
@@ -42,9 +44,6 @@ internal sealed class CheckpointWorker : IDisposable
 
     /// <summary>Checkpoints made in the session, the one at close not counted.</summary>
     public int Checkpoints => Volatile.Read(ref checkpoints);
-
-    private int rounds;
-    private int checkpoints;
 
     /// <summary>Called after each commit; cheap, it only wakes the worker.</summary>
     public void Committed()
