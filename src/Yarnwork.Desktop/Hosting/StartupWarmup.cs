@@ -8,7 +8,8 @@ namespace Yarnwork.Desktop.Hosting;
 /// <summary>
 /// What a run can do on worker threads while the main thread opens the window, all of it work the
 /// main thread would otherwise wait for one piece after another: the font atlases, the settings
-/// database's native library, and the shipped content with what every build of "Main" draws.
+/// database's native library, the shipped content with what every build of "Main" draws, and the
+/// run's first garbage collection.
 /// Nothing here touches the runtime; <see cref="Wait"/> joins it before the scene is built. Each runs on
 /// a thread of its own that ends with it, so no idle pool threads stay behind for the rest of the run.
 /// </summary>
@@ -40,7 +41,11 @@ internal sealed class StartupWarmup
     {
         if (windowed) FontSet.Prepare();
         var sqlite = StorageTask();
-        var content = Task.Factory.StartNew(() => PrepareContent(contentFolder), TaskCreationOptions.LongRunning);
+        var content = Task.Factory.StartNew(() =>
+        {
+            PrepareContent(contentFolder);
+            CollectStartupGarbage();
+        }, TaskCreationOptions.LongRunning);
         return new StartupWarmup(Task.WhenAll(sqlite, content));
     }
 
@@ -56,6 +61,14 @@ internal sealed class StartupWarmup
         {
         }
     }
+
+    /// <summary>
+    /// The first collection of a run moves everything start-up built (the content, the drawings, the
+    /// libraries' own tables: about 6 MB) out of the young generation and pauses the game 6–10 ms.
+    /// Made here it runs while the main thread waits in the window's opening (native code, which a
+    /// collection does not stop), not in a frame of play; later collections find little to move.
+    /// </summary>
+    private static void CollectStartupGarbage() => GC.Collect();
 
     /// <summary>Waits for the work to end; its failures are the scene load's to report, not the warm-up's.</summary>
     public void Wait()
