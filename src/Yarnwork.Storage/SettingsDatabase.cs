@@ -5,10 +5,11 @@ using Yarnwork.Engine;
 namespace Yarnwork.Storage;
 
 /// <summary>
-/// Opens the game's settings at start-up. A good database is backed up (the newest three good copies
-/// are kept) by a worker while the game goes on starting, as it was when it opened; a damaged one is set aside under a <c>.corrupt-N</c> name, never deleted, and the newest
-/// good backup takes its place (or an empty store when there is none). A journal whose header SQLite
-/// would ignore is set aside the same way before the database opens. A folder that cannot be written,
+/// Opens the game's settings at start-up. A good database is backed up as it was when it opened, by a
+/// worker while the game goes on starting (the newest three good copies are kept); a damaged one is set
+/// aside under a <c>.corrupt-N</c> name, never deleted, and the newest good backup takes its place (or
+/// an empty store when there is none). A journal whose header SQLite would ignore is set aside the same
+/// way before the database opens. A folder that cannot be written,
 /// or a database another program holds, gives a store in memory that starts from the saved values
 /// when they can be read. Whatever happens, the game gets a store, and a notice when the player
 /// should know.

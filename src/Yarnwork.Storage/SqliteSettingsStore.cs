@@ -10,17 +10,16 @@ namespace Yarnwork.Storage;
 /// batch returns. A write of the value a key already holds is skipped: it costs no commit.
 /// </summary>
 /// <remarks>
-/// A commit is an append to the journal that does not wait for the disk (<c>synchronous = NORMAL</c>):
+/// <para>A commit is an append to the journal that does not wait for the disk (<c>synchronous = NORMAL</c>):
 /// once the call returns it survives the program's death (a crash, a kill), and it is atomic whatever
-/// happens. A worker of its own syncs it to the disk and checkpoints it into the database shortly after
-/// (<see cref="CheckpointWorker"/>), so a power failure or a crash of the system loses at most the
-/// commits of that last moment, never a part of one. The main thread never waits for the disk.
-/// </remarks>
-/// <remarks>
-/// A write that the disk refuses (full, read-only, locked by another copy of the game) does not throw:
+/// happens. A worker of the store's own (<see cref="CheckpointWorker"/>) syncs the journal about a second
+/// later and checkpoints it into the database now and then and at close, so a power failure or a crash
+/// of the system loses at most the commits of that last second, never a part of one. In play the
+/// committing thread does not wait for the disk.</para>
+/// <para>A write that the disk refuses (full, read-only, locked by another copy of the game) does not throw:
 /// the game cannot do anything useful about it mid-frame. The value is kept in memory for the rest of
 /// the session, the failure is logged and counted in <see cref="FailedWrites"/>. A batch the disk
-/// refuses any part of is rolled back whole, so the file never holds part of it.
+/// refuses any part of is rolled back whole, so the file never holds part of it.</para>
 /// </remarks>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -53,7 +52,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Opens (or creates) the database at <paramref name="path"/> and loads every value.</summary>
     /// <param name="log">Receives a warning line for each refused write and each unreadable row.</param>
     /// <param name="busySeconds">How long a write waits for another process's lock before it gives up.</param>
-    /// <param name="syncDelay">How long after a commit the worker syncs and checkpoints it (a second when null).</param>
+    /// <param name="syncDelay">How long after a commit the worker syncs the journal (a second when null).</param>
     /// <param name="checkpointEvery">How many commits the journal gathers before the worker checkpoints it into the database.</param>
     /// <exception cref="SqliteException">The file cannot be opened or is not a readable settings database.</exception>
     public SqliteSettingsStore(string path, Action<string>? log = null, int busySeconds = 2, TimeSpan? syncDelay = null,
