@@ -10,9 +10,28 @@ public sealed class Routine
         Sequence = sequence;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
     internal IEnumerator<Wait> Steps { get; }
     internal long Sequence { get; set; }
+
+    /// <summary>
+    /// Readies a routine that ended by finishing for another run of the same reusable steps: it is then
+    /// in no queue of the scheduler (a stopped one may be, until the queue drops it), so none resumes it twice.
+    /// </summary>
+    internal void Reuse(Behaviour owner, long sequence)
+    {
+        Owner = owner;
+        Sequence = sequence;
+        IsDone = false;
+        Finished = false;
+        Current = null;
+        ResumeFrame = 0;
+        ResumePhysicsStep = 0;
+        Due = 0;
+        Child = null;
+        Parent = null;
+        Running = false;
+    }
 
     /// <summary>Ended by finishing, by being stopped, or with its owner.</summary>
     public bool IsDone { get; internal set; }
@@ -30,4 +49,7 @@ public sealed class Routine
 
     /// <summary>True while one of its steps runs (a routine may stop itself from inside).</summary>
     internal bool Running;
+
+    /// <summary>Ended by running out of steps (or by a step that threw) rather than by being stopped.</summary>
+    internal bool Finished;
 }

@@ -71,7 +71,7 @@ public sealed class Scheduler
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)
     {
-        var routine = new Routine(owner, steps, ++sequence);
+        var routine = steps is ReusableRoutine reusable ? Restart(owner, reusable) : new Routine(owner, steps, ++sequence);
         if (owner.IsDestroyed || !owner.Object.IsShownInScene)
         {
             runtime.Log.Warning($"Routine not started: '{owner.Name}' is hidden or destroyed");
@@ -81,6 +81,17 @@ public sealed class Scheduler
         }
         owner.routines.Add(routine);
         Advance(routine);
+        return routine;
+    }
+
+    private Routine Restart(Behaviour owner, ReusableRoutine steps)
+    {
+        if (steps.IsRunning) throw new InvalidOperationException($"{steps.GetType().Name} is already running; take another from its pool");
+        steps.Rewind();
+        var routine = steps.Run;
+        if (routine is { Finished: true }) routine.Reuse(owner, ++sequence);
+        else routine = new Routine(owner, steps, ++sequence);
+        steps.Run = routine;
         return routine;
     }
 
@@ -237,6 +248,7 @@ public sealed class Scheduler
     {
         var stopped = r.IsDone;
         r.IsDone = true;
+        r.Finished = !stopped;
         r.Owner.routines.Remove(r);
         r.Steps.Dispose();
         var parent = r.Parent;
