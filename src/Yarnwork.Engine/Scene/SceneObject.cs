@@ -133,9 +133,15 @@ public sealed class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeHidden = false) where T : class
     {
         var list = new List<T>();
-        if (!includeHidden && !IsShownInScene && !IsPrototype) return list;
-        Collect(this, list, includeHidden);
+        GetComponentsInChildren(list, includeHidden);
         return list;
+    }
+
+    /// <summary>Adds every component of the kind on this object and its descendants to <paramref name="into"/>, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeHidden = false) where T : class
+    {
+        if (!includeHidden && !IsShownInScene && !IsPrototype) return;
+        Collect(this, into, includeHidden);
 
         static void Collect(SceneObject o, List<T> list, bool includeHidden)
         {
