@@ -7,7 +7,7 @@ namespace Yarnwork.Engine;
 /// </summary>
 public abstract class ReusableRoutine : IEnumerator<Wait>
 {
-    /// <summary>The scheduler's routine of the last run, taken again for the next when that run ended by finishing.</summary>
+    /// <summary>The scheduler's routine of the last run, taken again for the next.</summary>
     internal Routine? Run;
 
     /// <summary>Where the steps are: 0 at each start; the subclass numbers the rest.</summary>

@@ -15,15 +15,15 @@ public sealed class Routine
     internal long Sequence { get; set; }
 
     /// <summary>
-    /// Readies a routine that ended by finishing for another run of the same reusable steps: it is then
-    /// in no queue of the scheduler (a stopped one may be, until the queue drops it), so none resumes it twice.
+    /// Readies an ended routine for another run of the same reusable steps. Its places left in the
+    /// scheduler's queues (a stopped one may still have one) belong to the old run and are passed over.
     /// </summary>
     internal void Reuse(Behaviour owner, long sequence)
     {
         Owner = owner;
         Sequence = sequence;
+        Run++;
         IsDone = false;
-        Finished = false;
         Current = null;
         ResumeFrame = 0;
         ResumePhysicsStep = 0;
@@ -32,6 +32,9 @@ public sealed class Routine
         Parent = null;
         Running = false;
     }
+
+    /// <summary>Counts the runs of a reused routine.</summary>
+    internal int Run { get; private set; }
 
     /// <summary>Ended by finishing, by being stopped, or with its owner.</summary>
     public bool IsDone { get; internal set; }
@@ -49,7 +52,4 @@ public sealed class Routine
 
     /// <summary>True while one of its steps runs (a routine may stop itself from inside).</summary>
     internal bool Running;
-
-    /// <summary>Ended by running out of steps (or by a step that threw) rather than by being stopped.</summary>
-    internal bool Finished;
 }

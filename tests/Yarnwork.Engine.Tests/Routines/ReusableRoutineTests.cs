@@ -141,21 +141,25 @@ public sealed class ReusableRoutineTests
         Assert.Equal(2, pool.Count);
     }
 
-    [Fact]
-    public void Starting_a_finished_routine_again_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // stopped while its wait is still queued
+    public void Starting_an_ended_routine_again_allocates_nothing(bool stopped)
     {
         var rt = new Runtime();
         var p = rt.CreateObject("quiet").AddComponent<Owner>();
         var quiet = new QuietSteps();
-        // Warmed through the first frames and a first reuse, as steady play is.
-        for (var warm = 0; warm < 2; warm++)
+        void RunOnce()
         {
-            p.StartRoutine(quiet);
+            var routine = p.StartRoutine(quiet);
+            if (stopped) p.StopRoutine(routine);
             rt.RunFrames(3);
         }
+        // Warmed through the first frames and a first reuse, as steady play is.
+        RunOnce();
+        RunOnce();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        p.StartRoutine(quiet);
-        rt.RunFrames(3);
+        RunOnce();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(3, quiet.Runs);
