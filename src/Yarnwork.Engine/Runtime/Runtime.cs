@@ -12,6 +12,10 @@ public sealed partial class Runtime : IDisposable
 
     private readonly List<Node> roots = [];
     private readonly List<Behaviour> behaviours = [];
+    // The behaviours with each step, in the order of behaviours: a frame walks only those that take it.
+    private readonly List<Behaviour> frameSteppers = [];
+    private readonly List<Behaviour> lateSteppers = [];
+    private readonly List<Behaviour> physicsSteppers = [];
     private readonly List<Behaviour> unstarted = [];
     private readonly List<Behaviour> pendingCreation = [];
     private readonly List<SceneObject> destroyQueue = [];
@@ -274,6 +278,9 @@ public sealed partial class Runtime : IDisposable
         b.hasLateFrame = b is ILateFrame;
         (b.hasFrame, b.hasPhysicsStep) = Behaviour.StepsOf(b);
         behaviours.Add(b);
+        if (b.hasFrame) frameSteppers.Add(b);
+        if (b.hasLateFrame) lateSteppers.Add(b);
+        if (b.hasPhysicsStep) physicsSteppers.Add(b);
         unstarted.Add(b);
         if (buildDepth > 0) pendingCreation.Add(b);
         else RunCreation(b);
