@@ -86,4 +86,44 @@ public class StepOrderTests
         Assert.Equal(["first:frame", "last:frame", "added:frame"], OneFrameOf(rt, log));
         Assert.Equal(["first:frame", "last:frame", "added:frame"], OneFrameOf(rt, log));
     }
+
+    [Theory]
+    [InlineData("enabled")]
+    [InlineData("shown")]
+    [InlineData("parent shown")]
+    public void A_behaviour_made_ready_by_another_frame_step_is_activated_before_its_first_frame_step(string how)
+    {
+        var rt = new Runtime();
+        var log = new List<string>();
+        var trigger = rt.CreateObject("trigger").AddComponent<FrameOnly>();
+        trigger.Calls = log;
+        var parent = rt.CreateObject("parent");
+        var waiting = rt.CreateObject("waiting", parent.Node).AddComponent<Probe>();
+        waiting.Calls = log;
+        switch (how)
+        {
+            case "enabled": waiting.Enabled = false; break;
+            case "shown": waiting.Object.SetShown(false); break;
+            default: parent.SetShown(false); break;
+        }
+        for (var i = 0; i < 5; i++) rt.Step();
+        Assert.Equal(0, waiting.Starts);
+
+        trigger.During = () =>
+        {
+            switch (how)
+            {
+                case "enabled": waiting.Enabled = true; break;
+                case "shown": waiting.Object.SetShown(true); break;
+                default: parent.SetShown(true); break;
+            }
+            trigger.During = null;
+        };
+        rt.Step(rt.Time.FixedStep);
+        log.Clear();
+        rt.Step(rt.Time.FixedStep);
+
+        Assert.Equal(1, waiting.Starts);
+        Assert.Equal(["waiting:start", "waiting:physics", "trigger:frame", "waiting:frame"], log);
+    }
 }
