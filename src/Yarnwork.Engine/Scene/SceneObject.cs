@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Yarnwork.Engine;
 
 /// <summary>
@@ -97,9 +99,23 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
+        // Most kinds asked for are sealed: their instances are exactly that type, which is one compare
+        // instead of a cast through the class hierarchy for every component of the object.
+        if (ExactKind<T>.Type is { } exact)
+        {
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].GetType() == exact) return Unsafe.As<T>(components[i]);
+            return null;
+        }
         foreach (var c in components)
             if (c is T t) return t;
         return null;
+    }
+
+    /// <summary>The type itself when <typeparamref name="T"/> is a sealed class (nothing derives from it), else none.</summary>
+    private static class ExactKind<T>
+    {
+        public static readonly Type? Type = typeof(T).IsSealed && !typeof(T).IsValueType ? typeof(T) : null;
     }
 
     public void GetComponents<T>(List<T> into) where T : class
