@@ -8,8 +8,8 @@ namespace Yarnwork.Desktop.Hosting;
 /// <summary>
 /// What a run can do on worker threads while the main thread opens the window, all of it work the
 /// main thread would otherwise wait for one piece after another: the font atlases, the settings
-/// database's native library, the shipped content with what every build of "Main" draws, and the
-/// run's first garbage collection.
+/// database's native library, the shipped content with what every build of "Main" draws and plays,
+/// the drawings every build shows whatever the content, and the run's first garbage collection.
 /// Nothing here touches the runtime; <see cref="Wait"/> joins it before the scene is built. Each runs on
 /// a thread of its own that ends with it, so no idle pool threads stay behind for the rest of the run.
 /// </summary>
@@ -41,12 +41,11 @@ internal sealed class StartupWarmup
     {
         if (windowed) FontSet.Prepare();
         var sqlite = StorageTask();
-        var content = Task.Factory.StartNew(() =>
-        {
-            PrepareContent(contentFolder);
-            CollectStartupGarbage();
-        }, TaskCreationOptions.LongRunning);
-        return new StartupWarmup(Task.WhenAll(sqlite, content));
+        var content = Task.Factory.StartNew(() => PrepareContent(contentFolder), TaskCreationOptions.LongRunning);
+        var drawings = Task.Factory.StartNew(MainScene.PrepareSharedDrawings, TaskCreationOptions.LongRunning);
+        var collected = Task.WhenAll(content, drawings).ContinueWith(_ => CollectStartupGarbage(),
+            CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+        return new StartupWarmup(Task.WhenAll(sqlite, collected));
     }
 
     private static void PrepareContent(Func<string?> contentFolder)
@@ -55,7 +54,11 @@ internal sealed class StartupWarmup
         // A broken folder is reported where the scene loads it; here it is only not prepared.
         try
         {
-            MainScene.Prepare(GameContent.Load(folder));
+            var content = GameContent.Load(folder);
+            // The sounds do not wait for the scene's drawings, nor the drawings for them.
+            var sounds = Task.Factory.StartNew(() => MainScene.PrepareSounds(content), TaskCreationOptions.LongRunning);
+            MainScene.Prepare(content);
+            sounds.GetAwaiter().GetResult();
         }
         catch (ContentException)
         {
