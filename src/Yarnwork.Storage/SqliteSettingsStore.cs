@@ -122,13 +122,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public bool HasKey(string key) => cache.ContainsKey(key);
 
-    public void SetInt(string key, int value) => Write(key, SettingValue.Of(value), (long)value);
+    public void SetInt(string key, int value) => Write(key, SettingValue.Of(value));
 
-    // SQLite stores a NaN as NULL; the reader maps NULL under "float" back to NaN.
-    public void SetFloat(string key, float value) =>
-        Write(key, SettingValue.Of(value), float.IsNaN(value) ? DBNull.Value : (double)value);
+    public void SetFloat(string key, float value) => Write(key, SettingValue.Of(value));
 
-    public void SetString(string key, string value) => Write(key, SettingValue.Of(value ?? ""), value ?? "");
+    public void SetString(string key, string value) => Write(key, SettingValue.Of(value ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -290,7 +288,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return command;
     }
 
-    private void Write(string key, SettingValue value, object stored)
+    // The column's value is boxed only once the write is known to change something.
+    private void Write(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -298,9 +297,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         cache[key] = value;
         upsertKey.Value = key;
         upsertType.Value = SettingsSchema.TypeName(value.Type);
-        upsertValue.Value = stored;
+        upsertValue.Value = StoredForm(value);
         Execute(upsert, "write of", key);
     }
+
+    // SQLite stores a NaN as NULL; the reader maps NULL under "float" back to NaN.
+    private static object StoredForm(SettingValue value) => value.Type switch
+    {
+        SettingType.Int => (long)value.Int,
+        SettingType.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
+        _ => value.String ?? "",
+    };
 
     /// <summary>Equal type and value; floats bit for bit, so 0 and −0 differ and a NaN equals itself.</summary>
     private static bool SameValue(SettingValue a, SettingValue b) => a.Type == b.Type && a.Type switch

@@ -46,6 +46,24 @@ public sealed class UnchangedWriteTests : IDisposable
         Assert.True(wal == WalLength, $"{what} grew the journal");
     }
 
+    // The coin counter writes "Money" again when its coins land: that second write must be free in a frame.
+    [Fact]
+    public void Writing_what_is_already_stored_allocates_nothing()
+    {
+        using var store = new SqliteSettingsStore(temp.Database);
+        Seed(store);
+        store.SetInt("Money", 250);
+        store.SetFloat("Volume", 0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetInt("Money", 250);
+        store.SetFloat("Volume", 0.5f);
+        store.SetString("Upgrades", "100");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     public static TheoryData<string, Action<SqliteSettingsStore>, string, string> Changed() => new()
     {
         { "another int", s => s.SetInt("Money", 251), "Money", "251" },
