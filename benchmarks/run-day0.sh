@@ -3,8 +3,9 @@
 # playthrough test) in the published game: game time played (frames x 1/60 s) over the wall time of
 # those frames (from --frame-stats), and over the whole process's wall time (start-up and exit
 # included, from /usr/bin/time). REPS runs from an empty data folder each; prints every run and the
-# medians.
+# medians. DATA_ROOT puts the data folders there (e.g. /dev/shm, to see the game apart from the disk).
 #   benchmarks/run-day0.sh [REPS]        default: 5
+#   DATA_ROOT=/dev/shm benchmarks/run-day0.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . benchmarks/common.sh
@@ -12,7 +13,7 @@ reps=${1:-5}
 publish src/Yarnwork.Desktop game
 loops=(); wholes=()
 for ((i = 1; i <= reps; i++)); do
-  work=$(mktemp -d)
+  work=$(mktemp -d -p "${DATA_ROOT:-${TMPDIR:-/tmp}}")
   /usr/bin/time -f "%e" -o "$work/wall" "$out/game/yarnwork" --headless --seed 4 --script benchmarks/scripts/day0.txt \
     --data-dir "$work/data" --events "$work/events.jsonl" --frame-stats "$work/frames.txt" >/dev/null
   read -r frames ms < <(awk '{n++; s+=$1} END {print n, s}' "$work/frames.txt")

@@ -29,9 +29,9 @@ internal static class BenchContent
         {
             var row = new char[side];
             for (var c = 0; c < side; c++) row[c] = (char)('1' + (r / 3 + c / 4) % 3);
-            part.Add(new string(row));
+            part.Add((JsonNode)JsonValue.Create(new string(row)));
         }
-        patterns["patterns"]!.AsArray().Add(new JsonObject
+        patterns["patterns"]!.AsArray().Add((JsonNode)new JsonObject
         {
             ["name"] = PatternName,
             ["kind"] = "blanket",

@@ -8,7 +8,8 @@ namespace Yarnwork.Desktop.Hosting;
 /// <summary>
 /// What a run can do on worker threads while the main thread opens the window, all of it work the
 /// main thread would otherwise wait for one piece after another: the font atlases, the settings
-/// database's native library, and the shipped content with what every build of "Main" draws.
+/// database's native library, the shipped content with what every build of "Main" draws and plays,
+/// and the drawings every build shows whatever the content.
 /// Nothing here touches the runtime; <see cref="Wait"/> joins it before the scene is built. Each runs on
 /// a thread of its own that ends with it, so no idle pool threads stay behind for the rest of the run.
 /// </summary>
@@ -24,7 +25,8 @@ internal sealed class StartupWarmup
         if (windowed) FontSet.Prepare();
         var sqlite = Task.Factory.StartNew(SqliteNative.Load, TaskCreationOptions.LongRunning);
         var content = Task.Factory.StartNew(() => PrepareContent(contentFolder), TaskCreationOptions.LongRunning);
-        return new StartupWarmup(Task.WhenAll(sqlite, content));
+        var drawings = Task.Factory.StartNew(MainScene.PrepareSharedDrawings, TaskCreationOptions.LongRunning);
+        return new StartupWarmup(Task.WhenAll(sqlite, content, drawings));
     }
 
     private static void PrepareContent(Func<string?> contentFolder)
@@ -33,7 +35,11 @@ internal sealed class StartupWarmup
         // A broken folder is reported where the scene loads it; here it is only not prepared.
         try
         {
-            MainScene.Prepare(GameContent.Load(folder));
+            var content = GameContent.Load(folder);
+            // The sounds do not wait for the scene's drawings, nor the drawings for them.
+            var sounds = Task.Factory.StartNew(() => MainScene.PrepareSounds(content), TaskCreationOptions.LongRunning);
+            MainScene.Prepare(content);
+            sounds.GetAwaiter().GetResult();
         }
         catch (ContentException)
         {

@@ -93,7 +93,7 @@ internal sealed unsafe class BatchChunk : IDisposable
         foreach (ref readonly var e in CollectionsMarshal.AsSpan(pending))
         {
             triangles += BatchCopy.Write(in e, in viewer, scratch, firstVertex, triangles);
-            firstVertex += e.Mesh.Vertices.Length;
+            firstVertex += e.Mesh.VertexCount;
         }
         if (reversed) ReverseTriangles(scratch.Indices, triangles);
         EnsureCapacity(scratch);

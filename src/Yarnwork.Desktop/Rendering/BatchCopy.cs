@@ -14,13 +14,15 @@ internal static unsafe class BatchCopy
     {
         var mesh = e.Mesh;
         var model = e.Model;
-        var tris = mesh.GetTriangles(e.SubMesh);
-        var v = mesh.Vertices;
+        var tris = mesh.GetTriangleSpan(e.SubMesh);
+        var v = mesh.VertexSpan;
         var vertexCount = v.Length;
         var triCount = tris.Length / 3;
 
-        var normals = mesh.Normals.Length == vertexCount ? mesh.Normals : null;
-        var uvs = mesh.Uvs.Length == vertexCount ? mesh.Uvs : null;
+        var normals = mesh.NormalSpan;
+        var hasNormals = normals.Length == vertexCount;
+        var uvs = mesh.UvSpan;
+        var hasUvs = uvs.Length == vertexCount;
         var colors = mesh.Colors is { } cs && cs.Length == vertexCount ? cs : null;
         Matrix4x4.Invert(model, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -40,13 +42,13 @@ internal static unsafe class BatchCopy
             pos[1] = p.Y;
             pos[2] = p.Z;
             pos += 3;
-            var n = Vector3.TransformNormal(normals is null ? Vector3.UnitY : normals[i], normalMatrix);
+            var n = Vector3.TransformNormal(hasNormals ? normals[i] : Vector3.UnitY, normalMatrix);
             n = n.LengthSquared() > 1e-24f ? Vector3.Normalize(n) : Vector3.UnitY;
             nor[0] = n.X;
             nor[1] = n.Y;
             nor[2] = n.Z;
             nor += 3;
-            var uv = uvs is null ? default : uvs[i];
+            var uv = hasUvs ? uvs[i] : default;
             tex[0] = uv.X;
             tex[1] = uv.Y;
             tex += 2;

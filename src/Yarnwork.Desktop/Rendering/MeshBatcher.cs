@@ -71,7 +71,7 @@ internal sealed class MeshBatcher : IDisposable
 
     public BatchViewer Viewer => viewer;
 
-    public static bool CanBatch(Engine.Mesh mesh) => mesh.Vertices.Length <= MaxBatchedVertices;
+    public static bool CanBatch(Engine.Mesh mesh) => mesh.VertexCount <= MaxBatchedVertices;
 
     /// <summary>
     /// Starts a frame seen from <paramref name="eye"/> looking along <paramref name="forward"/> (mirrored
@@ -115,8 +115,8 @@ internal sealed class MeshBatcher : IDisposable
     /// <summary>Adds sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/> to <paramref name="group"/>, placed by <paramref name="model"/> (engine world, mirrored).</summary>
     public void Add(Group group, Engine.Mesh mesh, int subMesh, Engine.Material m, in Matrix4x4 model)
     {
-        var vertices = mesh.Vertices.Length;
-        var triangles = mesh.GetTriangles(subMesh).Length / 3;
+        var vertices = mesh.VertexCount;
+        var triangles = mesh.GetTriangleSpan(subMesh).Length / 3;
         if (triangles == 0 || vertices == 0) return;
         var chunk = group.ChunksUsed > 0 ? group.Chunks[group.ChunksUsed - 1] : null;
         if (chunk is null || !chunk.Fits(vertices, triangles, ChunkVertices, ChunkTriangles))

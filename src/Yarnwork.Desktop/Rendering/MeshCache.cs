@@ -62,20 +62,22 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private RlMesh[] Upload(Engine.Mesh mesh)
     {
-        var v = mesh.Vertices;
+        var v = mesh.VertexSpan;
         if (v.Length == 0) return [];
         if (v.Length > ushort.MaxValue + 1)
         {
             warn($"Mesh '{mesh.Name}' has {v.Length} vertices; at most 65536 can be drawn");
             return [];
         }
-        var n = mesh.Normals.Length == v.Length ? mesh.Normals : null;
-        var uv = mesh.Uvs.Length == v.Length ? mesh.Uvs : null;
+        var n = mesh.NormalSpan;
+        var hasNormals = n.Length == v.Length;
+        var uv = mesh.UvSpan;
+        var hasUvs = uv.Length == v.Length;
         var colors = mesh.Colors is { } c && c.Length == v.Length ? c : null;
         var parts = new List<RlMesh>(mesh.SubMeshCount);
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            var tris = mesh.GetTriangles(s);
+            var tris = mesh.GetTriangleSpan(s);
             var count = tris.Length / 3;
             if (count == 0)
             {
@@ -91,11 +93,11 @@ internal sealed unsafe class MeshCache : IDisposable
                 rl.Vertices[i * 3] = v[i].X;
                 rl.Vertices[i * 3 + 1] = v[i].Y;
                 rl.Vertices[i * 3 + 2] = v[i].Z;
-                var ni = n?[i] ?? System.Numerics.Vector3.UnitY;
+                var ni = hasNormals ? n[i] : System.Numerics.Vector3.UnitY;
                 rl.Normals[i * 3] = ni.X;
                 rl.Normals[i * 3 + 1] = ni.Y;
                 rl.Normals[i * 3 + 2] = ni.Z;
-                var ti = uv?[i] ?? default;
+                var ti = hasUvs ? uv[i] : default;
                 rl.TexCoords[i * 2] = ti.X;
                 rl.TexCoords[i * 2 + 1] = ti.Y;
             }

@@ -10,9 +10,31 @@ public sealed class Routine
         Sequence = sequence;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
     internal IEnumerator<Wait> Steps { get; }
     internal long Sequence { get; set; }
+
+    /// <summary>
+    /// Readies an ended routine for another run of the same reusable steps. Its places left in the
+    /// scheduler's queues (a stopped one may still have one) belong to the old run and are passed over.
+    /// </summary>
+    internal void Reuse(Behaviour owner, long sequence)
+    {
+        Owner = owner;
+        Sequence = sequence;
+        Run++;
+        IsDone = false;
+        Current = null;
+        ResumeFrame = 0;
+        ResumePhysicsStep = 0;
+        Due = 0;
+        Child = null;
+        Parent = null;
+        Running = false;
+    }
+
+    /// <summary>Counts the runs of a reused routine.</summary>
+    internal int Run { get; private set; }
 
     /// <summary>Ended by finishing, by being stopped, or with its owner.</summary>
     public bool IsDone { get; internal set; }

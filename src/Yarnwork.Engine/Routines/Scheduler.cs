@@ -13,20 +13,32 @@ public sealed class Scheduler
     private const double Slack = 1e-9;
 
     private readonly Runtime runtime;
-    private readonly List<Routine> nextFrame = [];
-    private readonly List<Routine> endOfFrame = [];
-    private readonly List<Routine> physics = [];
-    private readonly List<Routine> until = [];
-    private readonly List<Routine> real = [];
+    private readonly List<Queued> nextFrame = [];
+    private readonly List<Queued> endOfFrame = [];
+    private readonly List<Queued> physics = [];
+    private readonly List<Queued> until = [];
+    private readonly List<Queued> real = [];
     private readonly List<TimedEntry> timed = [];
     private readonly List<TimedEntry> dueScratch = [];
     private readonly Stack<TimedEntry> freeEntries = new();
-    private readonly List<Routine> scratch = [];
+    private readonly List<Queued> scratch = [];
     private static readonly Comparison<TimedEntry> ByDueThenSequence =
         static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
     private long sequence;
 
     internal Scheduler(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>
+    /// A routine waiting in a queue, with the run it waits for: a reusable routine stopped while
+    /// waiting runs again on the same object, and its stale place in the queue must not resume it.
+    /// </summary>
+    private readonly record struct Queued(Routine Routine, int Run)
+    {
+        public Queued(Routine routine)
+            : this(routine, routine.Run) { }
+
+        public bool IsLive => !Routine.IsDone && Routine.Run == Run;
+    }
 
     private enum Queue
     {
@@ -42,11 +54,12 @@ public sealed class Scheduler
         public double Due;
         public long Sequence;
         public Routine? Routine;
+        public int Run;
         public Behaviour? CallOwner;
         public BoundMethod? Method;
         public bool Cancelled;
 
-        public bool IsDead => Cancelled || (Routine?.IsDone ?? false) || (CallOwner?.IsDestroyed ?? false);
+        public bool IsDead => Cancelled || (Routine is { } r && (r.IsDone || r.Run != Run)) || (CallOwner?.IsDestroyed ?? false);
     }
 
     /// <summary>Number of routines and calls still waiting (for tests and diagnostics).</summary>
@@ -59,11 +72,11 @@ public sealed class Scheduler
                 if (!e.IsDead) n++;
             return n;
 
-            static int Live(List<Routine> list)
+            static int Live(List<Queued> list)
             {
                 var k = 0;
-                foreach (var r in list)
-                    if (!r.IsDone) k++;
+                foreach (var q in list)
+                    if (q.IsLive) k++;
                 return k;
             }
         }
@@ -71,7 +84,7 @@ public sealed class Scheduler
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)
     {
-        var routine = new Routine(owner, steps, ++sequence);
+        var routine = steps is ReusableRoutine reusable ? Restart(owner, reusable) : new Routine(owner, steps, ++sequence);
         if (owner.IsDestroyed || !owner.Object.IsShownInScene)
         {
             runtime.Log.Warning($"Routine not started: '{owner.Name}' is hidden or destroyed");
@@ -81,6 +94,17 @@ public sealed class Scheduler
         }
         owner.routines.Add(routine);
         Advance(routine);
+        return routine;
+    }
+
+    private Routine Restart(Behaviour owner, ReusableRoutine steps)
+    {
+        if (steps.IsRunning) throw new InvalidOperationException($"{steps.GetType().Name} is already running; take another from its pool");
+        steps.Rewind();
+        var routine = steps.Run;
+        if (routine is not null) routine.Reuse(owner, ++sequence);
+        else routine = new Routine(owner, steps, ++sequence);
+        steps.Run = routine;
         return routine;
     }
 
@@ -99,7 +123,7 @@ public sealed class Scheduler
             // The wait of the parent ended: it carries on at the next frame's routine phase (or this one's, if still ahead).
             parent.Child = null;
             parent.ResumeFrame = runtime.Time.FrameCount;
-            nextFrame.Add(parent);
+            nextFrame.Add(new(parent));
         }
     }
 
@@ -191,30 +215,31 @@ public sealed class Scheduler
             {
                 case WaitKind.NextFrame:
                     r.ResumeFrame = frame + 1;
-                    nextFrame.Add(r);
+                    nextFrame.Add(new(r));
                     return;
                 case WaitKind.EndOfFrame:
                     r.ResumeFrame = runtime.Phase < FramePhase.EndOfFrame ? frame : frame + 1;
-                    endOfFrame.Add(r);
+                    endOfFrame.Add(new(r));
                     return;
                 case WaitKind.PhysicsStep:
                     r.ResumePhysicsStep = runtime.PhysicsStepIndex;
-                    physics.Add(r);
+                    physics.Add(new(r));
                     return;
                 case WaitKind.GameSeconds:
                     r.ResumeFrame = frame + 1;
                     var entry = RentEntry(runtime.Time.ClockPrecise + wait.Seconds);
                     entry.Routine = r;
+                    entry.Run = r.Run;
                     timed.Add(entry);
                     return;
                 case WaitKind.RealSeconds:
                     r.ResumeFrame = frame + 1;
                     r.Due = runtime.Time.RealTimePrecise + wait.Seconds;
-                    real.Add(r);
+                    real.Add(new(r));
                     return;
                 case WaitKind.Until:
                     r.ResumeFrame = frame + 1;
-                    until.Add(r);
+                    until.Add(new(r));
                     return;
                 case WaitKind.Routine:
                     var child = Start(r.Owner, wait.Inner!);
@@ -277,15 +302,15 @@ public sealed class Scheduler
     };
 
     /// <summary>Takes the due routines off <paramref name="list"/> and runs each to its next wait.</summary>
-    private void Resume(List<Routine> list, Queue queue)
+    private void Resume(List<Queued> list, Queue queue)
     {
         var keep = 0;
         for (var i = 0; i < list.Count; i++)
         {
-            var r = list[i];
-            if (r.IsDone) continue;
-            if (IsDue(r, queue)) scratch.Add(r);
-            else list[keep++] = r;
+            var q = list[i];
+            if (!q.IsLive) continue;
+            if (IsDue(q.Routine, queue)) scratch.Add(q);
+            else list[keep++] = q;
         }
         list.RemoveRange(keep, list.Count - keep);
         if (scratch.Count == 0) return;
@@ -293,7 +318,12 @@ public sealed class Scheduler
         var next = 0;
         try
         {
-            while (next < scratch.Count) Advance(scratch[next++]);
+            while (next < scratch.Count)
+            {
+                // A step before it may have stopped it, and even started it again.
+                var q = scratch[next++];
+                if (q.IsLive) Advance(q.Routine);
+            }
         }
         finally
         {

@@ -67,17 +67,17 @@ public sealed partial class Runtime
 
         Phase = FramePhase.Frame;
         RunFirstActivations();
-        var count = behaviours.Count;
+        var count = frameSteppers.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = behaviours[i];
-            if (b.hasFrame && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnFrame();
+            var b = frameSteppers[i];
+            if (b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnFrame();
         }
-        count = behaviours.Count;
+        count = lateSteppers.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = behaviours[i];
-            if (b.hasLateFrame && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) ((ILateFrame)b).OnLateFrame();
+            var b = lateSteppers[i];
+            if (b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) ((ILateFrame)b).OnLateFrame();
         }
 
         Phase = FramePhase.Routines;
@@ -133,11 +133,11 @@ public sealed partial class Runtime
         PhysicsStepIndex++;
         try
         {
-            var count = behaviours.Count;
+            var count = physicsSteppers.Count;
             for (var i = 0; i < count; i++)
             {
-                var b = behaviours[i];
-                if (b.hasPhysicsStep && b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnPhysicsStep();
+                var b = physicsSteppers[i];
+                if (b.started && b.Enabled && !b.IsDestroyed && b.Object.IsShownInScene) b.OnPhysicsStep();
             }
             Scheduler.RunPhysicsWaits();
             Physics.ReportTriggerOverlaps();
@@ -256,6 +256,9 @@ public sealed partial class Runtime
     private void CompactBehaviours()
     {
         behaviours.RemoveAll(static b => b.IsDestroyed);
+        frameSteppers.RemoveAll(static b => b.IsDestroyed);
+        lateSteppers.RemoveAll(static b => b.IsDestroyed);
+        physicsSteppers.RemoveAll(static b => b.IsDestroyed);
         unstarted.RemoveAll(static b => b.IsDestroyed);
         allComponents.RemoveAll(static c => c.IsDestroyed);
         behavioursNeedCompaction = false;

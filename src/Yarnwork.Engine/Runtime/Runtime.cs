@@ -12,6 +12,10 @@ public sealed partial class Runtime : IDisposable
 
     private readonly List<Node> roots = [];
     private readonly List<Behaviour> behaviours = [];
+    // The behaviours with each step, in the order of behaviours: a frame walks only those that take it.
+    private readonly List<Behaviour> frameSteppers = [];
+    private readonly List<Behaviour> lateSteppers = [];
+    private readonly List<Behaviour> physicsSteppers = [];
     private readonly List<Behaviour> unstarted = [];
     private readonly List<Behaviour> pendingCreation = [];
     private readonly List<SceneObject> destroyQueue = [];
@@ -22,6 +26,9 @@ public sealed partial class Runtime : IDisposable
     private readonly Dictionary<Type, ComponentList[]> listsOfKind = [];
     private int buildDepth;
     private bool behavioursNeedCompaction;
+    // Set whenever a waiting behaviour may have become ready (added, created, enabled, shown, or sent
+    // back to wait): the waiting list is walked only then, not twice in every frame.
+    private bool activationsDue;
     private int maxPhysicsSteps;
     private double physicsAccumulator;
 
@@ -274,7 +281,11 @@ public sealed partial class Runtime : IDisposable
         b.hasLateFrame = b is ILateFrame;
         (b.hasFrame, b.hasPhysicsStep) = Behaviour.StepsOf(b);
         behaviours.Add(b);
+        if (b.hasFrame) frameSteppers.Add(b);
+        if (b.hasLateFrame) lateSteppers.Add(b);
+        if (b.hasPhysicsStep) physicsSteppers.Add(b);
         unstarted.Add(b);
+        activationsDue = true;
         if (buildDepth > 0) pendingCreation.Add(b);
         else RunCreation(b);
     }
@@ -292,6 +303,7 @@ public sealed partial class Runtime : IDisposable
         var prev = current;
         current = this;
         b.created = true;
+        activationsDue = true;
         b.OnCreate();
         if (!b.IsDestroyed && b.Object.IsShownInScene) b.OnShown();
         current = prev ?? this;
@@ -299,6 +311,7 @@ public sealed partial class Runtime : IDisposable
 
     internal void OnShownChanged(SceneObject obj, bool shown)
     {
+        if (shown) activationsDue = true;
         var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
@@ -331,11 +344,16 @@ public sealed partial class Runtime : IDisposable
         if (!b.started || b.IsDestroyed) return;
         b.started = false;
         unstarted.Add(b);
+        activationsDue = true;
     }
+
+    /// <summary>A behaviour was enabled: it may now be ready for its first activation.</summary>
+    internal void NoteEnabled() => activationsDue = true;
 
     private void RunFirstActivations()
     {
-        if (unstarted.Count == 0) return;
+        if (unstarted.Count == 0 || !activationsDue) return;
+        activationsDue = false;
         // Behaviours added while others start (spawned in a first activation) wait for the next pass.
         var count = unstarted.Count;
         var keep = 0;

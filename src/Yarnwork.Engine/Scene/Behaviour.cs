@@ -64,7 +64,8 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Starts a timed routine owned by this behaviour. Its steps up to the first wait run inside
-    /// this call. The routine ends when the object is hidden or destroyed.
+    /// this call. The routine ends when the object is hidden or destroyed. A <see cref="ReusableRoutine"/>
+    /// runs afresh on the routine object of its last run, which this returns each time.
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Runtime.Scheduler.Start(this, steps);
 

@@ -15,7 +15,18 @@ public abstract class Component
     public Runtime Runtime => Object.Runtime;
 
     /// <summary>A disabled component is ignored by its system (a disabled behaviour gets no frame or physics steps).</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (value) owner?.Runtime.NoteEnabled();
+        }
+    }
+
+    private bool enabled = true;
 
     /// <summary>True once the owning object has been removed at the end of a frame.</summary>
     public bool IsDestroyed => owner is null || owner.IsDestroyed;

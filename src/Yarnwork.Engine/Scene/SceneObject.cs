@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Yarnwork.Engine;
 
 /// <summary>
@@ -97,9 +99,23 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
+        // Most kinds asked for are sealed: their instances are exactly that type, which is one compare
+        // instead of a cast through the class hierarchy for every component of the object.
+        if (ExactKind<T>.Type is { } exact)
+        {
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].GetType() == exact) return Unsafe.As<T>(components[i]);
+            return null;
+        }
         foreach (var c in components)
             if (c is T t) return t;
         return null;
+    }
+
+    /// <summary>The type itself when <typeparamref name="T"/> is a sealed class (nothing derives from it), else none.</summary>
+    private static class ExactKind<T>
+    {
+        public static readonly Type? Type = typeof(T).IsSealed && !typeof(T).IsValueType ? typeof(T) : null;
     }
 
     public void GetComponents<T>(List<T> into) where T : class
@@ -133,9 +149,15 @@ public sealed class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeHidden = false) where T : class
     {
         var list = new List<T>();
-        if (!includeHidden && !IsShownInScene && !IsPrototype) return list;
-        Collect(this, list, includeHidden);
+        GetComponentsInChildren(list, includeHidden);
         return list;
+    }
+
+    /// <summary>Adds every component of the kind on this object and its descendants to <paramref name="into"/>, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeHidden = false) where T : class
+    {
+        if (!includeHidden && !IsShownInScene && !IsPrototype) return;
+        Collect(this, into, includeHidden);
 
         static void Collect(SceneObject o, List<T> list, bool includeHidden)
         {

@@ -22,6 +22,11 @@ public sealed class InvertedRoadMeshCreator : RoadMeshCreator
     /// <summary>Output: the number of covered path points.</summary>
     public int newNumPoints;
 
+    // Sized once for the whole path, so a band that grows point by point builds no new arrays.
+    private Vector3[] vertices = [], normals = [];
+    private Vector2[] uvs = [];
+    private int[] first = [], second = [], sides = [];
+
     public override void CreateRoadMesh()
     {
         var road = path!;
@@ -31,13 +36,8 @@ public sealed class InvertedRoadMeshCreator : RoadMeshCreator
         if (n <= 0) return;
         progressPoint = road.GetPoint(n - 1);
 
-        var vertices = new Vector3[8 * n];
-        var uvs = new Vector2[8 * n];
-        var normals = new Vector3[8 * n];
         var faceCount = 6 * (n - 1) + (road.IsClosedLoop ? 6 : 0);
-        var first = new int[faceCount];
-        var second = new int[faceCount];
-        var sides = new int[2 * faceCount];
+        EnsureBuffers(road);
 
         var up = road.Up;
         var w = MathF.Abs(roadWidth);
@@ -76,14 +76,25 @@ public sealed class InvertedRoadMeshCreator : RoadMeshCreator
             }
         }
 
-        mesh.Clear();
-        mesh.Vertices = vertices;
-        mesh.Uvs = uvs;
-        mesh.Normals = normals;
+        // The mesh keeps the buffers: the band grows within them, and the renderer sees a new version.
+        mesh.SetVertexData(vertices, normals, uvs, 8 * n);
         mesh.SubMeshCount = 3;
-        mesh.SetTriangles(first, 0);
-        mesh.SetTriangles(second, 1);
-        mesh.SetTriangles(sides, 2);
+        mesh.SetTriangleData(first, faceCount, 0);
+        mesh.SetTriangleData(second, faceCount, 1);
+        mesh.SetTriangleData(sides, 2 * faceCount, 2);
         mesh.RecalculateBounds();
+    }
+
+    private void EnsureBuffers(RoadPath road)
+    {
+        var corners = 8 * road.NumPoints;
+        if (vertices.Length == corners) return;
+        vertices = new Vector3[corners];
+        normals = new Vector3[corners];
+        uvs = new Vector2[corners];
+        var faces = 6 * road.NumPoints;
+        first = new int[faces];
+        second = new int[faces];
+        sides = new int[2 * faces];
     }
 }

@@ -33,12 +33,18 @@ public abstract class RoadMeshCreator : Behaviour
     {
         MeshHolder ??= GetComponent<MeshRenderer>() ?? Object.AddComponent<MeshRenderer>();
         MeshHolder.Mesh = mesh;
-        MeshHolder.SharedMaterials = [.. new[] { roadMaterial, undersideMaterial, sideMaterial }.Select(m => m ?? defaultMaterial)];
+        shownMaterials[0] = roadMaterial ?? defaultMaterial;
+        shownMaterials[1] = undersideMaterial ?? defaultMaterial;
+        shownMaterials[2] = sideMaterial ?? defaultMaterial;
+        MeshHolder.SharedMaterials = shownMaterials;
         if (path is not null) CreateRoadMesh();
     }
 
     /// <summary>Builds <see cref="mesh"/> along <see cref="path"/> (never called without a path).</summary>
     public abstract void CreateRoadMesh();
+
+    // Refilled on each update: the band updates as it grows, and the holder reads it without copying.
+    private readonly Material[] shownMaterials = new Material[3];
 
     /// <summary>Stands in for a material not set; each road has its own, so no runtime shares it with another.</summary>
     private readonly Material defaultMaterial = new("road", Color.White);

@@ -9,7 +9,7 @@ namespace Yarnwork.Game;
 /// in as coins: the balance and its stored value change at once, the counter when the coins arrive.
 /// Debits set the balance after an affordability test and the counter changes at once.
 /// </summary>
-public sealed class MoneyManager : Singleton<MoneyManager>
+public sealed partial class MoneyManager : Singleton<MoneyManager>
 {
     public const string StoredKey = StoredKeys.Money;
 
@@ -38,6 +38,9 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     private CoinPool? coins;
     private readonly List<MoneyPrefabController> sending = [];
 
+    // Credits overlap (a coin per perfect knot): one kept routine for each credit in the air.
+    private readonly RoutinePool<Credit> credits = new();
+
     /// <summary>The balance. A set stores it under "Money" and shows it on the counter at once.</summary>
     public int Money
     {
@@ -46,11 +49,20 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         {
             money = value;
             Settings.SetInt(StoredKey, value);
-            if (moneyText is not null) moneyText.Value = value.ToString(CultureInfo.InvariantCulture);
+            if (moneyText is not null) moneyText.Value = CounterText(value);
         }
     }
 
     protected override void OnFirstActivation() => Money = ReadStored(Settings);
+
+    // Overlapping credits each show the balance on arrival, often the one already shown: no new text for it.
+    private (int Number, string Text)? counter;
+
+    private string CounterText(int value)
+    {
+        if (counter is not { } last || last.Number != value) counter = last = (value, value.ToString(CultureInfo.InvariantCulture));
+        return last.Text;
+    }
 
     /// <summary>
     /// The stored balance: the int the game wrote, or a whole number stored as text by something else;
@@ -81,36 +93,13 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     public void SpawnMoney(int targetMoney, int moneyCount, Vector3 spawnPosition) =>
         StartRoutine(StartSpawnMoney(targetMoney, moneyCount, spawnPosition));
 
-    /// <summary>The credit routine (the needle starts it directly for perfect knots).</summary>
+    /// <summary>The credit routine (the needle starts it directly for perfect knots); start it at once.</summary>
     public IEnumerator<Wait> StartSpawnMoney(int targetMoney, int moneyCount, Vector3 spawnPosition)
     {
-        // Stored in full before any coin flies, so leaving the game mid-flight loses nothing.
-        money = SaturatingAdd(money, targetMoney);
-        Settings.SetInt(StoredKey, money);
-
-        yield return Wait.ForSeconds(SpawnDelay);
-
-        if (moneyPref is not null && moneyHolder is not null)
-        {
-            var start = IsNoSpawnPoint(spawnPosition) ? moneyHolder.Position : spawnPosition;
-            if (coins is null || coins.Holder != moneyHolder || coins.Template != moneyPref) coins = new CoinPool(moneyPref, moneyHolder);
-            for (var i = 0; i < moneyCount; i++) coins.Take(start);
-        }
-
-        yield return Wait.ForSeconds(SpreadTime);
-
-        if (moneyHolder is not null)
-        {
-            var target = moneyIcon?.Position ?? moneyText?.Node.Position ?? moneyHolder.Position;
-            // Every coin shown under the holder goes, those of other credits still spreading out included.
-            CoinPool.CollectShown(moneyHolder, sending);
-            foreach (var coin in sending) coin.MoveToPoint(target);
-            sending.Clear();
-        }
-
-        yield return Wait.ForSeconds(ArrivalDelay);
-
-        Money = money;
+        var credit = credits.Take();
+        credit.Manager = this;
+        (credit.Amount, credit.Coins, credit.SpawnPosition) = (targetMoney, moneyCount, spawnPosition);
+        return credit;
     }
 
     /// <summary>The zero position (within 0.00001 of the origin) means no spawn point was given.</summary>

@@ -8,12 +8,16 @@ namespace Yarnwork.Game;
 /// spreads out along it, growing; sent to a point it flies there, turning its up side toward it and
 /// shrinking, and leaves the screen the frame after it arrives (kept hidden for reuse).
 /// </summary>
-public sealed class MoneyPrefabController : Behaviour
+public sealed partial class MoneyPrefabController : Behaviour
 {
     /// <summary>Scales both motions; drawn in [0.1, 0.4] at first activation.</summary>
     public float speedMultiplier = 1f;
 
     private Vector3 builtScale = Vector3.One;
+
+    // A coin flies again for later credits, and a second credit may send it while it still flies.
+    private readonly RoutinePool<Spread> spreads = new();
+    private readonly RoutinePool<Flight> flights = new();
 
     protected override void OnCreate() => builtScale = Node.LocalScale;
 
@@ -43,42 +47,17 @@ public sealed class MoneyPrefabController : Behaviour
     /// <summary>The spread: a short hop along the coin's up direction while growing from half size.</summary>
     public IEnumerator<Wait> StartMoneyAnim()
     {
-        var duration = speedMultiplier * 0.5f;
-        var elapsed = 0f;
-        var start = Node.Position;
-        var target = start + Node.Up * Random.Range(10f, 65f);
-        Node.LocalScale = new Vector3(0.5f);
-        while (elapsed < duration)
-        {
-            var t = elapsed / duration;
-            Node.Position = MathUtil.Lerp(start, target, t);
-            Node.LocalScale = new Vector3(MathUtil.Lerp(0.5f, 1f, t));
-            elapsed += Time.FrameTime;
-            yield return Wait.NextFrame;
-        }
+        var spread = spreads.Take();
+        spread.Coin = this;
+        return spread;
     }
 
     /// <summary>The flight to <paramref name="point"/>, then hidden one frame after it ends.</summary>
     public IEnumerator<Wait> StartMoveToPoint(Vector3 point)
     {
-        var duration = speedMultiplier * 2f;
-        var elapsed = 0f;
-        var start = Node.Position;
-        var startRotation = Node.Rotation;
-        var toPoint = point - start;
-        var upward = toPoint.LengthSquared() > 0f ? Vector3.Normalize(toPoint) : Node.Up;
-        while (elapsed < duration)
-        {
-            var t = elapsed / duration;
-            Node.Position = MathUtil.Lerp(start, point, t);
-            var facing = MathUtil.LookRotation(Node.Forward, upward);
-            Node.Rotation = Quaternion.Lerp(startRotation, facing, Math.Clamp(t, 0f, 1f));
-            Node.LocalScale = new Vector3(MathUtil.Lerp(1f, 0.5f, t));
-            elapsed += Time.FrameTime;
-            yield return Wait.NextFrame;
-        }
-        yield return Wait.NextFrame;
-        // Kept hidden for a later credit rather than destroyed.
-        Runtime.HideAtFrameEnd(Object);
+        var flight = flights.Take();
+        flight.Coin = this;
+        flight.Point = point;
+        return flight;
     }
 }

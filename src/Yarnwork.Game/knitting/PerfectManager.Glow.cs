@@ -43,8 +43,7 @@ public sealed class PerfectGlow : Behaviour
     {
         clock = 0f;
         needleRenderers.Clear();
-        if (NeedleController.Instance is { } needle)
-            needleRenderers.AddRange(needle.Object.GetComponentsInChildren<MeshRenderer>());
+        NeedleController.Instance?.Object.GetComponentsInChildren(needleRenderers);
         Apply();
     }
 

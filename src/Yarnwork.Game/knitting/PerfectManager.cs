@@ -8,7 +8,7 @@ namespace Yarnwork.Game;
 /// While the mode is on the needle pays a coin per correct knot and a wrong knot does not end the
 /// streak. A bonus level switches the mode on for the whole level (<see cref="StartBonusPerfect"/>).
 /// </summary>
-public sealed class PerfectManager : Singleton<PerfectManager>
+public sealed partial class PerfectManager : Singleton<PerfectManager>
 {
     public const int DefaultMaxCount = 10;
     public const float DefaultTick = 1f;
@@ -39,6 +39,9 @@ public sealed class PerfectManager : Singleton<PerfectManager>
 
     /// <summary>The spawned copy of <see cref="showerPref"/> while the mode is on.</summary>
     public SceneObject? perfectShower;
+
+    // Kept and run again for every mode (one at a time; a stopped one stays queued until the scheduler drops it).
+    private readonly RoutinePool<Sequence> sequences = new();
 
     // The shower of an earlier mode, hidden once it ended and shown again for the next.
     private SceneObject? spareShower;
@@ -86,28 +89,12 @@ public sealed class PerfectManager : Singleton<PerfectManager>
         EndLooks();
     }
 
-    /// <summary>Perfect mode: on at once, the gauge drains over <see cref="perfectTick"/> seconds of frame time, then off.</summary>
+    /// <summary>Perfect mode: on at once, the gauge drains over <see cref="perfectTick"/> seconds of frame time, then off; start it at once.</summary>
     public IEnumerator<Wait> StartPerfectSequence()
     {
-        perfectGlow?.Object.Show();
-        perfectShower = SpawnShower();
-        PerfectActive = true;
-
-        var duration = perfectTick;
-        var elapsed = 0f;
-        var start = Gauge;
-        const float target = 0f;
-        while (elapsed < duration)
-        {
-            Gauge = MathUtil.Lerp(start, target, elapsed / duration);
-            elapsed += Time.FrameTime;
-            yield return Wait.NextFrame;
-        }
-
-        Gauge = 0f;
-        PerfectActive = false;
-        perfectCount = 0;
-        EndLooks();
+        var sequence = sequences.Take();
+        sequence.Manager = this;
+        return sequence;
     }
 
     /// <summary>

@@ -76,4 +76,20 @@ public static partial class MainScene
             return rt.CreateObject("Prepared");
         }).Prototype;
     }
+
+    /// <summary>
+    /// Synthesises the sounds of <paramref name="content"/>, which every build of "Main" hands its audio
+    /// manager; safe beside <see cref="Prepare"/> on another thread (the clips are made once, whoever asks first).
+    /// </summary>
+    public static void PrepareSounds(GameContent content)
+    {
+        foreach (var sound in content.Config.sounds) SoundClips.For(sound);
+    }
+
+    /// <summary>
+    /// Draws what every built "Main" shows whatever the content: the colour-symbol atlas, which the
+    /// symbol marks take when they are created at the scene's start (not in a prototype), so
+    /// <see cref="Prepare"/> does not reach it. Safe on any thread, beside the other preparations.
+    /// </summary>
+    public static void PrepareSharedDrawings() => _ = ColourSymbols.Atlas;
 }

@@ -22,9 +22,14 @@ public sealed class ConfettiBurst : Behaviour
     private readonly List<(Image Piece, Vector2 Velocity, float Spin)> pieces = [];
     private readonly List<float> turns = [];
     private float age;
+    // True when the burst's rect has no size: a piece's anchored position is then exactly its node's
+    // local x, y, so a frame moves the nodes without working the offset out through the parents twice
+    // for each of the pieces.
+    private bool anchoredAtNode;
 
     protected override void OnCreate()
     {
+        anchoredAtNode = GetComponent<UIRect>() is { } rect && GetComponent<Canvas>() is null && rect.LocalSize == Vector2.Zero;
         for (var i = 0; i < Pieces; i++)
         {
             var size = new Vector2(Random.Range(18f, 34f), Random.Range(10f, 20f));
@@ -48,8 +53,13 @@ public sealed class ConfettiBurst : Behaviour
             v.Y += Gravity * dt;
             v *= 1f - 0.9f * dt;
             pieces[i] = (piece, v, spin);
-            var p = piece.Rect.Position + v * dt;
-            piece.Rect.Position = p;
+            if (anchoredAtNode)
+            {
+                var lp = piece.Node.LocalPosition;
+                var moved = new Vector2(lp.X, lp.Y) + v * dt;
+                if (moved.X != lp.X || moved.Y != lp.Y) piece.Node.LocalPosition = new Vector3(moved.X, moved.Y, lp.Z);
+            }
+            else piece.Rect.Position = piece.Rect.Position + v * dt;
             turns[i] += spin * dt;
             piece.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turns[i] * MathUtil.Deg2Rad);
             var c = piece.Color;
