@@ -22,6 +22,7 @@ internal sealed unsafe class BatchChunk : IDisposable
     private List<BatchEntry> pending = [];
     private List<BatchEntry> kept = [];
     private BatchViewer keptViewer;
+    private bool keptReversed;
     private bool hasKept;
     private RlMesh mesh;
     private int vertexCapacity;
@@ -53,16 +54,19 @@ internal sealed unsafe class BatchChunk : IDisposable
 
     /// <summary>
     /// The GPU mesh holding this frame's entries, written and sent only when they or the viewer
-    /// differ from what it holds. <paramref name="rebuilt"/> tells which it was.
+    /// differ from what it holds. <paramref name="rebuilt"/> tells which it was. <paramref name="reversed"/>
+    /// puts the triangles in the opposite order, for drawing with a strict depth test: the same
+    /// triangle then wins a tie of equal depth as when drawn in order with a less-or-equal test.
     /// </summary>
-    public RlMesh Prepare(in BatchViewer viewer, BatchScratch scratch, bool keep, out bool rebuilt)
+    public RlMesh Prepare(in BatchViewer viewer, BatchScratch scratch, bool keep, bool reversed, out bool rebuilt)
     {
-        rebuilt = !keep || !hasKept || viewer != keptViewer || !SameEntries();
+        rebuilt = !keep || !hasKept || viewer != keptViewer || reversed != keptReversed || !SameEntries();
         if (rebuilt)
         {
-            Write(viewer, scratch);
+            Write(viewer, scratch, reversed);
             (kept, pending) = (pending, kept);
             keptViewer = viewer;
+            keptReversed = reversed;
             hasKept = true;
         }
         var draw = mesh;
@@ -81,7 +85,7 @@ internal sealed unsafe class BatchChunk : IDisposable
         return true;
     }
 
-    private void Write(in BatchViewer viewer, BatchScratch scratch)
+    private void Write(in BatchViewer viewer, BatchScratch scratch, bool reversed)
     {
         scratch.Ensure(Math.Max(VertexCount, MinCapacity), Math.Max(TriangleCount, MinCapacity));
         var firstVertex = 0;
@@ -91,6 +95,7 @@ internal sealed unsafe class BatchChunk : IDisposable
             triangles += BatchCopy.Write(in e, in viewer, scratch, firstVertex, triangles);
             firstVertex += e.Mesh.VertexCount;
         }
+        if (reversed) ReverseTriangles(scratch.Indices, triangles);
         EnsureCapacity(scratch);
         var v = VertexCount;
         Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, scratch.Positions, v * 3 * sizeof(float), 0);
@@ -99,6 +104,14 @@ internal sealed unsafe class BatchChunk : IDisposable
         Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, scratch.Colors, v * 4, 0);
         Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexIndices, scratch.Indices, triangles * 3 * sizeof(ushort), 0);
         keptTriangles = triangles;
+    }
+
+    /// <summary>Turns the order of the triangles around; each keeps its corners' order, so its facing.</summary>
+    private static void ReverseTriangles(ushort* indices, int triangles)
+    {
+        for (int i = 0, j = triangles - 1; i < j; i++, j--)
+            for (var k = 0; k < 3; k++)
+                (indices[i * 3 + k], indices[j * 3 + k]) = (indices[j * 3 + k], indices[i * 3 + k]);
     }
 
     /// <summary>GPU buffers big enough for this frame's entries, sized to them (in steps of two) rather than to the most a chunk may hold.</summary>

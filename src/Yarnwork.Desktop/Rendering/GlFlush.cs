@@ -12,6 +12,11 @@ namespace Yarnwork.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlFlush
 {
+    /// <summary>Where the system's GL library is found, by platform (before the entry points below, which are looked up in it).</summary>
+    public static readonly string[] LibraryNames = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so"];
+
     private static readonly delegate* unmanaged<void> Flush = Resolve();
 
     public static void Now()
@@ -22,10 +27,7 @@ internal static unsafe class GlFlush
 
     private static delegate* unmanaged<void> Resolve()
     {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
+        foreach (var name in LibraryNames)
             if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var export))
                 return (delegate* unmanaged<void>)export;
         return null;

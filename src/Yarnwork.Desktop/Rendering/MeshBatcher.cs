@@ -45,12 +45,29 @@ internal sealed class MeshBatcher : IDisposable
 
         /// <summary>A run of transparent neighbours, drawn where it stands in the far-to-near order.</summary>
         public bool IsRun;
+
+        /// <summary>How far back this frame's meshes reach: the farthest point of their bounds ahead of the camera.</summary>
+        public float Reach;
     }
 
     /// <summary>Opaque looks used this frame, in the order they were first met.</summary>
     public int OpaqueGroupCount => opaqueOrder.Count;
 
     public Group GetOpaqueGroup(int i) => opaqueOrder[i];
+
+    /// <summary>
+    /// How many of the first opaque looks to draw after the others: the looks met first that reach
+    /// farther back than the look met next (a table before the mat and the things that stand on it).
+    /// Drawn last, they shade only what nothing nearer covers. Drawn in the order met, each look wins a
+    /// tie of equal depth against those before it; the caller keeps that by drawing the deferred looks
+    /// last to first, each losing ties (a strict depth test), so every pixel comes out the same.
+    /// </summary>
+    public int DeferredOpaqueGroups()
+    {
+        var n = 0;
+        while (n + 1 < opaqueOrder.Count && opaqueOrder[n].Reach > opaqueOrder[n + 1].Reach) n++;
+        return n;
+    }
 
     public BatchViewer Viewer => viewer;
 
@@ -77,8 +94,13 @@ internal sealed class MeshBatcher : IDisposable
         g.ChunksUsed = 0;
     }
 
-    /// <summary>Adds an opaque mesh to the group of its look.</summary>
-    public void Add(Engine.Mesh mesh, int subMesh, Engine.Material m, in Matrix4x4 model) => Add(LookFor(m), mesh, subMesh, m, model);
+    /// <summary>Adds an opaque mesh, whose bounds reach <paramref name="reach"/> ahead of the camera, to the group of its look.</summary>
+    public void Add(Engine.Mesh mesh, int subMesh, Engine.Material m, in Matrix4x4 model, float reach)
+    {
+        var group = LookFor(m);
+        group.Reach = MathF.Max(group.Reach, reach);
+        Add(group, mesh, subMesh, m, model);
+    }
 
     /// <summary>The next run of transparent meshes, of one look.</summary>
     public Group StartRun(Engine.Material look)
@@ -125,6 +147,7 @@ internal sealed class MeshBatcher : IDisposable
         }
         found.Look = m;
         found.LastUsed = frame;
+        found.Reach = float.NegativeInfinity;
         opaqueOrder.Add(found);
         return found;
     }

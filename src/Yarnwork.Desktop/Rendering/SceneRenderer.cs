@@ -56,8 +56,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public bool KeepUnchangedBatches { get; set; } = true;
 
+    /// <summary>
+    /// Big opaque looks met first (the table) are drawn after what stands on them, so the rasteriser
+    /// shades none of their covered pixels (on by default; the same picture either way).
+    /// </summary>
+    public bool DeferCoveredLooks { get; set; } = true;
+
     /// <summary>Hands the opaque pass to the GPU before the transparent pass is submitted (on by default).</summary>
     public bool FlushAfterOpaque { get; set; } = true;
+
+    /// <summary>Opaque looks drawn after the others in the last frame's last camera (for tests).</summary>
+    public int LooksDeferred { get; private set; }
 
     /// <summary>Batch chunks drawn and, of those, written afresh in the last frame (for benchmarks and tests).</summary>
     public int BatchChunksDrawn { get; private set; }
@@ -232,10 +241,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBatches()
     {
-        for (var g = 0; g < batcher.OpaqueGroupCount; g++) DrawGroup(batcher.GetOpaqueGroup(g));
+        // Items drawn one by one come before every batch, so a deferred batch would have to win their ties.
+        var deferred = DeferCoveredLooks && opaque.Count == 0 && GlDepthFunc.Available ? batcher.DeferredOpaqueGroups() : 0;
+        LooksDeferred = deferred;
+        for (var g = deferred; g < batcher.OpaqueGroupCount; g++) DrawGroup(batcher.GetOpaqueGroup(g));
+        if (deferred == 0) return;
+        // Last to first, triangles reversed, ties lost: the exact reverse of drawing them first.
+        Rlgl.DrawRenderBatchActive();
+        GlDepthFunc.Less();
+        for (var g = deferred - 1; g >= 0; g--) DrawGroup(batcher.GetOpaqueGroup(g), reversed: true);
+        GlDepthFunc.LessOrEqual();
     }
 
-    private void DrawGroup(MeshBatcher.Group group)
+    private void DrawGroup(MeshBatcher.Group group, bool reversed = false)
     {
         var m = group.Look;
         var bump = m.GetTexture(Engine.Material.BumpMap);
@@ -244,9 +262,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         variant.SetFrame(pass, Lighting, eye);
         variant.SetSurface(m, textures.Get(m.MainTexture, frame), normal, colourInVertices: true);
         var viewer = batcher.Viewer;
-        for (var c = 0; c < group.ChunksUsed; c++)
+        for (var i = 0; i < group.ChunksUsed; i++)
         {
-            var mesh = group.Chunks[c].Prepare(in viewer, scratch, KeepUnchangedBatches, out var written);
+            var c = reversed ? group.ChunksUsed - 1 - i : i;
+            var mesh = group.Chunks[c].Prepare(in viewer, scratch, KeepUnchangedBatches, reversed, out var written);
             BatchChunksDrawn++;
             if (written) BatchChunksWritten++;
             if (mesh.TriangleCount == 0) continue;
@@ -311,7 +330,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             var centre = Vector3.Transform(mesh.Bounds.Center, world);
             var viewPos = Vector3.Transform(centre, view);
             var ext = mesh.Bounds.Extents;
-            if (ext != Vector3.Zero && IsOutside(camera, viewPos, ext * r.Node.LossyScale, tanX, tanY)) continue;
+            var scaled = ext * r.Node.LossyScale;
+            var radius = MathF.Abs(scaled.X) + MathF.Abs(scaled.Y) + MathF.Abs(scaled.Z);
+            if (ext != Vector3.Zero && IsOutside(camera, viewPos, radius, tanX, tanY)) continue;
             var model = world * Mirror.Z;
             var count = Math.Min(mesh.SubMeshCount, mats.Length);
             var batchable = MeshBatcher.CanBatch(mesh);
@@ -339,7 +360,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
                 if (BatchSmallMeshes && batchable)
                 {
-                    batcher.Add(mesh, i, mat, in model);
+                    batcher.Add(mesh, i, mat, in model, viewPos.Z + radius);
                     continue;
                 }
                 parts ??= meshes.Get(mesh, frame);
@@ -354,9 +375,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Conservative test of a bounding sphere against the view volume (view space, +Z forward).</summary>
-    private static bool IsOutside(Camera camera, Vector3 p, Vector3 extents, float tanX, float tanY)
+    private static bool IsOutside(Camera camera, Vector3 p, float r, float tanX, float tanY)
     {
-        var r = MathF.Abs(extents.X) + MathF.Abs(extents.Y) + MathF.Abs(extents.Z);
         if (p.Z + r < camera.NearClip || p.Z - r > camera.FarClip) return true;
         if (camera.Orthographic)
         {

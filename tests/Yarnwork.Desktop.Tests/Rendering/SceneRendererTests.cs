@@ -220,6 +220,36 @@ public sealed class SceneRendererTests
     }
 
     /// <summary>
+    /// A floor met first is drawn after what lies on it, yet every pixel stays as in the order met:
+    /// where two pieces of the floor's own look overlap at one depth the later piece shows, and where
+    /// a mat of another look lies flat on the floor the mat shows, as they do drawn in order.
+    /// </summary>
+    [WindowFact]
+    public void A_surface_drawn_after_what_covers_it_gives_the_same_picture_to_the_pixel()
+    {
+        using var h = new RenderHarness();
+        h.AddCamera(new Vector3(0.5f, 5, -6), new Vector3(0, 0, 0.5f), Black);
+        h.AddMesh("floor", Primitives.Plane(9, 9, 3, 3), Vector3.Zero, RenderHarness.Flat(Red));
+        h.AddMesh("patch", Primitives.Plane(2.5f, 2.5f), new Vector3(1.2f, 0, 1f), RenderHarness.Flat(Blue));
+        h.AddMesh("mat", Primitives.Plane(2, 1.6f), new Vector3(-1.5f, 0, -0.5f), new Material("mat", new Color(0.2f, 0.9f, 0.2f)));
+        h.AddMesh("box", Primitives.Box(Vector3.One), new Vector3(0.3f, 0.5f, -1.6f), new Material("box", new Color(0.95f, 0.85f, 0.2f)));
+
+        h.Window.Scene.DeferCoveredLooks = false;
+        var inOrder = h.Capture();
+        h.Window.Scene.DeferCoveredLooks = true;
+        var deferred = h.Capture();
+
+        Assert.Equal(1, h.Window.Scene.LooksDeferred);
+        Assert.True(inOrder.Find(Shot.Blue).Count > 2000, "the patch over the floor does not show");
+        Assert.True(inOrder.Find((r, g, b) => g > 150 && r < 120 && b < 120).Count > 2000, "the mat on the floor does not show");
+        var differing = 0;
+        for (var y = 0; y < inOrder.Height; y++)
+            for (var x = 0; x < inOrder.Width; x++)
+                if (inOrder.At(x, y) != deferred.At(x, y)) differing++;
+        Assert.Equal(0, differing);
+    }
+
+    /// <summary>
     /// The per-pixel frame comes from screen derivatives, which depend on the render target's
     /// orientation: batched (uniforms unchanged from draw to draw) and one by one, in the
     /// screenshot's off-screen picture and in the window, the bumps must shade alike.
